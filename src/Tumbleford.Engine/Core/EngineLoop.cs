@@ -180,6 +180,7 @@ public static class EngineLoop
         CameraSystem.Reset();
         RenderState.Reset();
         AudioSystem.Reset();
+        GameHostHooks.Reset();
         Application.Reset();
         Debug.Reset();
         GameRandom.InitState(0);
