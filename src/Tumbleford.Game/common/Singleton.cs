@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+
 namespace Tumbleford.Game;
 
 /// <summary>
@@ -27,10 +30,25 @@ public abstract class Singleton<T> where T : class, new()
             {
                 if (_instance is null)
                 {
-                    Volatile.Write(ref _instance, new T());
+                    Volatile.Write(ref _instance, Create());
                 }
                 return _instance!;
             }
+        }
+    }
+
+    // new T() goes through reflection, which wraps a constructor's exception; the caller should
+    // see the constructor's own failure.
+    private static T Create()
+    {
+        try
+        {
+            return new T();
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
+            throw;
         }
     }
 }
