@@ -130,6 +130,31 @@ public static partial class CommonTools
         return outLeft + t * (outRight - outLeft);
     }
 
+    /// <summary>The camera of the first object tagged "MainCamera"; null (and a log line) when there is none.</summary>
+    private static Camera? MainCamera(string operation)
+    {
+        var camera = GameObject.FindWithTag(Tags.MainCamera)?.GetComponent<Camera>();
+        if (camera is null)
+        {
+            Debug.LogWarning($"{operation}: no object tagged \"{Tags.MainCamera}\" with a camera");
+        }
+        return camera;
+    }
+
+    /// <summary>Pixels from the bottom-left corner, with the depth in front of the camera as z.</summary>
+    public static Vector3 GetScreenPosition(Vector3 position) =>
+        MainCamera(nameof(GetScreenPosition))?.WorldToScreenPoint(position) ?? Vector3.Zero;
+
+    public static Vector3 ScreenPosition(Vector3 position) =>
+        MainCamera(nameof(ScreenPosition))?.WorldToScreenPoint(position) ?? Vector3.Zero;
+
+    /// <summary>The world point under a screen position, at the depth given as its z.</summary>
+    public static Vector3 CamWorldPosition(Vector3 screenPosition) =>
+        MainCamera(nameof(CamWorldPosition))?.ScreenToWorldPoint(screenPosition) ?? Vector3.Zero;
+
+    public static Vector3 CamWorldPosition(Vector3 screenPosition, float z) =>
+        CamWorldPosition(new Vector3(screenPosition.X, screenPosition.Y, z));
+
     /// <summary>
     /// Whole seconds since 1970-01-01 00:00 UTC. A local (or unspecified) reading is converted with
     /// the offset in force at that moment, so summer time and zones whose offset changed since 1970
