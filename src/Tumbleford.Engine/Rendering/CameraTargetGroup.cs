@@ -73,7 +73,7 @@ public sealed class CameraTargetGroup : Behaviour
         {
             if (m.weight > 0f && m.target.gameObject.activeInHierarchy)
             {
-                radius = MathF.Max(radius, Vector3.Distance(centre, m.target.position) + m.radius * 0.1f);
+                radius = MathF.Max(radius, Vector3.Distance(centre, m.target.position) + m.radius);
             }
         }
         return true;
