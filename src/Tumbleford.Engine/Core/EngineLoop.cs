@@ -184,5 +184,6 @@ public static class EngineLoop
         Application.Reset();
         Debug.Reset();
         GameRandom.InitState(0);
+        Haptics.Reset();
     }
 }
