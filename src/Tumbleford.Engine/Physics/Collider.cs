@@ -28,12 +28,11 @@ public abstract class Collider : Component
     /// <summary>The Jitter body holding <see cref="shape"/>: a rigid body's or the collider's own.</summary>
     internal JBody? hostBody;
 
-    /// <summary>The rigid body whose Jitter body holds the shape, when it sits on the same object.</summary>
+    /// <summary>The rigid body (on this object or above) whose Jitter body holds the shape.</summary>
     internal Rigidbody? hostRigidbody;
 
-    /// <summary>The collider's own body (static, or frozen and carried when a parent has the rigid body).</summary>
+    /// <summary>The collider's own static body, when no rigid body is on it or above it.</summary>
     internal JBody? ownBody;
-    internal OwnBodyKind ownKind;
 
     /// <summary>Cached <see cref="attachedRigidbody"/>, refreshed when the physics structure changes.</summary>
     internal Rigidbody? attached;
@@ -45,7 +44,7 @@ public abstract class Collider : Component
 
     internal bool registered;
 
-    /// <summary>Half extents and offset in the body's frame, scaled by the transform's world scale.</summary>
+    /// <summary>Half extents and centre in the collider's own frame, scaled by its world scale.</summary>
     internal abstract void GetShapeGeometry(Vector3 lossyScale, out Vector3 halfExtents, out Vector3 offset);
 
     internal abstract Bounds ComputeBounds();

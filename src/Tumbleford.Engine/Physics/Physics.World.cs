@@ -1,4 +1,5 @@
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tumbleford.Engine;
@@ -187,24 +188,33 @@ public static partial class Physics
             c.resolvedVersion = structureVersion;
             c.resolvedParent = parent;
         }
-        c.GetShapeGeometry(LossyScale(t), out var half, out var offset);
+        c.GetShapeGeometry(LossyScale(t), out var half, out var localOffset);
         var h = J(half);
-        var o = J(offset);
-        var geometryChanged = c.shape is null || !c.shape.halfExtents.Equals(h) || !c.shape.offset.Equals(o);
 
-        var host = c.attached is { body: not null } a && ReferenceEquals(a.gameObject, c.gameObject) ? a : null;
-        if (host is not null)
+        if (c.attached is { } host)
         {
-            if (c.ownBody is not null)
+            if (host.body is null)
             {
+                // Its rigid body is out of the world, and the collider with it.
                 ForgetShape(c);
-                geometryChanged = true;
+                return;
             }
-            if (!ReferenceEquals(c.hostBody, host.body) || geometryChanged)
+            var offset = localOffset;
+            var turn = Quaternion.Identity;
+            if (!ReferenceEquals(host.gameObject, c.gameObject))
+            {
+                // A child's box sits in the rigid body's frame, where the child is now.
+                WorldPose(host.transform, out var bodyPosition, out var bodyRotation);
+                WorldPose(t, out var position, out var rotation);
+                var inverse = Quaternion.Conjugate(bodyRotation);
+                offset = Vector3.Transform(position + Vector3.Transform(localOffset, rotation) - bodyPosition, inverse);
+                turn = Quaternion.Normalize(inverse * rotation);
+            }
+            if (c.ownBody is not null || !ReferenceEquals(c.hostBody, host.body) || !SameGeometry(c.shape, h, offset, turn))
             {
                 ForgetShape(c);
-                var shape = new ColliderShape(c, h, o);
-                host.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                var shape = new ColliderShape(c, h, J(offset), Rigidbody.ToJ(turn));
+                host.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 c.shape = shape;
                 c.hostBody = host.body;
                 c.hostRigidbody = host;
@@ -214,17 +224,16 @@ public static partial class Physics
             return;
         }
 
+        // No rigid body above: a static body of its own, placed from the transform.
         if (c.hostRigidbody is not null)
         {
             ForgetShape(c);
-            geometryChanged = true;
         }
-        var kind = c.attached is null ? OwnBodyKind.Static
-            : c.attached.isKinematic ? OwnBodyKind.Kinematic : OwnBodyKind.Frozen;
         if (c.ownBody is null)
         {
             var body = w.CreateRigidBody();
             body.Tag = c;
+            body.MotionType = MotionType.Static;
             WorldPose(t, out var position, out var rotation);
             body.Position = J(position);
             body.Orientation = Rigidbody.ToJ(rotation);
@@ -232,43 +241,29 @@ public static partial class Physics
             c.syncedRotation = rotation;
             c.ownBody = body;
             c.hostBody = body;
-            ApplyOwnKind(body, kind);
-            c.ownKind = kind;
-            geometryChanged = true;
         }
-        else if (c.ownKind != kind)
-        {
-            ApplyOwnKind(c.ownBody, kind);
-            c.ownKind = kind;
-        }
-        if (geometryChanged)
+        if (!SameGeometry(c.shape, h, localOffset, Quaternion.Identity))
         {
             if (c.shape is not null)
             {
                 c.ownBody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             }
-            var shape = new ColliderShape(c, h, o);
-            c.ownBody.AddShape(shape, kind == OwnBodyKind.Frozen ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+            var shape = new ColliderShape(c, h, J(localOffset), JQuaternion.Identity);
+            c.ownBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.shape = shape;
         }
     }
 
-    private static void ApplyOwnKind(JBody body, OwnBodyKind kind)
+    private static bool SameGeometry(ColliderShape? shape, JVector half, Vector3 offset, Quaternion turn)
     {
-        switch (kind)
+        if (shape is null || !shape.halfExtents.Equals(half))
         {
-            case OwnBodyKind.Static:
-                body.MotionType = MotionType.Static;
-                break;
-            case OwnBodyKind.Kinematic:
-                body.MotionType = MotionType.Kinematic;
-                break;
-            default:
-                body.MotionType = MotionType.Dynamic;
-                body.AffectedByGravity = false;
-                body.AllowedMotion = MotionAxes.None;
-                break;
+            return false;
         }
+        var o = Rigidbody.ToVector(shape.offset);
+        var q = Rigidbody.ToQuaternion(shape.turn);
+        return Vector3.DistanceSquared(o, offset) <= PositionTolerance &&
+               1f - MathF.Abs(Quaternion.Dot(q, turn)) <= RotationTolerance;
     }
 
     /// <summary>Takes a collider's shape out of the world, wherever it was.</summary>
