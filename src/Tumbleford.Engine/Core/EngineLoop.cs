@@ -180,8 +180,10 @@ public static class EngineLoop
         CameraSystem.Reset();
         RenderState.Reset();
         AudioSystem.Reset();
+        GameHostHooks.Reset();
         Application.Reset();
         Debug.Reset();
         GameRandom.InitState(0);
+        Haptics.Reset();
     }
 }
