@@ -178,8 +178,12 @@ public static class EngineLoop
         Input.Reset();
         EventSystem.Reset();
         CameraSystem.Reset();
+        RenderState.Reset();
+        AudioSystem.Reset();
+        GameHostHooks.Reset();
         Application.Reset();
         Debug.Reset();
         GameRandom.InitState(0);
+        Haptics.Reset();
     }
 }
