@@ -180,6 +180,7 @@ public static class EngineLoop
         CameraSystem.Reset();
         Application.Reset();
         Debug.Reset();
+        Analytics.Reset();
         GameRandom.InitState(0);
     }
 }
