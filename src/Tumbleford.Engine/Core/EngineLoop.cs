@@ -178,6 +178,8 @@ public static class EngineLoop
         Input.Reset();
         EventSystem.Reset();
         CameraSystem.Reset();
+        RenderState.Reset();
+        AudioSystem.Reset();
         Application.Reset();
         Debug.Reset();
         Analytics.Reset();

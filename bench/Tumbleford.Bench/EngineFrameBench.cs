@@ -1,0 +1,49 @@
+using BenchmarkDotNet.Attributes;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Bench;
+
+/// <summary>One engine frame with many live behaviours: the loop's own cost, and whether it allocates.</summary>
+[MemoryDiagnoser]
+public class EngineFrameBench
+{
+    [Params(500)]
+    public int Behaviours;
+
+    private sealed class Mover : Behaviour
+    {
+        private float phase;
+
+        public override void Update()
+        {
+            phase += Time.deltaTime;
+            var p = transform.localPosition;
+            transform.localPosition = new Vector3(p.X, MathF.Sin(phase), p.Z);
+        }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        EngineLoop.Reset();
+        Debug.logEnabled = false;
+        SceneManager.Register(0, "Bench", () => { });
+        SceneManager.LoadScene(0);
+        EngineLoop.RunFrame(0f);
+        for (var i = 0; i < Behaviours; i++)
+        {
+            new GameObject($"m{i}").AddComponent<Mover>();
+        }
+        // Let every behaviour start and the lists settle before measuring.
+        for (var i = 0; i < 10; i++)
+        {
+            EngineLoop.RunFrame(1f / 60f);
+        }
+    }
+
+    [Benchmark]
+    public void Frame() => EngineLoop.RunFrame(1f / 60f);
+
+    [GlobalCleanup]
+    public void Cleanup() => EngineLoop.Reset();
+}

@@ -1,0 +1,6 @@
+namespace Tumbleford.Engine;
+
+public enum LightType
+{
+    Directional,
+}
