@@ -180,9 +180,11 @@ public static class EngineLoop
         CameraSystem.Reset();
         RenderState.Reset();
         AudioSystem.Reset();
+        GameHostHooks.Reset();
         Application.Reset();
         Debug.Reset();
         Analytics.Reset();
         GameRandom.InitState(0);
+        Haptics.Reset();
     }
 }

@@ -14,6 +14,8 @@ public abstract class EngineObject
         set => objectName = value ?? "";
     }
 
+    public HideFlags hideFlags { get; set; }
+
     /// <summary>True once the deferred (or immediate) destruction has run.</summary>
     public bool IsDestroyed { get; internal set; }
 

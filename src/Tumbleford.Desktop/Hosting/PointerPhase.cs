@@ -1,0 +1,9 @@
+namespace Tumbleford.Desktop;
+
+public enum PointerPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,18 @@
+namespace Tumbleford.Game;
+
+/// <summary>One row of the level-map table: the level object template of a level.</summary>
+public sealed class LevelMap
+{
+    public int LevelId;
+    public string? LevelPrefabsPath;
+
+    public LevelMap()
+    {
+    }
+
+    public LevelMap(int LevelId, string LevelPrefabsPath)
+    {
+        this.LevelId = LevelId;
+        this.LevelPrefabsPath = LevelPrefabsPath;
+    }
+}

@@ -1,0 +1,63 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game.Tests;
+
+public class CommonToolsCameraTests : GameTestBase
+{
+    private readonly (int width, int height) savedScreen = (Screen.width, Screen.height);
+
+    public CommonToolsCameraTests()
+    {
+        Screen.width = 1080;
+        Screen.height = 1920;
+    }
+
+    public override void Dispose()
+    {
+        (Screen.width, Screen.height) = savedScreen;
+        base.Dispose();
+    }
+
+    private static Camera AddCamera(string name, string tag, Vector3 position)
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.transform.position = position;
+        return go.AddComponent<Camera>();
+    }
+
+    [Fact]
+    public void Projections_use_the_camera_of_the_first_object_tagged_MainCamera()
+    {
+        AddCamera("Untagged camera", "Untagged", new Vector3(100f, 0f, 0f));
+        AddCamera("Main Camera", Tags.MainCamera, new Vector3(0f, 2f, -10f));
+
+        var centre = CommonTools.GetScreenPosition(new Vector3(0f, 2f, 5f));
+        Assert.Equal(540f, centre.X, 3);
+        Assert.Equal(960f, centre.Y, 3);
+        Assert.Equal(15f, centre.Z, 3);
+        Assert.Equal(centre, CommonTools.ScreenPosition(new Vector3(0f, 2f, 5f)));
+
+        var world = new Vector3(1.5f, 3f, 4f);
+        var screen = CommonTools.GetScreenPosition(world);
+        Assert.True(screen.X > 540f && screen.Y > 960f);
+        var back = CommonTools.CamWorldPosition(screen);
+        Assert.Equal(world.X, back.X, 3);
+        Assert.Equal(world.Y, back.Y, 3);
+        Assert.Equal(world.Z, back.Z, 3);
+
+        var atDepth = CommonTools.CamWorldPosition(new Vector3(540f, 960f, 99f), 20f);
+        Assert.Equal(10f, atDepth.Z, 3);
+        Assert.Equal(2f, atDepth.Y, 3);
+    }
+
+    [Fact]
+    public void Without_a_main_camera_the_projections_give_zero_and_say_why()
+    {
+        AddCamera("Untagged camera", "Untagged", Vector3.Zero);
+
+        Assert.Equal(Vector3.Zero, CommonTools.GetScreenPosition(new Vector3(0f, 0f, 5f)));
+        Assert.Equal(Vector3.Zero, CommonTools.CamWorldPosition(new Vector3(10f, 10f, 5f), 3f));
+        Assert.Contains(Log, l => l.StartsWith("GetScreenPosition") && l.Contains("MainCamera"));
+        Assert.Contains(Log, l => l.StartsWith("CamWorldPosition") && l.Contains("MainCamera"));
+    }
+}
