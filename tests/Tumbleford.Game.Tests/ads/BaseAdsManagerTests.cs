@@ -13,7 +13,6 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
         protected override void ShowInterstitial() => Interstitials++;
     }
 
-    public BaseAdsManagerTests() => LoadEmptyScene();
 
     private static GameObject CountDown => GameObject.Find("CountDown")!.transform.Find("CountDown")!.gameObject;
 

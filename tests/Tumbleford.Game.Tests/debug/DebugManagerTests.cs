@@ -20,7 +20,6 @@ public sealed class DebugManagerTests : LaunchTestBase
         }
     }
 
-    public DebugManagerTests() => LoadEmptyScene();
 
     [Theory]
     [InlineData(true)]

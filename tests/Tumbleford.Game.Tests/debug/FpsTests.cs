@@ -5,7 +5,6 @@ namespace Tumbleford.Game.Tests.debug;
 
 public sealed class FpsTests : LaunchTestBase
 {
-    public FpsTests() => LoadEmptyScene();
 
     private static (FPS fps, Text label) ShownFps()
     {

@@ -134,7 +134,7 @@ public sealed class LaunchTests : LaunchTestBase
     {
         StartGame();
 
-        var lines = File.ReadAllLines(Path.Combine(DataFolder, Analytics.EventsFileName));
+        var lines = File.ReadAllLines(Path.Combine(DataDir, Analytics.EventsFileName));
         var init = Assert.Single(lines, l => (string?)JsonNode.Parse(l)!["event"] == "init");
         Assert.Equal("development", (string?)JsonNode.Parse(init)!["build"]);
     }
