@@ -1,0 +1,7 @@
+namespace Tumbleford.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,9 @@
+namespace Tumbleford.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,45 @@
+namespace Tumbleford.Engine;
+
+/// <summary>A text label drawn inside its rectangle.</summary>
+public class Text : Graphic
+{
+    private string value = "";
+
+    /// <summary>Never null: a null assignment shows nothing.</summary>
+    public string text
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    /// <summary>Glyph height in canvas units.</summary>
+    public int fontSize { get; set; } = 40;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public FontStyle fontStyle { get; set; } = FontStyle.Normal;
+
+    /// <summary>Draw at the largest size from resizeTextMinSize to resizeTextMaxSize at which the text fits its rectangle.</summary>
+    public bool resizeTextForBestFit { get; set; }
+
+    public int resizeTextMinSize { get; set; } = 10;
+
+    public int resizeTextMaxSize { get; set; } = 40;
+
+    /// <summary>A dark edge around the glyphs so labels read over the 3D view.</summary>
+    public bool outline { get; set; }
+
+    public Color outlineColor { get; set; } = new(0f, 0f, 0f, 0.75f);
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float lineSpacing { get; set; } = 1f;
+
+    /// <summary>The horizontal and vertical placement of an alignment, each 0, 0.5 or 1 (y up).</summary>
+    public static Vector2 AlignmentPivot(TextAnchor anchor)
+    {
+        var i = (int)anchor;
+        var x = (i % 3) * 0.5f;
+        var y = 1f - (i / 3) * 0.5f;
+        return new Vector2(x, y);
+    }
+}
