@@ -3,11 +3,115 @@ namespace Tumbleford.Engine;
 /// <summary>Runs every live tween once a frame, scaled or unscaled.</summary>
 public static partial class TweenEngine
 {
+    // Creation order is update order: of two tweens driving one value, the later one writes last.
+    private static readonly List<Tween> tweens = new(256);
+
+    /// <summary>Top-level tweens alive now (killed ones leave at the end of the next update).</summary>
+    internal static int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < tweens.Count; i++)
+            {
+                if (tweens[i].active && !tweens[i].IsNested)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    internal static void Add(Tween tween) => tweens.Add(tween);
+
     internal static void Update(float scaledDelta, float unscaledDelta)
     {
+        // Tweens made by callbacks during this pass wait for the next frame.
+        var count = tweens.Count;
+        for (var i = 0; i < count && i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (!tween.active || tween.IsNested)
+            {
+                continue;
+            }
+            if (Tween.IsDeadTarget(tween.target))
+            {
+                tween.KillInternal(false);
+                continue;
+            }
+            try
+            {
+                tween.Tick(tween.isIndependentUpdate ? unscaledDelta : scaledDelta);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, tween.target as EngineObject);
+                tween.KillInternal(false);
+            }
+        }
+        Compact();
     }
+
+    /// <summary>Drops killed and sequence-owned tweens, keeping the order of the rest.</summary>
+    private static void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < tweens.Count; read++)
+        {
+            var tween = tweens[read];
+            if (tween.active && !tween.IsNested)
+            {
+                tweens[write++] = tween;
+            }
+        }
+        tweens.RemoveRange(write, tweens.Count - write);
+    }
+
+    /// <summary>Every top-level tween whose target is, or whose id equals, <paramref name="targetOrId"/>.</summary>
+    internal static int ForEachMatch(object targetOrId, Action<Tween> action)
+    {
+        var count = tweens.Count;
+        var matched = 0;
+        for (var i = 0; i < count && i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.active && !tween.IsNested && Matches(tween, targetOrId))
+            {
+                matched++;
+                action(tween);
+            }
+        }
+        return matched;
+    }
+
+    internal static int ForEachActive(Action<Tween> action)
+    {
+        var count = tweens.Count;
+        var matched = 0;
+        for (var i = 0; i < count && i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.active && !tween.IsNested)
+            {
+                matched++;
+                action(tween);
+            }
+        }
+        return matched;
+    }
+
+    private static bool Matches(Tween tween, object targetOrId) =>
+        ReferenceEquals(tween.target, targetOrId) || (tween.id is not null && tween.id.Equals(targetOrId));
 
     internal static void Reset()
     {
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            tweens[i].active = false;
+        }
+        tweens.Clear();
+        DOTween.ResetDefaults();
     }
 }

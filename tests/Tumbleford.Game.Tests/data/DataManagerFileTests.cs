@@ -185,6 +185,8 @@ public class DataManagerFileTests : GameTestBase
 
         Assert.Contains(Log, l => l.StartsWith("Save failed") && l.Contains("jsonDatas.json"));
         Assert.DoesNotContain("保存成功", Log);
+        // Nothing was written, so the read that follows finds no file and keeps the new-game record.
+        Assert.Equal("找不到存档文件", Log[^1]);
         Assert.Equal(1, manager.GetCurLevel());
         Assert.Equal(40, manager.GetGoldNum());
 

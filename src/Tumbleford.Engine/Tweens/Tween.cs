@@ -1,0 +1,378 @@
+namespace Tumbleford.Engine;
+
+/// <summary>
+/// A timed animation: a value tween (<see cref="Tweener"/>) or a timeline of them
+/// (<see cref="Sequence"/>). The engine advances it once a frame after Update; settings come
+/// from the fluent extensions (SetEase, SetLoops, OnComplete, ...), control from Kill, Complete,
+/// Pause, Play and Restart.
+/// </summary>
+public abstract class Tween
+{
+    // Settings.
+    internal float duration;
+    internal float delay;
+    internal int loops = 1;
+    internal LoopType loopType = LoopType.Restart;
+    internal Ease ease;
+    internal float overshoot = Easing.DefaultOvershoot;
+    internal float amplitude = Easing.DefaultAmplitude;
+    internal float period = Easing.DefaultPeriod;
+    internal bool isIndependentUpdate;
+    internal bool autoKill = true;
+    internal bool isRelative;
+
+    internal Action? onStart;
+    internal Action? onPlay;
+    internal Action? onPause;
+    internal Action? onUpdate;
+    internal Action? onStepComplete;
+    internal Action? onComplete;
+    internal Action? onKill;
+
+    // State.
+    internal bool active = true;
+    internal bool playing = true;
+    internal bool started;
+    internal bool startFired;
+    internal bool delayComplete;
+    internal bool complete;
+    internal float elapsedDelay;
+    internal int loopIndex;
+    internal float localPosition;
+    internal Sequence? parent;
+
+    // Bumped by every jump in time, so that a callback that restarts, completes or kills the
+    // tween stops the jump that called it from carrying on with stale state.
+    private int moveGeneration;
+
+    internal Tween(Ease defaultEase)
+    {
+        ease = defaultEase;
+        TweenEngine.Add(this);
+    }
+
+    /// <summary>What the tween animates; <see cref="DOTween.Kill(object, bool)"/> finds tweens by it.</summary>
+    public object? target { get; internal set; }
+
+    /// <summary>A caller's handle for finding tweens again; compared with Equals.</summary>
+    public object? id { get; set; }
+
+    /// <summary>Speed factor of this tween alone.</summary>
+    public float timeScale { get; set; } = 1f;
+
+    internal bool IsNested => parent is not null;
+
+    internal int CompletedLoops => complete ? loops : loopIndex;
+
+    /// <summary>Time the tween takes inside a sequence: its delay and all its loops.</summary>
+    internal float Span => delay + (loops < 0 ? duration : duration * loops);
+
+    internal static bool IsDeadTarget(object? target) => target is EngineObject { IsDestroyed: true };
+
+    /// <summary>Captures start values; false if that failed and the tween is now dead.</summary>
+    private protected abstract bool Startup();
+
+    /// <summary>Puts the animated values where the tween is after a move in time.</summary>
+    private protected abstract void Apply(int fromLoop, float fromPosition, int toLoop, float toPosition);
+
+    /// <summary>Puts everything back at the start values, without callbacks.</summary>
+    private protected abstract void ApplyRewind();
+
+    /// <summary>Eased progress 0..1 within a loop, played backwards on the odd loops of a yoyo.</summary>
+    internal float EasedProgress(int loop, float position)
+    {
+        var t = duration > 0f ? position / duration : 1f;
+        if (loopType == LoopType.Yoyo && (loop & 1) == 1)
+        {
+            t = 1f - t;
+        }
+        return Easing.Evaluate(ease, t, overshoot, amplitude, period);
+    }
+
+    /// <summary>One frame of a top-level tween.</summary>
+    internal void Tick(float delta)
+    {
+        if (!playing || complete)
+        {
+            return;
+        }
+        delta *= timeScale;
+        if (!delayComplete)
+        {
+            elapsedDelay += delta;
+            if (elapsedDelay < delay)
+            {
+                return;
+            }
+            delta = elapsedDelay - delay;
+            elapsedDelay = delay;
+            delayComplete = true;
+        }
+        var newLoop = loopIndex;
+        var newPosition = localPosition + delta;
+        if (duration > 0f)
+        {
+            if (newPosition >= duration)
+            {
+                var crossed = (int)(newPosition / duration);
+                newLoop += crossed;
+                newPosition -= crossed * duration;
+            }
+        }
+        else
+        {
+            // Nothing to play within a loop: finish them all at once, or one a frame when endless.
+            newLoop = loops < 0 ? newLoop + 1 : loops;
+            newPosition = 0f;
+        }
+        MoveToLoop(newLoop, newPosition);
+    }
+
+    /// <summary>Jumps to a time measured from the end of the delay, loops included.</summary>
+    internal void MoveToElapsed(float elapsed)
+    {
+        if (duration <= 0f)
+        {
+            MoveToLoop(Math.Max(loops, 1), 0f);
+            return;
+        }
+        var loop = (int)(elapsed / duration);
+        MoveToLoop(loop, elapsed - loop * duration);
+    }
+
+    /// <summary>Jumps exactly to the end of the last loop.</summary>
+    internal void MoveToEnd() => MoveToLoop(Math.Max(loops, 1), 0f);
+
+    private void MoveToLoop(int newLoop, float newPosition)
+    {
+        var completeNow = loops >= 0 && newLoop >= loops;
+        if (completeNow)
+        {
+            newLoop = loops - 1;
+            newPosition = duration;
+        }
+        MoveTo(newLoop, newPosition, completeNow);
+    }
+
+    private void MoveTo(int newLoop, float newPosition, bool completeNow)
+    {
+        var generation = ++moveGeneration;
+        if (!started)
+        {
+            started = true;
+            if (!Startup())
+            {
+                return;
+            }
+        }
+        if (!startFired)
+        {
+            startFired = true;
+            if (!Fire(onStart, generation))
+            {
+                return;
+            }
+        }
+
+        var fromLoop = loopIndex;
+        var fromPosition = localPosition;
+        var previousCompleted = CompletedLoops;
+        var wasComplete = complete;
+        loopIndex = newLoop;
+        localPosition = newPosition;
+        complete = completeNow;
+
+        Apply(fromLoop, fromPosition, newLoop, newPosition);
+        if (generation != moveGeneration || !active)
+        {
+            return;
+        }
+
+        if (!Fire(onUpdate, generation))
+        {
+            return;
+        }
+        for (var i = CompletedLoops - previousCompleted; i > 0; i--)
+        {
+            if (!Fire(onStepComplete, generation))
+            {
+                return;
+            }
+        }
+        if (complete && !wasComplete)
+        {
+            if (!Fire(onComplete, generation))
+            {
+                return;
+            }
+            if (autoKill && parent is null)
+            {
+                KillInternal(true);
+            }
+        }
+    }
+
+    /// <summary>Runs a callback; false when it ended, restarted or moved this tween.</summary>
+    private bool Fire(Action? callback, int generation)
+    {
+        if (callback is not null)
+        {
+            Invoke(callback);
+        }
+        return generation == moveGeneration && active;
+    }
+
+    internal void Invoke(Action callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception ex)
+        {
+            Debug.LogException(ex, target as EngineObject);
+        }
+    }
+
+    /// <summary>A getter, setter or path that threw: log it and drop the tween without callbacks.</summary>
+    private protected void Fail(Exception ex)
+    {
+        Debug.LogException(ex, target as EngineObject);
+        KillInternal(false);
+    }
+
+    internal void KillInternal(bool fireOnKill)
+    {
+        if (!active)
+        {
+            return;
+        }
+        active = false;
+        playing = false;
+        moveGeneration++;
+        OnKilled();
+        if (fireOnKill && onKill is not null)
+        {
+            Invoke(onKill);
+        }
+    }
+
+    private protected virtual void OnKilled()
+    {
+    }
+
+    /// <summary>Back to the start (with or without the delay still to wait), start values applied.</summary>
+    internal void RewindInternal(bool includeDelay)
+    {
+        moveGeneration++;
+        loopIndex = 0;
+        localPosition = 0f;
+        complete = false;
+        if (includeDelay)
+        {
+            elapsedDelay = 0f;
+            delayComplete = delay <= 0f;
+        }
+        else
+        {
+            elapsedDelay = delay;
+            delayComplete = true;
+        }
+        if (started)
+        {
+            ApplyRewind();
+        }
+    }
+
+    internal void KillControl(bool completeFirst)
+    {
+        if (!active || IsNested)
+        {
+            return;
+        }
+        if (completeFirst && loops >= 0)
+        {
+            CompleteControl();
+        }
+        KillInternal(true);
+    }
+
+    internal void CompleteControl()
+    {
+        if (!active || IsNested || loops < 0 || complete)
+        {
+            return;
+        }
+        delayComplete = true;
+        elapsedDelay = delay;
+        MoveToLoop(loops, 0f);
+    }
+
+    internal void PauseControl()
+    {
+        if (!active || IsNested || !playing)
+        {
+            return;
+        }
+        playing = false;
+        if (onPause is not null)
+        {
+            Invoke(onPause);
+        }
+    }
+
+    internal void PlayControl()
+    {
+        if (!active || IsNested || playing)
+        {
+            return;
+        }
+        playing = true;
+        if (onPlay is not null)
+        {
+            Invoke(onPlay);
+        }
+    }
+
+    internal void RestartControl(bool includeDelay)
+    {
+        if (!active || IsNested)
+        {
+            return;
+        }
+        RewindInternal(includeDelay);
+        playing = true;
+        if (onPlay is not null)
+        {
+            Invoke(onPlay);
+        }
+    }
+
+    internal void RewindControl(bool includeDelay)
+    {
+        if (!active || IsNested)
+        {
+            return;
+        }
+        RewindInternal(includeDelay);
+        playing = false;
+    }
+
+    internal float ElapsedTime(bool includeLoops)
+    {
+        if (includeLoops)
+        {
+            return loopIndex * duration + localPosition;
+        }
+        return localPosition;
+    }
+
+    internal float TotalDuration(bool includeLoops)
+    {
+        if (!includeLoops)
+        {
+            return duration;
+        }
+        return loops < 0 ? float.PositiveInfinity : duration * loops;
+    }
+}
