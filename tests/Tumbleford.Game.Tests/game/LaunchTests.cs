@@ -109,8 +109,9 @@ public sealed class LaunchTests : LaunchTestBase
         StartGame();
         RunSeconds(1f);
         // A stalled bar: its tweens are gone and nothing will complete it.
-        Bar.gameObject.SetActive(false);
-        DOTween.Kill(Bar.fill!);
+        var bar = Bar;
+        bar.gameObject.SetActive(false);
+        Assert.True(DOTween.Kill(bar.fill!) > 0);
 
         Assert.True(RunUntil(() => InGameScene, 5f));
         Assert.InRange(Time.time, 5f, 5.1f);
