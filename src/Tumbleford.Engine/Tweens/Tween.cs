@@ -69,6 +69,9 @@ public abstract class Tween
 
     internal static bool IsDeadTarget(object? target) => target is EngineObject { IsDestroyed: true };
 
+    /// <summary>A length of time from a caller: negative and NaN mean none.</summary>
+    internal static float Seconds(float value) => value > 0f ? value : 0f;
+
     /// <summary>Captures start values; false if that failed and the tween is now dead.</summary>
     private protected abstract bool Startup();
 
