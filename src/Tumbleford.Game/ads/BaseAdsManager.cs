@@ -139,8 +139,8 @@ public class BaseAdsManager : Behaviour
         START_ADS_LV = RemoteInt("START_ADS_LV", "3");
         AFK_ADS = RemoteInt("AFK_ADS", "20");
         FORCE_ADS = RemoteInt("FORCE_ADS", "60");
-        Debug.Log(Text(INTER_ADS) + "_" + Text(START_ADS_LV));
-        Debug.Log(Text(AFK_ADS) + "_" + Text(FORCE_ADS));
+        Debug.Log(NumberText(INTER_ADS) + "_" + NumberText(START_ADS_LV));
+        Debug.Log(NumberText(AFK_ADS) + "_" + NumberText(FORCE_ADS));
     }
 
     private static float RemoteFloat(string key, string defaultText)
@@ -165,9 +165,9 @@ public class BaseAdsManager : Behaviour
         return int.Parse(defaultText, CultureInfo.InvariantCulture);
     }
 
-    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string NumberText(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string NumberText(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     public void StopTime()
     {
@@ -220,10 +220,11 @@ public class BaseAdsManager : Behaviour
         var showCount = false;
         var showAds = false;
         var countDown = FindCountDown();
-        var fill = countDown?.transform.childCount > 0 ? countDown.transform.GetChild(0).GetComponent<Image>() : null;
-        var label = countDown is not null && countDown.transform.childCount > 1 && countDown.transform.GetChild(1).childCount > 1
-            ? countDown.transform.GetChild(1).GetChild(1).GetComponent<Text>()
+        var fill = countDown is not null && countDown.transform.childCount > 0
+            ? countDown.transform.GetChild(0).GetComponent<Image>()
             : null;
+        var labels = countDown is not null && countDown.transform.childCount > 1 ? countDown.transform.GetChild(1) : null;
+        var label = labels is not null && labels.childCount > 1 ? labels.GetChild(1).GetComponent<Text>() : null;
         if ((fill is null || label is null) && !warnedNoCountDown)
         {
             warnedNoCountDown = true;
@@ -254,7 +255,7 @@ public class BaseAdsManager : Behaviour
                 }
                 if (label.Exists())
                 {
-                    label.text = Text((float)Math.Ceiling(FORCE_ADS - t));
+                    label.text = NumberText((float)Math.Ceiling(FORCE_ADS - t));
                 }
                 if (fill.Exists())
                 {
