@@ -120,6 +120,13 @@ public abstract class Tween
                 var crossed = (int)(newPosition / duration);
                 newLoop += crossed;
                 newPosition -= crossed * duration;
+                if (newPosition >= duration)
+                {
+                    // The division came out a hair low.
+                    newLoop++;
+                    newPosition -= duration;
+                }
+                newPosition = MathF.Max(0f, newPosition);
             }
         }
         else
