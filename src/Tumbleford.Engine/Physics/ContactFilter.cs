@@ -1,0 +1,67 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Tumbleford.Engine;
+
+/// <summary>
+/// Jitter's two filters. The broad phase sees every overlapping pair of every kind, so triggers
+/// are decided there (confirmed exactly, recorded, never solved) together with the layer matrix;
+/// the narrow phase reports which solid pairs really touch this step.
+/// </summary>
+internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    internal static readonly ContactFilter Instance = new();
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+        {
+            return false;
+        }
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (ReferenceEquals(bodyA, bodyB))
+        {
+            return false;
+        }
+        var ca = a.owner;
+        var cb = b.owner;
+        var rbA = ca.attached;
+        var rbB = cb.attached;
+        // Without a rigid body on either side nothing is reported, and parts of one body never meet.
+        if ((rbA is null && rbB is null) || ReferenceEquals(rbA, rbB))
+        {
+            return false;
+        }
+        if (!Physics.LayersCollide(ca.gameObject.layer, cb.gameObject.layer))
+        {
+            return false;
+        }
+        if (ca.isTrigger || cb.isTrigger)
+        {
+            var orientationA = bodyA.Orientation;
+            var orientationB = bodyB.Orientation;
+            var positionA = bodyA.Position;
+            var positionB = bodyB.Position;
+            if (NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB))
+            {
+                Physics.RecordTrigger(ca, cb);
+            }
+            return false;
+        }
+        return true;
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+        ref JVector normal, ref float penetration)
+    {
+        // Predicted contacts of pairs that are not touching yet are solved but not reported.
+        if (penetration >= 0f && shapeA is ColliderShape a && shapeB is ColliderShape b)
+        {
+            var relative = b.RigidBody.Velocity - a.RigidBody.Velocity;
+            Physics.RecordCollision(a.owner, b.owner, (pointA + pointB) * 0.5f, normal, -penetration, relative);
+        }
+        return true;
+    }
+}

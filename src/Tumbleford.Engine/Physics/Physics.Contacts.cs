@@ -1,0 +1,206 @@
+using Jitter2.LinearMath;
+
+namespace Tumbleford.Engine;
+
+public static partial class Physics
+{
+    private enum Phase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    /// <summary>One touching pair, stored with the lower collider id first.</summary>
+    private struct PairRecord
+    {
+        public Collider a;
+        public Collider b;
+        public bool trigger;
+
+        /// <summary>Contact as seen by <see cref="a"/>: the normal points from b towards a.</summary>
+        public ContactPoint contact;
+
+        /// <summary>b's velocity minus a's.</summary>
+        public Vector3 relativeVelocity;
+    }
+
+    private static Dictionary<long, PairRecord> currentPairs = new(256);
+    private static Dictionary<long, PairRecord> previousPairs = new(256);
+    private static readonly Collision collisionForA = new();
+    private static readonly Collision collisionForB = new();
+
+    internal static void RecordTrigger(Collider first, Collider second)
+    {
+        var swap = first.id > second.id;
+        var record = new PairRecord { a = swap ? second : first, b = swap ? first : second, trigger = true };
+        currentPairs.TryAdd(Key(record.a, record.b), record);
+    }
+
+    internal static void RecordCollision(Collider first, Collider second, JVector point, JVector normal,
+        float separation, JVector relative)
+    {
+        var swap = first.id > second.id;
+        // Jitter's normal points from the first shape to the second; the receiver wants it pointing at itself.
+        var n = Rigidbody.ToVector(normal);
+        var rel = Rigidbody.ToVector(relative);
+        var record = new PairRecord
+        {
+            a = swap ? second : first,
+            b = swap ? first : second,
+            contact = new ContactPoint
+            {
+                point = Rigidbody.ToVector(point),
+                normal = swap ? n : -n,
+                separation = separation,
+            },
+            relativeVelocity = swap ? -rel : rel,
+        };
+        currentPairs.TryAdd(Key(record.a, record.b), record);
+    }
+
+    private static long Key(Collider a, Collider b) => ((long)a.id << 32) | (uint)b.id;
+
+    /// <summary>Enter and Stay for this step's pairs in the order found, then Exit for pairs gone.</summary>
+    private static void DispatchPairs()
+    {
+        foreach (var entry in currentPairs)
+        {
+            Send(entry.Value, previousPairs.ContainsKey(entry.Key) ? Phase.Stay : Phase.Enter);
+        }
+        foreach (var entry in previousPairs)
+        {
+            if (!currentPairs.ContainsKey(entry.Key))
+            {
+                Send(entry.Value, Phase.Exit);
+            }
+        }
+        (previousPairs, currentPairs) = (currentPairs, previousPairs);
+        currentPairs.Clear();
+    }
+
+    private static void ResetPairs()
+    {
+        currentPairs.Clear();
+        previousPairs.Clear();
+    }
+
+    private static void Send(in PairRecord pair, Phase phase)
+    {
+        if (pair.trigger)
+        {
+            DeliverTrigger(pair.a, pair.b, phase);
+            DeliverTrigger(pair.b, pair.a, phase);
+            return;
+        }
+        var forA = pair.contact;
+        collisionForA.Set(pair.b, forA, pair.relativeVelocity);
+        DeliverCollision(pair.a, collisionForA, phase);
+        var forB = new ContactPoint { point = forA.point, normal = -forA.normal, separation = forA.separation };
+        collisionForB.Set(pair.a, forB, -pair.relativeVelocity);
+        DeliverCollision(pair.b, collisionForB, phase);
+    }
+
+    /// <summary>The collider's own object hears it, and so does its rigid body's object when that is a parent.</summary>
+    private static void DeliverTrigger(Collider self, Collider other, Phase phase)
+    {
+        var go = self.gameObject;
+        if (Receives(go))
+        {
+            CallTriggers(go, other, phase);
+        }
+        var rbObject = self.attached?.gameObject;
+        if (rbObject is not null && !ReferenceEquals(rbObject, go) && Receives(rbObject))
+        {
+            CallTriggers(rbObject, other, phase);
+        }
+    }
+
+    private static void DeliverCollision(Collider self, Collision collision, Phase phase)
+    {
+        var go = self.gameObject;
+        if (Receives(go))
+        {
+            CallCollisions(go, collision, phase);
+        }
+        var rbObject = self.attached?.gameObject;
+        if (rbObject is not null && !ReferenceEquals(rbObject, go) && Receives(rbObject))
+        {
+            CallCollisions(rbObject, collision, phase);
+        }
+    }
+
+    private static bool Receives(GameObject go) => !go.IsDestroyed && go.IsRunning;
+
+    // As on the phone engine, disabled behaviours of a running object still hear contacts, so they
+    // can switch themselves on in response.
+    private static void CallTriggers(GameObject go, Collider other, Phase phase)
+    {
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour behaviour || behaviour.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter:
+                        behaviour.OnTriggerEnter(other);
+                        break;
+                    case Phase.Stay:
+                        behaviour.OnTriggerStay(other);
+                        break;
+                    default:
+                        behaviour.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, behaviour);
+            }
+            if (go.IsDestroyed || !go.IsRunning)
+            {
+                return;
+            }
+        }
+    }
+
+    private static void CallCollisions(GameObject go, Collision collision, Phase phase)
+    {
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour behaviour || behaviour.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter:
+                        behaviour.OnCollisionEnter(collision);
+                        break;
+                    case Phase.Stay:
+                        behaviour.OnCollisionStay(collision);
+                        break;
+                    default:
+                        behaviour.OnCollisionExit(collision);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, behaviour);
+            }
+            if (go.IsDestroyed || !go.IsRunning)
+            {
+                return;
+            }
+        }
+    }
+}

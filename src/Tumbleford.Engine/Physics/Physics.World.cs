@@ -1,0 +1,396 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tumbleford.Engine;
+
+public static partial class Physics
+{
+    private const float PositionTolerance = 1e-10f;
+    private const float RotationTolerance = 1e-9f;
+
+    private static readonly List<Rigidbody> rigidbodies = new();
+    private static readonly List<Collider> colliders = new();
+    private static readonly List<Rigidbody> pendingRigidbodies = new();
+    private static readonly List<Collider> pendingColliders = new();
+
+    /// <summary>Bumped whenever a collider or rigid body comes or goes: attached bodies are re-resolved.</summary>
+    private static int structureVersion;
+    private static bool stepping;
+
+    internal static void Register(Rigidbody rb)
+    {
+        if (rb.registered)
+        {
+            return;
+        }
+        rb.registered = true;
+        rigidbodies.Add(rb);
+        pendingRigidbodies.Add(rb);
+        structureVersion++;
+    }
+
+    internal static void Register(Collider collider)
+    {
+        if (collider.registered)
+        {
+            return;
+        }
+        collider.registered = true;
+        colliders.Add(collider);
+        pendingColliders.Add(collider);
+        structureVersion++;
+    }
+
+    internal static void MarkStructureChanged() => structureVersion++;
+
+    /// <summary>Brings bodies and shapes in line with which components are live now.</summary>
+    private static void SyncStructure()
+    {
+        var w = EnsureWorld();
+        var keep = 0;
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            if (rb.IsDestroyed)
+            {
+                RemoveBody(rb);
+                rb.registered = false;
+                continue;
+            }
+            rigidbodies[keep++] = rb;
+            var live = rb.IsLive;
+            if (live && rb.body is null)
+            {
+                CreateBody(w, rb);
+            }
+            else if (!live && rb.body is not null)
+            {
+                RemoveBody(rb);
+            }
+        }
+        rigidbodies.RemoveRange(keep, rigidbodies.Count - keep);
+
+        keep = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsDestroyed)
+            {
+                ForgetShape(c);
+                c.registered = false;
+                continue;
+            }
+            colliders[keep++] = c;
+            SyncCollider(w, c);
+        }
+        colliders.RemoveRange(keep, colliders.Count - keep);
+
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            UpdateMass(rigidbodies[i]);
+        }
+        pendingRigidbodies.Clear();
+        pendingColliders.Clear();
+    }
+
+    /// <summary>
+    /// Puts only the components that registered since the last step into the world, so a query
+    /// made in the same frame finds an object that was just built.
+    /// </summary>
+    private static void SyncPending()
+    {
+        if (pendingRigidbodies.Count == 0 && pendingColliders.Count == 0)
+        {
+            return;
+        }
+        var w = EnsureWorld();
+        foreach (var rb in pendingRigidbodies)
+        {
+            if (!rb.IsDestroyed && rb.IsLive && rb.body is null)
+            {
+                CreateBody(w, rb);
+            }
+        }
+        foreach (var c in pendingColliders)
+        {
+            if (!c.IsDestroyed)
+            {
+                SyncCollider(w, c);
+                if (c.ownBody is not null)
+                {
+                    PlaceOwnBody(c);
+                }
+            }
+        }
+        foreach (var rb in pendingRigidbodies)
+        {
+            UpdateMass(rb);
+        }
+        pendingRigidbodies.Clear();
+        pendingColliders.Clear();
+    }
+
+    private static void CreateBody(Jitter2.World w, Rigidbody rb)
+    {
+        var body = w.CreateRigidBody();
+        body.Tag = rb;
+        WorldPose(rb.transform, out var position, out var rotation);
+        body.Position = J(position);
+        body.Orientation = Rigidbody.ToJ(rotation);
+        rb.syncedPosition = position;
+        rb.syncedRotation = rotation;
+        rb.body = body;
+        rb.ApplySettings(body);
+        rb.shapesChanged = true;
+    }
+
+    private static void RemoveBody(Rigidbody rb)
+    {
+        if (rb.body is null)
+        {
+            return;
+        }
+        rb.StoreState();
+        foreach (var c in rb.hosted)
+        {
+            c.shape = null;
+            c.hostBody = null;
+            c.hostRigidbody = null;
+        }
+        rb.hosted.Clear();
+        world?.Remove(rb.body);
+        rb.body = null;
+    }
+
+    private static void UpdateMass(Rigidbody rb)
+    {
+        if (!rb.shapesChanged || rb.body is null)
+        {
+            return;
+        }
+        rb.shapesChanged = false;
+        rb.body.SetMassInertia(rb.mass);
+    }
+
+    private static void SyncCollider(Jitter2.World w, Collider c)
+    {
+        if (!c.IsLive)
+        {
+            ForgetShape(c);
+            return;
+        }
+        var t = c.transform;
+        var parent = t.parent;
+        if (c.resolvedVersion != structureVersion || !ReferenceEquals(c.resolvedParent, parent))
+        {
+            c.attached = c.gameObject.GetComponentInParent<Rigidbody>();
+            c.resolvedVersion = structureVersion;
+            c.resolvedParent = parent;
+        }
+        c.GetShapeGeometry(LossyScale(t), out var half, out var localOffset);
+        var h = J(half);
+
+        if (c.attached is { } host)
+        {
+            if (host.body is null)
+            {
+                // Its rigid body is out of the world, and the collider with it.
+                ForgetShape(c);
+                return;
+            }
+            var offset = localOffset;
+            var turn = Quaternion.Identity;
+            if (!ReferenceEquals(host.gameObject, c.gameObject))
+            {
+                // A child's box sits in the rigid body's frame, where the child is now.
+                WorldPose(host.transform, out var bodyPosition, out var bodyRotation);
+                WorldPose(t, out var position, out var rotation);
+                var inverse = Quaternion.Conjugate(bodyRotation);
+                offset = Vector3.Transform(position + Vector3.Transform(localOffset, rotation) - bodyPosition, inverse);
+                turn = Quaternion.Normalize(inverse * rotation);
+            }
+            if (c.ownBody is not null || !ReferenceEquals(c.hostBody, host.body) || !SameGeometry(c.shape, h, offset, turn))
+            {
+                ForgetShape(c);
+                var shape = new ColliderShape(c, h, J(offset), Rigidbody.ToJ(turn));
+                host.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.shape = shape;
+                c.hostBody = host.body;
+                c.hostRigidbody = host;
+                host.hosted.Add(c);
+                host.shapesChanged = true;
+            }
+            return;
+        }
+
+        // No rigid body above: a static body of its own, placed from the transform.
+        if (c.hostRigidbody is not null)
+        {
+            ForgetShape(c);
+        }
+        if (c.ownBody is null)
+        {
+            var body = w.CreateRigidBody();
+            body.Tag = c;
+            body.MotionType = MotionType.Static;
+            WorldPose(t, out var position, out var rotation);
+            body.Position = J(position);
+            body.Orientation = Rigidbody.ToJ(rotation);
+            c.syncedPosition = position;
+            c.syncedRotation = rotation;
+            c.ownBody = body;
+            c.hostBody = body;
+        }
+        if (!SameGeometry(c.shape, h, localOffset, Quaternion.Identity))
+        {
+            if (c.shape is not null)
+            {
+                c.ownBody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            }
+            var shape = new ColliderShape(c, h, J(localOffset), JQuaternion.Identity);
+            c.ownBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.shape = shape;
+        }
+    }
+
+    private static bool SameGeometry(ColliderShape? shape, JVector half, Vector3 offset, Quaternion turn)
+    {
+        if (shape is null || !shape.halfExtents.Equals(half))
+        {
+            return false;
+        }
+        var o = Rigidbody.ToVector(shape.offset);
+        var q = Rigidbody.ToQuaternion(shape.turn);
+        return Vector3.DistanceSquared(o, offset) <= PositionTolerance &&
+               1f - MathF.Abs(Quaternion.Dot(q, turn)) <= RotationTolerance;
+    }
+
+    /// <summary>Takes a collider's shape out of the world, wherever it was.</summary>
+    private static void ForgetShape(Collider c)
+    {
+        if (c.hostRigidbody is { } rb)
+        {
+            if (c.shape is not null && rb.body is not null && world is not null)
+            {
+                rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                rb.shapesChanged = true;
+            }
+            rb.hosted.Remove(c);
+        }
+        if (c.ownBody is not null && world is not null)
+        {
+            world.Remove(c.ownBody);
+        }
+        c.ownBody = null;
+        c.shape = null;
+        c.hostBody = null;
+        c.hostRigidbody = null;
+    }
+
+    /// <summary>Places every body where its transform is, unless it is already there.</summary>
+    private static void SyncPoses()
+    {
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            var body = rb.body;
+            if (body is null)
+            {
+                continue;
+            }
+            var t = rb.transform;
+            if (rb.hasMoveTarget)
+            {
+                rb.hasMoveTarget = false;
+                t.position = rb.movePosition;
+            }
+            if (rb.hasRotateTarget)
+            {
+                rb.hasRotateTarget = false;
+                t.rotation = rb.moveRotation;
+            }
+            WorldPose(t, out var position, out var rotation);
+            if (Vector3.DistanceSquared(position, rb.syncedPosition) > PositionTolerance)
+            {
+                body.Position = J(position);
+                rb.syncedPosition = position;
+            }
+            if (1f - MathF.Abs(Quaternion.Dot(rotation, rb.syncedRotation)) > RotationTolerance)
+            {
+                body.Orientation = Rigidbody.ToJ(rotation);
+                rb.syncedRotation = rotation;
+            }
+        }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.ownBody is not null)
+            {
+                PlaceOwnBody(c);
+            }
+        }
+    }
+
+    private static void PlaceOwnBody(Collider c)
+    {
+        var body = c.ownBody!;
+        WorldPose(c.transform, out var position, out var rotation);
+        if (Vector3.DistanceSquared(position, c.syncedPosition) > PositionTolerance)
+        {
+            body.Position = J(position);
+            c.syncedPosition = position;
+        }
+        if (1f - MathF.Abs(Quaternion.Dot(rotation, c.syncedRotation)) > RotationTolerance)
+        {
+            body.Orientation = Rigidbody.ToJ(rotation);
+            c.syncedRotation = rotation;
+        }
+    }
+
+    /// <summary>Dynamic bodies that may move hand their simulated pose to their transforms.</summary>
+    private static void WriteBack()
+    {
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            if (!rb.Simulated)
+            {
+                continue;
+            }
+            var body = rb.body!;
+            var t = rb.transform;
+            var position = Rigidbody.ToVector(body.Position);
+            t.position = position;
+            rb.syncedPosition = position;
+            if ((body.AllowedMotion & MotionAxes.Angular) != 0)
+            {
+                var rotation = Rigidbody.ToQuaternion(body.Orientation);
+                t.rotation = rotation;
+                rb.syncedRotation = rotation;
+            }
+        }
+    }
+
+    /// <summary>World position and rotation in one walk up the hierarchy.</summary>
+    private static void WorldPose(Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        position = t.localPosition;
+        rotation = t.localRotation;
+        for (var p = t.parent; p is not null; p = p.parent)
+        {
+            position = p.localPosition + Vector3.Transform(position * p.localScale, p.localRotation);
+            rotation = p.localRotation * rotation;
+        }
+    }
+
+    private static Vector3 LossyScale(Transform t)
+    {
+        var scale = t.localScale;
+        for (var p = t.parent; p is not null; p = p.parent)
+        {
+            scale *= p.localScale;
+        }
+        return scale;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Tumbleford.Engine;
+
+/// <summary>One hit of a ray cast.</summary>
+public struct RaycastHit
+{
+    public Vector3 point;
+
+    public Vector3 normal;
+
+    public float distance;
+
+    public Collider? collider;
+
+    public readonly Transform? transform => collider?.transform;
+
+    public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
+}

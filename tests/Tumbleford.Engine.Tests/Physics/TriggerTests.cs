@@ -1,0 +1,280 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Engine.Tests.Physics;
+
+public sealed class TriggerTests : EngineTestBase
+{
+    public enum Side
+    {
+        /// <summary>A collider with no rigid body anywhere above it.</summary>
+        Static,
+
+        /// <summary>A rigid body without gravity, free on every axis.</summary>
+        Dynamic,
+
+        /// <summary>A rigid body with every axis frozen, on a child of a parent that is moved.</summary>
+        Carried,
+
+        Kinematic,
+
+        /// <summary>A collider on the child of a frozen rigid body.</summary>
+        ChildOfBody,
+    }
+
+    /// <summary>A collider of the given kind, with a handle that moves it the way the game would.</summary>
+    private sealed class Actor
+    {
+        public required BoxCollider Collider;
+        public required Transform Mover;
+        public required ContactRecorder Recorder;
+        public ContactRecorder? BodyRecorder;
+
+        public void MoveTo(float x) => Mover.position = new Vector3(x, 0f, 0f);
+    }
+
+    private static Actor Make(Side side, string name, float x, bool trigger)
+    {
+        switch (side)
+        {
+            case Side.Carried:
+            {
+                var carrier = new GameObject(name + "Root");
+                carrier.transform.position = new Vector3(x, 0f, 0f);
+                var box = PhysicsScene.Box(name, new Vector3(x, 0f, 0f), trigger: trigger, parent: carrier.transform);
+                box.AddBody(gravity: true, constraints: RigidbodyConstraints.FreezeAll);
+                return new Actor { Collider = box, Mover = carrier.transform, Recorder = box.Record() };
+            }
+            case Side.ChildOfBody:
+            {
+                var bodyObject = new GameObject(name + "Body");
+                bodyObject.transform.position = new Vector3(x, 0f, 0f);
+                var rb = bodyObject.AddComponent<Rigidbody>();
+                rb.constraints = RigidbodyConstraints.FreezeAll;
+                var box = PhysicsScene.Box(name, new Vector3(x, 0f, 0f), trigger: trigger, parent: bodyObject.transform);
+                return new Actor
+                {
+                    Collider = box, Mover = bodyObject.transform, Recorder = box.Record(),
+                    BodyRecorder = bodyObject.AddComponent<ContactRecorder>(),
+                };
+            }
+            default:
+            {
+                var box = PhysicsScene.Box(name, new Vector3(x, 0f, 0f), trigger: trigger);
+                if (side == Side.Dynamic)
+                {
+                    box.AddBody(gravity: false);
+                }
+                else if (side == Side.Kinematic)
+                {
+                    box.AddBody(gravity: false, kinematic: true);
+                }
+                return new Actor { Collider = box, Mover = box.transform, Recorder = box.Record() };
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(Side.Dynamic, Side.Static, true)]
+    [InlineData(Side.Carried, Side.Static, true)]
+    [InlineData(Side.Kinematic, Side.Static, true)]
+    [InlineData(Side.ChildOfBody, Side.Static, true)]
+    [InlineData(Side.Static, Side.Kinematic, true)]
+    [InlineData(Side.Dynamic, Side.Dynamic, true)]
+    [InlineData(Side.Carried, Side.Carried, true)]
+    [InlineData(Side.Static, Side.Static, false)]
+    public void A_visitor_passing_through_a_trigger_enters_stays_and_exits_once(Side visitor, Side volume, bool reports)
+    {
+        var trigger = Make(volume, "Pad", 0f, trigger: true);
+        var walker = Make(visitor, "Walker", -5f, trigger: false);
+        RunFrames(5);
+        Assert.Empty(walker.Recorder.Events);
+
+        walker.MoveTo(0.3f);
+        RunFrames(12);
+        walker.MoveTo(5f);
+        RunFrames(6);
+
+        if (!reports)
+        {
+            Assert.Empty(walker.Recorder.Events);
+            Assert.Empty(trigger.Recorder.Events);
+            return;
+        }
+        walker.Recorder.AssertOneVisit("Trigger", "Pad");
+        trigger.Recorder.AssertOneVisit("Trigger", "Walker");
+        Assert.InRange(walker.Recorder.Count("TriggerStay"), 5, 12);
+        // A child collider's contacts are heard on its rigid body's object as well.
+        walker.BodyRecorder?.AssertOneVisit("Trigger", "Pad");
+    }
+
+    [Fact]
+    public void A_carried_member_stays_exactly_where_its_parent_puts_it_inside_a_trigger()
+    {
+        var pad = Make(Side.Static, "Pad", 0f, trigger: true);
+        var member = Make(Side.Carried, "Member", 0f, trigger: false);
+        for (var i = 0; i < 30; i++)
+        {
+            member.MoveTo(i * 0.01f);
+            RunFrames(1);
+            Assert.Equal(new Vector3(i * 0.01f, 0f, 0f), member.Collider.transform.position);
+        }
+        Assert.Equal("TriggerEnter:Member", pad.Recorder.Events[0]);
+        Assert.DoesNotContain(pad.Recorder.Events, e => e.StartsWith("TriggerExit", StringComparison.Ordinal));
+    }
+
+    public enum Removal
+    {
+        DisableVisitorCollider,
+        DeactivateVisitor,
+        DestroyVisitor,
+        DestroyVisitorImmediately,
+        DeactivateTriggerParent,
+    }
+
+    [Theory]
+    [InlineData(Removal.DisableVisitorCollider)]
+    [InlineData(Removal.DeactivateVisitor)]
+    [InlineData(Removal.DestroyVisitor)]
+    [InlineData(Removal.DestroyVisitorImmediately)]
+    [InlineData(Removal.DeactivateTriggerParent)]
+    public void Removing_one_side_while_touching_sends_exit_to_whoever_is_still_running(Removal removal)
+    {
+        var holder = new GameObject("PadHolder");
+        var pad = PhysicsScene.Box("Pad", Vector3.Zero, trigger: true, parent: holder.transform);
+        var padRecorder = pad.Record();
+        var walker = PhysicsScene.Box("Walker", Vector3.Zero);
+        walker.AddBody(gravity: false);
+        var walkerRecorder = walker.Record();
+        RunFrames(6);
+        Assert.Equal("TriggerEnter:Walker", padRecorder.Events[0]);
+
+        switch (removal)
+        {
+            case Removal.DisableVisitorCollider:
+                walker.enabled = false;
+                break;
+            case Removal.DeactivateVisitor:
+                walker.gameObject.SetActive(false);
+                break;
+            case Removal.DestroyVisitor:
+                EngineObject.Destroy(walker.gameObject);
+                break;
+            case Removal.DestroyVisitorImmediately:
+                EngineObject.DestroyImmediate(walker.gameObject);
+                break;
+            case Removal.DeactivateTriggerParent:
+                holder.SetActive(false);
+                break;
+        }
+        RunFrames(10);
+
+        var padRunning = removal != Removal.DeactivateTriggerParent;
+        var walkerRunning = removal is Removal.DisableVisitorCollider or Removal.DeactivateTriggerParent;
+        if (padRunning)
+        {
+            padRecorder.AssertOneVisit("Trigger", "Walker");
+        }
+        if (walkerRunning)
+        {
+            walkerRecorder.AssertOneVisit("Trigger", "Pad");
+        }
+        else
+        {
+            Assert.DoesNotContain(walkerRecorder.Events, e => e.StartsWith("TriggerExit", StringComparison.Ordinal));
+        }
+
+        // Coming back starts a new visit.
+        if (removal == Removal.DisableVisitorCollider)
+        {
+            walker.enabled = true;
+            RunFrames(3);
+            Assert.Equal(2, padRecorder.Count("TriggerEnter"));
+        }
+        else if (removal == Removal.DeactivateTriggerParent)
+        {
+            holder.SetActive(true);
+            RunFrames(3);
+            Assert.Equal(2, walkerRecorder.Count("TriggerEnter"));
+        }
+    }
+
+    private sealed class Eater : Behaviour
+    {
+        public override void OnTriggerEnter(Collider other)
+        {
+            // The first visitor goes at once, the others at the end of the frame; the pad then turns itself off.
+            if (other.name == "A")
+            {
+                DestroyImmediate(other.gameObject);
+            }
+            else
+            {
+                Destroy(other.gameObject);
+            }
+        }
+    }
+
+    private sealed class SelfSwitcher : Behaviour
+    {
+        public override void OnTriggerEnter(Collider other) => gameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void Callbacks_may_destroy_and_deactivate_objects_in_the_middle_of_dispatch()
+    {
+        var pad = PhysicsScene.Box("Pad", Vector3.Zero, new Vector3(4f, 1f, 1f), trigger: true);
+        pad.gameObject.AddComponent<Eater>();
+        var padRecorder = pad.Record();
+        var names = new[] { "A", "B", "C" };
+        var visitors = names.Select((n, i) =>
+        {
+            var box = PhysicsScene.Box(n, new Vector3(-1f + i, 10f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            box.AddBody(gravity: false);
+            return box;
+        }).ToArray();
+        var shy = PhysicsScene.Box("Shy", new Vector3(1.5f, 10f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        shy.AddBody(gravity: false);
+        shy.gameObject.AddComponent<SelfSwitcher>();
+        var shyRecorder = shy.Record();
+        RunFrames(2);
+
+        foreach (var v in visitors)
+        {
+            v.transform.position = v.transform.position with { Y = 0f };
+        }
+        shy.transform.position = shy.transform.position with { Y = 0f };
+        RunFrames(10);
+
+        Assert.All(visitors, v => Assert.True(v.IsDestroyed));
+        Assert.False(shy.gameObject.activeSelf);
+        Assert.Equal(0, Debug.ErrorCount);
+        foreach (var n in names.Append("Shy"))
+        {
+            Assert.Equal(1, padRecorder.Events.Count(e => e == "TriggerEnter:" + n));
+            Assert.Equal(1, padRecorder.Events.Count(e => e == "TriggerExit:" + n));
+        }
+        // The switcher turned its own object off inside its first Enter: its recorder heard nothing after that.
+        Assert.DoesNotContain(shyRecorder.Events, e => e.StartsWith("TriggerExit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_layer_matrix_silences_pairs_of_ignored_layers_until_restored()
+    {
+        var pad = PhysicsScene.Box("Pad", Vector3.Zero, trigger: true);
+        pad.gameObject.layer = 9;
+        var padRecorder = pad.Record();
+        var member = PhysicsScene.Box("Member", new Vector3(-5f, 0f, 0f));
+        member.gameObject.layer = 8;
+        member.AddBody(gravity: false);
+
+        Tumbleford.Engine.Physics.IgnoreLayerCollision(8, 9);
+        Assert.True(Tumbleford.Engine.Physics.GetIgnoreLayerCollision(9, 8));
+        member.transform.position = Vector3.Zero;
+        RunFrames(6);
+        Assert.Empty(padRecorder.Events);
+
+        Tumbleford.Engine.Physics.IgnoreLayerCollision(8, 9, false);
+        RunFrames(3);
+        Assert.Equal("TriggerEnter:Member", padRecorder.Events[0]);
+    }
+}
