@@ -14,14 +14,15 @@ namespace Tumbleford.Content;
 ///   1 Spine       pivot at the waist
 ///       0 Chest   capsule
 ///       1 Neck    pivot: 0 Head (sphere), 1 EyeL, 2 EyeR (cubes), 3 HatPoint
-///       2 ShoulderL  pivot: 0 ArmL (capsule), 1 ShieldPoint
-///       3 ShoulderR  pivot: 0 ArmR (capsule), 1 WeaponPoint
-///   2 HipL        pivot: 0 LegL (capsule)
-///   3 HipR        pivot: 0 LegR (capsule)
+///       2 ShoulderL  pivot: 0 ArmL (cube), 1 ShieldPoint
+///       3 ShoulderR  pivot: 0 ArmR (cube), 1 WeaponPoint
+///   2 HipL        pivot: 0 LegL (cube)
+///   3 HipR        pivot: 0 LegR (cube)
 /// </code>
-/// Nine primitives: a cube for the hips, a sphere for the head, two small cubes for the eyes and five
-/// capsules for chest and limbs; at the low-poly meshes the renderer uses that stays within a few hundred
-/// triangles. Primitive meshes are unit-sized, so a part's scale is its size.
+/// Nine primitives: the round parts go where they make the figure read as a person (a sphere for the
+/// head, a capsule for the chest), boxes for the hips, limbs and eyes. With the renderer's meshes (cube
+/// 12, sphere 168, capsule 144 triangles) that is 396 triangles. Primitive meshes fill the unit box, so a
+/// part's scale is its size.
 /// </remarks>
 public static class FigureBuilder
 {
@@ -83,19 +84,19 @@ public static class FigureBuilder
         var hatPoint = Pivot(HatPointName, neck, new Vector3(0f, 0.36f, 0f) * s);
 
         var shoulderL = Pivot("ShoulderL", spine, new Vector3(-0.28f, 0.45f, 0f) * s);
-        var armL = Mesh("ArmL", shoulderL, PrimitiveMesh.Capsule, new Vector3(0f, -0.22f, 0f) * s, new Vector3(0.13f, 0.5f, 0.13f) * s, color);
+        var armL = Mesh("ArmL", shoulderL, PrimitiveMesh.Cube, new Vector3(0f, -0.22f, 0f) * s, new Vector3(0.12f, 0.48f, 0.12f) * s, color);
         var shieldPoint = Pivot(ShieldPointName, shoulderL, new Vector3(-0.09f, -0.3f, 0f) * s);
 
         var shoulderR = Pivot("ShoulderR", spine, new Vector3(0.28f, 0.45f, 0f) * s);
-        var armR = Mesh("ArmR", shoulderR, PrimitiveMesh.Capsule, new Vector3(0f, -0.22f, 0f) * s, new Vector3(0.13f, 0.5f, 0.13f) * s, color);
+        var armR = Mesh("ArmR", shoulderR, PrimitiveMesh.Cube, new Vector3(0f, -0.22f, 0f) * s, new Vector3(0.12f, 0.48f, 0.12f) * s, color);
         var weaponPoint = Pivot(WeaponPointName, shoulderR, new Vector3(0f, -0.44f, 0.02f) * s);
         // A held weapon points forward while the arm hangs, and up when the arm is raised to strike.
         weaponPoint.localRotation = EulerMath.FromEuler(90f, 0f, 0f);
 
         var hipL = Pivot("HipL", body.transform, new Vector3(-0.11f, 0.55f, 0f) * s);
-        var legL = Mesh("LegL", hipL, PrimitiveMesh.Capsule, new Vector3(0f, -0.27f, 0f) * s, new Vector3(0.17f, 0.58f, 0.17f) * s, color);
+        var legL = Mesh("LegL", hipL, PrimitiveMesh.Cube, new Vector3(0f, -0.275f, 0f) * s, new Vector3(0.16f, 0.55f, 0.18f) * s, color);
         var hipR = Pivot("HipR", body.transform, new Vector3(0.11f, 0.55f, 0f) * s);
-        var legR = Mesh("LegR", hipR, PrimitiveMesh.Capsule, new Vector3(0f, -0.27f, 0f) * s, new Vector3(0.17f, 0.58f, 0.17f) * s, color);
+        var legR = Mesh("LegR", hipR, PrimitiveMesh.Cube, new Vector3(0f, -0.275f, 0f) * s, new Vector3(0.16f, 0.55f, 0.18f) * s, color);
 
         var animator = body.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;

@@ -317,15 +317,20 @@ public sealed class Animator : Behaviour
 
     private AnimatorStateTransition? Choose(AnimatorLayerPlayback lp, float before, float after)
     {
-        foreach (var t in lp.Layer.anyStateTransitions)
+        // Index loops: these lists are interfaces, and foreach over one would allocate every frame.
+        var anyState = lp.Layer.anyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var t = anyState[i];
             if ((t.destinationState != lp.Current || t.canTransitionToSelf) && t.conditions.Count > 0 && ConditionsHold(t))
             {
                 return t;
             }
         }
-        foreach (var t in lp.Current!.transitions)
+        var own = lp.Current!.transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (t.conditions.Count == 0 && !t.hasExitTime)
             {
                 continue;
@@ -355,8 +360,10 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorStateTransition t)
     {
-        foreach (var c in t.conditions)
+        var conditions = t.conditions;
+        for (var n = 0; n < conditions.Count; n++)
         {
+            var c = conditions[n];
             var i = c.ParameterIndex;
             var holds = c.mode switch
             {
@@ -382,8 +389,10 @@ public sealed class Animator : Behaviour
 
     private void Begin(AnimatorLayerPlayback lp, AnimatorStateTransition t)
     {
-        foreach (var c in t.conditions)
+        var conditions = t.conditions;
+        for (var n = 0; n < conditions.Count; n++)
         {
+            var c = conditions[n];
             if (controller!.parameters[c.ParameterIndex].type == AnimatorControllerParameterType.Trigger)
             {
                 bools[c.ParameterIndex] = false;
