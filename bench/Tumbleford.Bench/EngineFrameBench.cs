@@ -10,6 +10,9 @@ public class EngineFrameBench
     [Params(500)]
     public int Behaviours;
 
+    [Params(0, 200)]
+    public int Tweens;
+
     private sealed class Mover : Behaviour
     {
         private float phase;
@@ -33,6 +36,11 @@ public class EngineFrameBench
         for (var i = 0; i < Behaviours; i++)
         {
             new GameObject($"m{i}").AddComponent<Mover>();
+        }
+        for (var i = 0; i < Tweens; i++)
+        {
+            // Endless yoyo moves, so the set of running tweens stays the same while measuring.
+            new GameObject($"t{i}").transform.DOMove(new Vector3(i, 1, 0), 1f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
         }
         // Let every behaviour start and the lists settle before measuring.
         for (var i = 0; i < 10; i++)

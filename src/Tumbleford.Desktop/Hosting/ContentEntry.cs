@@ -1,9 +1,10 @@
+using Tumbleford.Content;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Desktop;
 
-/// <summary>The content the executable starts: the demo scene until the game's content is plugged in here.</summary>
+/// <summary>The content the executable starts: the game's scenes, templates and assets.</summary>
 public static class ContentEntry
 {
-    public static IGameContent Create() => new DemoContent();
+    public static IGameContent Create() => new GameContent();
 }

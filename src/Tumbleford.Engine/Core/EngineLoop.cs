@@ -183,6 +183,7 @@ public static class EngineLoop
         GameHostHooks.Reset();
         Application.Reset();
         Debug.Reset();
+        Analytics.Reset();
         GameRandom.InitState(0);
         Haptics.Reset();
     }

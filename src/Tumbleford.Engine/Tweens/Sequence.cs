@@ -35,7 +35,7 @@ public sealed class Sequence : Tween
             return this;
         }
         ShiftAll(tween.Span);
-        items.Add(new SequencedItem(0f, tween.Span, tween, null));
+        items.Insert(0, new SequencedItem(0f, tween.Span, tween, null));
         lastInsertPosition = 0f;
         return this;
     }
@@ -44,11 +44,11 @@ public sealed class Sequence : Tween
     public Sequence Join(Tween tween) => Place(lastInsertPosition, tween);
 
     /// <summary>Adds <paramref name="tween"/> at <paramref name="atPosition"/> seconds into the timeline.</summary>
-    public Sequence Insert(float atPosition, Tween tween) => Place(MathF.Max(0f, atPosition), tween);
+    public Sequence Insert(float atPosition, Tween tween) => Place(Seconds(atPosition), tween);
 
     public Sequence AppendCallback(Action callback) => PlaceCallback(duration, callback);
 
-    public Sequence InsertCallback(float atPosition, Action callback) => PlaceCallback(MathF.Max(0f, atPosition), callback);
+    public Sequence InsertCallback(float atPosition, Action callback) => PlaceCallback(Seconds(atPosition), callback);
 
     public Sequence PrependCallback(Action callback)
     {
@@ -56,7 +56,7 @@ public sealed class Sequence : Tween
         {
             return this;
         }
-        items.Add(new SequencedItem(0f, 0f, null, callback));
+        items.Insert(0, new SequencedItem(0f, 0f, null, callback));
         lastInsertPosition = 0f;
         return this;
     }
@@ -69,7 +69,7 @@ public sealed class Sequence : Tween
             return this;
         }
         lastInsertPosition = duration;
-        duration += MathF.Max(0f, interval);
+        duration += Seconds(interval);
         return this;
     }
 
@@ -80,7 +80,7 @@ public sealed class Sequence : Tween
         {
             return this;
         }
-        ShiftAll(MathF.Max(0f, interval));
+        ShiftAll(Seconds(interval));
         lastInsertPosition = 0f;
         return this;
     }
@@ -140,7 +140,7 @@ public sealed class Sequence : Tween
         {
             return false;
         }
-        if (tween is null || !tween.active || tween.started || tween.IsNested || ContainsAncestor(tween))
+        if (tween is null || !tween.active || tween.startFired || tween.IsNested || ContainsAncestor(tween))
         {
             Debug.LogWarning("Sequence: a tween can join a sequence only when it is alive, not started and in no other sequence.");
             return false;
@@ -192,7 +192,7 @@ public sealed class Sequence : Tween
         if (toLoop < loop)
         {
             // Only a looping sequence inside a yoyo goes back a loop: replay from the top.
-            Restart();
+            ResetTimeline();
             version = timelineVersion;
             loop = 0;
         }
@@ -206,7 +206,7 @@ public sealed class Sequence : Tween
             }
             if (loopType != LoopType.Yoyo)
             {
-                Restart();
+                ResetTimeline();
                 version = timelineVersion;
             }
             loop++;
@@ -214,7 +214,7 @@ public sealed class Sequence : Tween
         RunTo(Math.Clamp(EasedProgress(toLoop, toPosition), 0f, 1f) * duration);
     }
 
-    private void Restart()
+    private void ResetTimeline()
     {
         RewindChildren();
         timelinePosition = -1f;
@@ -279,6 +279,12 @@ public sealed class Sequence : Tween
         {
             return;
         }
+        if (IsDeadTarget(child.target))
+        {
+            // Like a top-level tween: its object is gone, so it ends without callbacks.
+            child.KillInternal(false);
+            return;
+        }
         if (target >= item.End)
         {
             // Exactly to the end: positions rebuilt from float sums may fall a hair short of it.
@@ -309,7 +315,7 @@ public sealed class Sequence : Tween
         }
     }
 
-    private protected override void ApplyRewind() => Restart();
+    private protected override void ApplyRewind() => ResetTimeline();
 
     private protected override void OnKilled()
     {

@@ -69,6 +69,9 @@ public abstract class Tween
 
     internal static bool IsDeadTarget(object? target) => target is EngineObject { IsDestroyed: true };
 
+    /// <summary>A length of time from a caller: negative and NaN mean none.</summary>
+    internal static float Seconds(float value) => value > 0f ? value : 0f;
+
     /// <summary>Captures start values; false if that failed and the tween is now dead.</summary>
     private protected abstract bool Startup();
 
@@ -117,6 +120,13 @@ public abstract class Tween
                 var crossed = (int)(newPosition / duration);
                 newLoop += crossed;
                 newPosition -= crossed * duration;
+                if (newPosition >= duration)
+                {
+                    // The division came out a hair low.
+                    newLoop++;
+                    newPosition -= duration;
+                }
+                newPosition = MathF.Max(0f, newPosition);
             }
         }
         else

@@ -107,9 +107,10 @@ public static partial class TweenEngine
 
     internal static void Reset()
     {
+        // Silently, so that sequences take their steps with them.
         for (var i = 0; i < tweens.Count; i++)
         {
-            tweens[i].active = false;
+            tweens[i].KillInternal(false);
         }
         tweens.Clear();
         DOTween.ResetDefaults();

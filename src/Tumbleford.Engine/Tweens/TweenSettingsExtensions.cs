@@ -50,7 +50,7 @@ public static class TweenSettingsExtensions
         {
             return t;
         }
-        t.delay = MathF.Max(0f, delay);
+        t.delay = Tween.Seconds(delay);
         t.delayComplete = t.delay <= 0f;
         return t;
     }
@@ -143,7 +143,7 @@ public static class TweenSettingsExtensions
 
     private static bool Locked(Tween t, string setting)
     {
-        if (!t.started && !t.IsNested)
+        if (!t.startFired && !t.IsNested)
         {
             return false;
         }

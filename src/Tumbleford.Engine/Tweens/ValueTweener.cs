@@ -20,7 +20,7 @@ internal abstract class ValueTweener<T> : Tweener where T : struct
         this.setter = setter;
         this.endSetting = endSetting;
         this.fixedStart = fixedStart;
-        this.duration = MathF.Max(0f, duration);
+        this.duration = Seconds(duration);
     }
 
     private protected override bool Startup()

@@ -54,6 +54,8 @@ public sealed class Canvas : Behaviour
     {
         EnableOrder = ++enableSequence;
         enabledCanvases.Add(this);
+        // Place the root in screen pixels at once, so world positions below it are right before the first layout.
+        RectTransform.RootFrame(this);
     }
 
     public override void OnDisable() => enabledCanvases.Remove(this);

@@ -5,6 +5,29 @@ public class Image : Graphic
 {
     private float fill = 1f;
 
+    /// <summary>fillOrigin values for a horizontal fill.</summary>
+    public enum OriginHorizontal
+    {
+        Left,
+        Right,
+    }
+
+    /// <summary>fillOrigin values for a vertical fill.</summary>
+    public enum OriginVertical
+    {
+        Bottom,
+        Top,
+    }
+
+    /// <summary>fillOrigin values for a radial fill: where the sweep starts.</summary>
+    public enum Origin360
+    {
+        Bottom,
+        Right,
+        Top,
+        Left,
+    }
+
     public Sprite? sprite { get; set; }
 
     public ImageType type { get; set; } = ImageType.Simple;

@@ -100,6 +100,8 @@ public abstract class Selectable : Behaviour
 
     internal void RefreshTint()
     {
+        // A graphic added after the control still becomes its target.
+        targetGraphic ??= GetComponent<Graphic>();
         if (!targetGraphic.Exists())
         {
             return;

@@ -43,6 +43,20 @@ public sealed class SequenceTests : EngineTestBase
     }
 
     [Fact]
+    public void Steps_crossed_in_one_long_frame_play_in_timeline_order()
+    {
+        var order = new List<string>();
+        DOTween.Sequence()
+            .AppendInterval(0.125f)
+            .Append(box.DOMoveX(5f, 0.0625f).OnStart(() => order.Add($"late from {box.position.X}")))
+            .Insert(0f, box.DOMoveX(9f, 0.0625f).OnStart(() => order.Add("early")))
+            .PrependCallback(() => order.Add("first"));
+        RunFrames(1, 0.25f);
+        Assert.Equal(new[] { "first", "early", "late from 9" }, order);
+        Assert.Equal(5f, box.position.X);
+    }
+
+    [Fact]
     public void A_later_step_starts_from_where_the_earlier_one_left_off()
     {
         DOTween.Sequence()
@@ -162,14 +176,16 @@ public sealed class SequenceTests : EngineTestBase
     {
         var coin = new GameObject("coin").transform;
         var finished = false;
+        var coinArrived = false;
         DOTween.Sequence()
             .Append(box.DOMoveX(1f, 0.25f))
-            .Insert(0f, coin.DOMoveX(5f, 1f))
+            .Insert(0f, coin.DOMoveX(5f, 1f).OnComplete(() => coinArrived = true))
             .AppendCallback(() => finished = true);
         Frames(1);
         EngineObject.Destroy(coin.gameObject);
         Frames(8);
         Assert.True(finished);
+        Assert.False(coinArrived);
         Assert.Equal(1f, box.position.X);
         Assert.Equal(0, Debug.ErrorCount);
     }

@@ -225,12 +225,15 @@ public sealed class TweenTests : EngineTestBase
     {
         var other = new GameObject("other").transform;
         box.DOMoveX(1f, 0.25f).OnComplete(() => throw new InvalidOperationException("boom"));
+        var broken = DOTween.To(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1f, 1f);
         other.DOMoveX(1f, 0.5f).SetEase(Ease.Linear);
         Frames(4);
         Assert.Equal(1f, box.position.X);
         Assert.Equal(1f, other.position.X);
         Assert.Contains(Log, line => line.Contains("boom"));
-        Assert.Equal(1, Debug.ErrorCount);
+        Assert.Contains(Log, line => line.Contains("bad setter"));
+        Assert.False(broken.IsActive());
+        Assert.Equal(2, Debug.ErrorCount);
     }
 
     [Fact]
@@ -271,6 +274,29 @@ public sealed class TweenTests : EngineTestBase
         Frames(4);
         Assert.True(chainEnded);
         Assert.Equal(0, DOTween.TotalActiveTweens());
+    }
+
+    [Fact]
+    public void Bad_lengths_mean_no_time_at_all()
+    {
+        box.DOMoveX(5f, float.NaN).SetDelay(float.NaN);
+        box.DOMoveY(5f, -1f).SetDelay(-2f);
+        DOTween.Sequence().Insert(float.NaN, box.DOMoveZ(5f, 0.25f)).AppendInterval(float.NaN);
+        Frames(2);
+        Assert.Equal(new Vector3(5f), box.position);
+    }
+
+    [Fact]
+    public void From_jumps_now_and_plays_back_to_the_current_value()
+    {
+        box.localScale = new Vector3(2f);
+        var seq = DOTween.Sequence().AppendInterval(0.5f).Append(box.DOScale(0f, 0.5f).From().SetEase(Ease.Linear));
+        Assert.Equal(Vector3.Zero, box.localScale);
+        Frames(6);
+        Assert.Equal(new Vector3(1f), box.localScale);
+        Frames(2);
+        Assert.Equal(new Vector3(2f), box.localScale);
+        Assert.False(seq.IsActive());
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public sealed class PointerRoutingTests : UITestBase
         var window = MakeImage("UIFinish", canvas.transform, Vector2.Zero, new Vector2(800, 800));
         window.gameObject.AddComponent<DownLogger>();
         var recorder = window.gameObject.AddComponent<Recorder>();
-        var label = MakeImage("Title", window.transform, new Vector2(0, 300), new Vector2(400, 100));
+        MakeImage("Title", window.transform, new Vector2(0, 300), new Vector2(400, 100));
         var ok = MakeButton("Ok", window.transform, new Vector2(0, -300), new Vector2(200, 100));
         var okClicks = 0;
         ok.onClick.AddListener(() => okClicks++);
@@ -118,7 +118,6 @@ public sealed class PointerRoutingTests : UITestBase
         PointerScript.Release();
         Assert.Equal(["down UIFinish", "up UIFinish", "click UIFinish"], recorder.Events);
         Assert.Contains("UIFinishClicked", Log);
-        Assert.NotNull(label);
 
         // On the button's caption the button takes the press: the window neither logs nor records.
         recorder.Events.Clear();
@@ -148,11 +147,13 @@ public sealed class PointerRoutingTests : UITestBase
 
         PointerScript.Drag(Centre(Vector2.Zero), Centre(new Vector2(180, 0)), 2);
         PointerScript.Drag(Centre(new Vector2(0, -600)), Centre(new Vector2(0, -600)), 1);
+        PointerScript.Tap(Centre(new Vector2(20, 0)));
 
         Assert.Equal(
             [
                 (TouchPhase.Began, true), (TouchPhase.Moved, true), (TouchPhase.Moved, false), (TouchPhase.Ended, false),
                 (TouchPhase.Began, false), (TouchPhase.Stationary, false), (TouchPhase.Ended, false),
+                (TouchPhase.Began, true), (TouchPhase.Ended, false),
             ],
             probe.Samples);
     }
@@ -204,8 +205,7 @@ public sealed class PointerRoutingTests : UITestBase
     public void Slider_follows_a_press_and_a_drag_along_its_area()
     {
         var slider = MakeRect("Slider", canvas.transform, new Vector2(0, -500), new Vector2(400, 40)).gameObject.AddComponent<Slider>();
-        var background = slider.gameObject.AddComponent<Image>();
-        Assert.NotNull(background);
+        slider.gameObject.AddComponent<Image>();
         var fill = MakeImage("Fill", slider.transform, Vector2.Zero, Vector2.Zero).rectTransform;
         fill.anchorMin = Vector2.Zero;
         fill.anchorMax = Vector2.One;

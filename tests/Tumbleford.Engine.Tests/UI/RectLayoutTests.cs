@@ -93,6 +93,18 @@ public sealed class RectLayoutTests : UITestBase
     }
 
     [Fact]
+    public void A_canvas_without_a_scaler_uses_the_portrait_reference_layout()
+    {
+        SetScreen(540, 960);
+        var go = new GameObject("Bare");
+        var canvas = go.AddComponent<Canvas>();
+
+        Assert.IsType<RectTransform>(go.transform);
+        Assert.Equal(0.5f, canvas.scaleFactor, 4);
+        Assert.Equal(new Vector2(1080, 1920), canvas.rectTransform.rect.size);
+    }
+
+    [Fact]
     public void Local_position_and_anchored_position_stay_one_placement_across_a_resize()
     {
         var canvas = MakeCanvas();

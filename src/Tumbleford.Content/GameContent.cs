@@ -1,0 +1,18 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Content;
+
+/// <summary>
+/// What the host starts: every scene, template and asset of the game is registered here once at
+/// start-up, and the launch scene comes first.
+/// </summary>
+public sealed class GameContent : IGameContent
+{
+    public int FirstSceneIndex => LaunchScene.BuildIndex;
+
+    public void Register()
+    {
+        LaunchScene.Register();
+        GameScene.Register();
+    }
+}

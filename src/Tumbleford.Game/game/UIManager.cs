@@ -1,0 +1,76 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// The window registry: for each window class, its template path and whether closing only hides
+/// it. Every window of the game is opened with Show and closed with Close through here.
+/// </summary>
+public sealed class UIManager : SceneSingleton<UIManager>
+{
+    public sealed class UIElement(string resources, bool cache)
+    {
+        public string Resources { get; } = resources;
+
+        public bool Cache { get; } = cache;
+
+        public GameObject? Instance { get; set; }
+    }
+
+    public readonly Dictionary<Type, UIElement> UIResources = new()
+    {
+        [typeof(UIStart)] = new UIElement("UI/UIStart", false),
+        [typeof(UIShop)] = new UIElement("UI/UIShop", false),
+        [typeof(UIAlways)] = new UIElement("UI/UIAlways", false),
+        [typeof(UIFinish)] = new UIElement("UI/UIFinish", false),
+        [typeof(UIGift)] = new UIElement("UI/UIGift", false),
+        [typeof(UISuprise)] = new UIElement("UI/UISuprise", false),
+        [typeof(UIChest)] = new UIElement("UI/UIChest", false),
+        [typeof(UISetting)] = new UIElement("UI/UISetting", false),
+    };
+
+    public T? Show<T>(Transform fatherobject) where T : Component => Show<T>(fatherobject, true);
+
+    public T? Show<T>() where T : Component => Show<T>(null, false);
+
+    private T? Show<T>(Transform? parent, bool underParent) where T : Component
+    {
+        if (!UIResources.TryGetValue(typeof(T), out var entry))
+        {
+            return null;
+        }
+        if (entry.Instance.Exists())
+        {
+            entry.Instance.SetActive(true);
+            return entry.Instance.GetComponent<T>();
+        }
+        var template = Resources.Load(entry.Resources);
+        if (template is null)
+        {
+            entry.Instance = null;
+            return null;
+        }
+        entry.Instance = underParent && parent is not null ? Instantiate(template, parent) : Instantiate(template);
+        return entry.Instance.GetComponent<T>();
+    }
+
+    public void Close(Type type)
+    {
+        if (!UIResources.TryGetValue(type, out var entry))
+        {
+            return;
+        }
+        if (entry.Cache)
+        {
+            entry.Instance?.SetActive(false);
+            return;
+        }
+        Destroy(entry.Instance);
+        entry.Instance = null;
+    }
+
+    public T? GetUIElement<T>() where T : Component =>
+        UIResources.TryGetValue(typeof(T), out var entry) && entry.Instance.Exists()
+            ? entry.Instance.GetComponent<T>()
+            : null;
+}

@@ -1,0 +1,9 @@
+namespace Tumbleford.Game;
+
+/// <summary>
+/// The window class of the skin-progress gift screen. Its screen and template come with that feature; until its
+/// template is registered under the registry's path, showing it yields none.
+/// </summary>
+public sealed class UIGift : UIWindow
+{
+}

@@ -1,0 +1,55 @@
+using System.Text.Json;
+using Tumbleford.Content;
+using Tumbleford.Desktop;
+using Tumbleford.Engine;
+using Tumbleford.Game.Tests.Host;
+
+namespace Tumbleford.Game.Tests.game;
+
+/// <summary>The launch as the executable runs it: the real content in the headless host.</summary>
+public sealed class LaunchHostTests : HostFixture
+{
+    public LaunchHostTests()
+    {
+        BaseAdsManager.INSTANCE = null;
+        DebugManager.instance = null;
+    }
+
+    public override void Dispose()
+    {
+        BaseAdsManager.INSTANCE = null;
+        DebugManager.instance = null;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_six_second_headless_run_reaches_the_game_scene_and_ends_with_the_summary()
+    {
+        using var host = new GameHost(Options(o => o with { Dev = true, MaxSeconds = 6f }), new GameContent());
+
+        Assert.Equal(0, host.Run());
+
+        Assert.Equal("max-seconds", host.QuitReason);
+        using var summary = JsonDocument.Parse(host.SummaryJson());
+        Assert.Equal(360, summary.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0, summary.RootElement.GetProperty("errors").GetInt32());
+        var log = File.ReadAllText(Path.Combine(DataDir, HostLog.FileName));
+        Assert.Contains("Game scene activated at 4.5", log);
+        Assert.Contains("30_3", log);
+        Assert.Contains("Base Ads Manager Init Success!", log);
+    }
+
+    [Fact]
+    public void The_debug_button_exists_only_in_a_development_run()
+    {
+        foreach (var dev in new[] { true, false })
+        {
+            using var host = new GameHost(Options(o => o with { Dev = dev }), new GameContent());
+            host.RunFrames(10);
+            Assert.Equal(dev, DebugManager.instance!.button!.activeInHierarchy);
+            host.Dispose();
+            BaseAdsManager.INSTANCE = null;
+            DebugManager.instance = null;
+        }
+    }
+}

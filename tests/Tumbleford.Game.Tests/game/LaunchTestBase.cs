@@ -1,0 +1,56 @@
+using Tumbleford.Engine;
+using Tumbleford.Game;
+
+namespace Tumbleford.Game.Tests;
+
+/// <summary>
+/// The game test base plus what the launch needs cleared between tests: the ad object's and the
+/// panel's registrations and the ad intervals, a development build unless a test says otherwise.
+/// </summary>
+public abstract class LaunchTestBase : GameTestBase
+{
+    protected LaunchTestBase()
+    {
+        ResetLaunchStatics();
+        Application.isDevelopmentBuild = true;
+    }
+
+    private static void ResetLaunchStatics()
+    {
+        BaseAdsManager.INSTANCE = null;
+        BaseAdsManager.rewardType = RewardType.Null;
+        BaseAdsManager.INTER_ADS = 60f;
+        BaseAdsManager.START_ADS_LV = 3;
+        BaseAdsManager.AFK_ADS = 30f;
+        BaseAdsManager.FORCE_ADS = 180f;
+        DebugManager.instance = null;
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
+    protected static bool RunUntil(Func<bool> condition, float limitSeconds, float dt = Frame)
+    {
+        var frames = (int)MathF.Ceiling(limitSeconds / dt);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            EngineLoop.RunFrame(dt);
+        }
+        return condition();
+    }
+
+    protected void WriteDataFile(string name, string text)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, name), text);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        ResetLaunchStatics();
+        Application.isDevelopmentBuild = false;
+    }
+}
