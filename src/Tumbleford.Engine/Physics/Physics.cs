@@ -109,6 +109,9 @@ public static partial class Physics
         colliders.Clear();
         pendingRigidbodies.Clear();
         pendingColliders.Clear();
+        childColliders.Clear();
+        scannedStructure = -1;
+        scannedHierarchy = -1;
         ResetPairs();
         structureVersion++;
         gravityValue = defaultGravity;
