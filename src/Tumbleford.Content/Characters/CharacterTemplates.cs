@@ -1,0 +1,243 @@
+using Tumbleford.Engine;
+using Tumbleford.Game;
+
+namespace Tumbleford.Content;
+
+/// <summary>
+/// The character templates. A player-side member (leader, neutral) is laid out as its controller
+/// and the level code expect:
+/// <code>
+/// root            NavMap, HeroChangeSkin, ChangeAnimtorController
+///   0 Body        figure (animator, pose), rigid body, solid box tagged "NeutralStandardCollider", CharTrigger
+///   1 DeathFX     bubbles, off until the member dies
+///   2 Shadow      a dark disc under the feet
+///   3 ActiveTrigger  the recruit volume (ActiveTrigger, frozen carried body, trigger box)
+///   4 UpEffect    the upgrade sparkle, off
+/// </code>
+/// An enemy: root EnemyNavMap; 0 Body (figure, rigid body, trigger box tagged "EnemyStandardCollider",
+/// EnemyTrigger); 1 DeathFX; 2 Shadow. A boss: root BossNavMap; 0 Hitbox (EnemyTrigger, trigger box
+/// tagged "EnemyStandardCollider"); 1 Body (large figure, rigid body); 2 Shadow; 3 Defeat (off);
+/// 4 HealthCounter/Bar/Fill.
+/// </summary>
+public static class CharacterTemplates
+{
+    /// <summary>Upward impulse of a member's jump (mass 1): about 1.3 units high, back down in about a second.</summary>
+    public const int JumpForce = 5;
+
+    public static readonly Vector3 BodyBox = new(0.5f, 1.5f, 0.4f);
+
+    /// <summary>The body box reaches a little below the feet, so a ground probe from the feet starts inside it.</summary>
+    public static readonly Vector3 BodyBoxCenter = new(0f, 0.7f, 0f);
+
+    public static readonly Vector3 RecruitBox = new(0.8f, 1f, 0.8f);
+
+    public static void Register()
+    {
+        Resources.Register(CharacterPaths.Leader, () => PlayerSide(NavMap.LeaderName, FigureBuilder.CrowdBlue));
+        Resources.Register(CharacterPaths.Neutral, () => PlayerSide("Neutral", FigureBuilder.NeutralGrey));
+        Resources.Register(CharacterPaths.Enemy, Enemy);
+        Resources.Register(CharacterPaths.Boss, () => Boss("Boss", FigureBuilder.BossRed, "5", "5", BossHelmet));
+        Resources.Register(CharacterPaths.Boss2, () => Boss("Boss2", new Color(0.5f, 0.12f, 0.5f), "4", "6", BossCrown));
+        Resources.Register(CharacterPaths.Boss3, () => Boss("Boss3", new Color(0.2f, 0.45f, 0.2f), "2", "3", BossHorns));
+        Resources.Register(CharacterPaths.FallingFigure, FallingFigure);
+    }
+
+    /// <summary>A leader ("Player", blue, recruit volume tagged "ActiveTrigger") or a neutral (grey, waiting to be recruited).</summary>
+    public static GameObject PlayerSide(string name, Color color)
+    {
+        var root = new GameObject(name);
+        var body = FigureBuilder.Build(color);
+        body.transform.SetParent(root.transform, false);
+        body.tag = ColliderTags.Neutral;
+        body.layer = CharacterLayers.Crowd;
+        var rb = body.AddComponent<Rigidbody>();
+        rb.mass = 1f;
+        rb.constraints = RigidbodyConstraints.FreezeAll;
+        Parts.Box(body, BodyBox, false, BodyBoxCenter);
+        body.AddComponent<CharTrigger>();
+
+        EffectTemplates.DeathEffect(color).transform.SetParent(root.transform, false);
+        Shadow(root.transform, 1f);
+
+        var recruit = Parts.Empty(root.transform, "ActiveTrigger", Vector3.Zero);
+        recruit.layer = CharacterLayers.Recruit;
+        if (name == NavMap.LeaderName)
+        {
+            recruit.tag = ColliderTags.ActiveTrigger;
+        }
+        var carried = recruit.AddComponent<Rigidbody>();
+        carried.useGravity = false;
+        carried.constraints = RigidbodyConstraints.FreezeAll;
+        Parts.Box(recruit, RecruitBox, true, new Vector3(0f, 0.5f, 0f));
+        recruit.AddComponent<ActiveTrigger>();
+
+        var up = EffectTemplates.UpEffect();
+        up.transform.SetParent(root.transform, false);
+
+        var rig = body.GetComponent<FigureRig>()!;
+        var nav = root.AddComponent<NavMap>();
+        nav.force = JumpForce;
+        var skin = root.AddComponent<HeroChangeSkin>();
+        skin.headroot = rig.hatPoint.gameObject;
+        skin.hand_Rroot = rig.weaponPoint.gameObject;
+        skin.hand_Lroot = rig.shieldPoint.gameObject;
+        skin.upEffect = up;
+        var switcher = root.AddComponent<ChangeAnimtorController>();
+        foreach (var weapon in FigureAnimatorSets.WeaponNames)
+        {
+            switcher.animatorControllerPairs.Add(new NamedAnimatorControllerPair(weapon, FigureAnimatorSets.Get(weapon)));
+        }
+        return root;
+    }
+
+    /// <summary>A red defender with a club and a plank shield.</summary>
+    public static GameObject Enemy()
+    {
+        var root = new GameObject("Enemy");
+        var body = FigureBuilder.BuildEnemy();
+        body.transform.SetParent(root.transform, false);
+        body.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
+        body.tag = ColliderTags.Enemy;
+        body.layer = CharacterLayers.Enemy;
+        var rb = body.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeAll;
+        Parts.Box(body, BodyBox, true, BodyBoxCenter);
+        body.AddComponent<EnemyTrigger>();
+        EffectTemplates.DeathEffect(FigureBuilder.EnemyRed).transform.SetParent(root.transform, false);
+        Shadow(root.transform, 1f);
+        var rig = body.GetComponent<FigureRig>()!;
+        Wear(rig, "0", "1", 1f);
+        root.AddComponent<EnemyNavMap>();
+        return root;
+    }
+
+    /// <summary>A large figure facing the crowd (−Z), with its own weapon, shield and headgear, and a health bar.</summary>
+    public static GameObject Boss(string name, Color color, string weapon, string shield, Action<Transform, float> headgear)
+    {
+        var size = FigureBuilder.BossSize;
+        var root = new GameObject(name);
+
+        var hitbox = Parts.Empty(root.transform, "Hitbox", Vector3.Zero);
+        hitbox.tag = ColliderTags.Enemy;
+        hitbox.layer = CharacterLayers.Enemy;
+        Parts.Box(hitbox, BodyBox * size, true, BodyBoxCenter * size);
+        hitbox.AddComponent<EnemyTrigger>();
+
+        var body = FigureBuilder.Build(color, size, FigureAnimatorSets.Boss);
+        body.transform.SetParent(root.transform, false);
+        body.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
+        body.layer = CharacterLayers.Enemy;
+        var rb = body.AddComponent<Rigidbody>();
+        rb.mass = 8f;
+        rb.constraints = RigidbodyConstraints.FreezeAll;
+        var rig = body.GetComponent<FigureRig>()!;
+        Wear(rig, weapon, shield, size);
+        headgear(rig.hatPoint, size);
+
+        Shadow(root.transform, size);
+
+        var defeat = EffectTemplates.DeathEffect(color);
+        defeat.name = "Defeat";
+        defeat.transform.SetParent(root.transform, false);
+        defeat.transform.localScale = new Vector3(size);
+
+        HealthBar(root.transform, size * FigureBuilder.StandardHeight + 0.6f);
+        root.AddComponent<BossNavMap>();
+        return root;
+    }
+
+    /// <summary>"HealthCounter/Bar/Fill": a dark frame with a red fill whose image fill amount is the boss's hit points.</summary>
+    private static void HealthBar(Transform root, float height)
+    {
+        var counter = Parts.Empty(root, "HealthCounter", new Vector3(0f, height, 0f));
+        var bar = Parts.Mesh(counter.transform, "Bar", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(1f, 1f, 1f), Palette.Dark);
+        bar.transform.localScale = Vector3.One;
+        bar.GetComponent<MeshRenderer>()!.enabled = false;
+        Parts.Mesh(bar.transform, "Frame", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(2.1f, 0.28f, 0.08f), Palette.Dark);
+        var fill = Parts.Empty(bar.transform, "Fill", new Vector3(0f, 0f, -0.05f));
+        fill.AddComponent<Image>().fillAmount = 1f;
+        var view = fill.AddComponent<WorldFillBar>();
+        view.width = 2f;
+        view.bar = Parts.Mesh(fill.transform, "Amount", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(2f, 0.2f, 0.06f), Palette.Enemy).transform;
+    }
+
+    private static void Wear(FigureRig rig, string weapon, string shield, float size)
+    {
+        Put(ItemTemplates.WeaponRoot + weapon, rig.weaponPoint, size);
+        Put(ItemTemplates.ShieldRoot + shield, rig.shieldPoint, size);
+    }
+
+    private static void Put(string path, Transform anchor, float size)
+    {
+        var template = Resources.Load(path);
+        if (template is null)
+        {
+            return;
+        }
+        var item = EngineObject.Instantiate(template, anchor, false);
+        item.transform.localScale *= size;
+        item.transform.localPosition *= size;
+    }
+
+    private static void Shadow(Transform root, float size) =>
+        Parts.Mesh(root, "Shadow", PrimitiveMesh.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.6f * size, 0.01f, 0.6f * size),
+            new Color(0.12f, 0.12f, 0.16f)).GetComponent<MeshRenderer>()!.castShadows = false;
+
+    private static void BossHelmet(Transform hat, float s)
+    {
+        Parts.Mesh(hat, "Helmet", PrimitiveMesh.Sphere, new Vector3(0f, -0.06f * s, 0f), new Vector3(0.4f * s, 0.3f * s, 0.4f * s), Palette.Steel);
+        Parts.Mesh(hat, "HornL", PrimitiveMesh.Cone, new Vector3(-0.2f * s, 0.08f * s, 0f), new Vector3(0.08f * s, 0.22f * s, 0.08f * s),
+            Color.white, new Vector3(0f, 0f, 35f));
+        Parts.Mesh(hat, "HornR", PrimitiveMesh.Cone, new Vector3(0.2f * s, 0.08f * s, 0f), new Vector3(0.08f * s, 0.22f * s, 0.08f * s),
+            Color.white, new Vector3(0f, 0f, -35f));
+    }
+
+    private static void BossCrown(Transform hat, float s)
+    {
+        Parts.Mesh(hat, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 0.02f * s, 0f), new Vector3(0.3f * s, 0.1f * s, 0.3f * s), Palette.Gold);
+        for (var i = 0; i < 5; i++)
+        {
+            var a = i * MathF.Tau / 5f;
+            Parts.Mesh(hat, "Point" + i, PrimitiveMesh.Cone, new Vector3(MathF.Sin(a) * 0.13f * s, 0.12f * s, MathF.Cos(a) * 0.13f * s),
+                new Vector3(0.07f * s, 0.12f * s, 0.07f * s), Palette.Gold);
+        }
+    }
+
+    private static void BossHorns(Transform hat, float s)
+    {
+        Parts.Mesh(hat, "HornL", PrimitiveMesh.Cone, new Vector3(-0.12f * s, 0f, 0f), new Vector3(0.09f * s, 0.3f * s, 0.09f * s),
+            Palette.Dark, new Vector3(0f, 0f, 20f));
+        Parts.Mesh(hat, "HornR", PrimitiveMesh.Cone, new Vector3(0.12f * s, 0f, 0f), new Vector3(0.09f * s, 0.3f * s, 0.09f * s),
+            Palette.Dark, new Vector3(0f, 0f, -20f));
+    }
+
+    /// <summary>
+    /// "Character2_Rig": a red figure of four rigid bodies (two legs, the torso with its arms, the head)
+    /// standing stacked with small gaps, heavy enough that the ragdoll's impulses throw it a few units up.
+    /// </summary>
+    public static GameObject FallingFigure()
+    {
+        var root = new GameObject("Character2_Rig");
+        var red = FigureBuilder.EnemyRed;
+        var dark = FigureTint.Shade(red, 0.7f);
+        Part(root.transform, "LegL", new Vector3(-0.13f, 0.3f, 0f), new Vector3(0.2f, 0.58f, 0.2f), dark, PrimitiveMesh.Cube);
+        Part(root.transform, "LegR", new Vector3(0.13f, 0.3f, 0f), new Vector3(0.2f, 0.58f, 0.2f), dark, PrimitiveMesh.Cube);
+        var torso = Part(root.transform, "Torso", new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 0.58f, 0.3f), red, PrimitiveMesh.Cube);
+        Parts.Mesh(torso.transform, "ArmL", PrimitiveMesh.Capsule, new Vector3(-0.68f, -0.05f, 0f), new Vector3(0.3f, 0.9f, 0.45f), dark);
+        Parts.Mesh(torso.transform, "ArmR", PrimitiveMesh.Capsule, new Vector3(0.68f, -0.05f, 0f), new Vector3(0.3f, 0.9f, 0.45f), dark);
+        var head = Part(root.transform, "Head", new Vector3(0f, 1.42f, 0f), new Vector3(0.38f, 0.38f, 0.38f), FigureTint.Shade(red, 1.2f),
+            PrimitiveMesh.Sphere);
+        Parts.Mesh(head.transform, "EyeL", PrimitiveMesh.Cube, new Vector3(-0.2f, 0.05f, -0.45f), new Vector3(0.13f, 0.2f, 0.08f), Palette.Dark);
+        Parts.Mesh(head.transform, "EyeR", PrimitiveMesh.Cube, new Vector3(0.2f, 0.05f, -0.45f), new Vector3(0.13f, 0.2f, 0.08f), Palette.Dark);
+        return root;
+    }
+
+    private static GameObject Part(Transform root, string name, Vector3 at, Vector3 size, Color color, PrimitiveMesh mesh)
+    {
+        var part = Parts.Mesh(root, name, mesh, at, size, color);
+        var rb = part.AddComponent<Rigidbody>();
+        rb.mass = 12f;
+        Parts.Box(part, Vector3.One, false);
+        return part;
+    }
+}

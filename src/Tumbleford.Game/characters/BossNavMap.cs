@@ -1,0 +1,107 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// The boss: plays one animator state per state, turns its body (child 1) towards a crowd member
+/// while fighting, and shows its hit points on the bar at "HealthCounter/Bar/Fill".
+/// </summary>
+public class BossNavMap : Behaviour
+{
+    public const string HealthFillPath = "HealthCounter/Bar/Fill";
+    public const float TurnSeconds = 0.1f;
+
+    internal Animator? anim;
+    internal Rigidbody? rb;
+
+    public GameObject? hp;
+
+    public Transform? currentEnemy;
+
+    public int currentEnemyIndex;
+
+    internal int _state = (int)State.Invalid;
+
+    public int CurrentState => _state;
+
+    public override void Awake()
+    {
+        if (transform.childCount > 1)
+        {
+            var body = transform.GetChild(1);
+            anim = body.GetComponent<Animator>();
+            rb = body.GetComponent<Rigidbody>();
+        }
+        hp = transform.Find(HealthFillPath)?.gameObject;
+    }
+
+    /// <summary>Shows currenthp / maxhp on the bar; a zero maximum shows an empty bar rather than NaN.</summary>
+    public void RefreshStatu(int maxhp, int currenthp) => HealthFill.Set(hp, maxhp, currenthp);
+
+    public void setState(int state)
+    {
+        if (state == _state)
+        {
+            return;
+        }
+        _state = state;
+        var animatorState = state switch
+        {
+            (int)State.Idle => "Idle",
+            (int)State.Forward or (int)State.RunLeft or (int)State.RunRigth => "Run",
+            (int)State.Fight => "Fight_01",
+            (int)State.Dance => "Dance_01",
+            (int)State.Jump => "Jump",
+            _ => null,
+        };
+        if (animatorState is not null)
+        {
+            anim?.Play(animatorState);
+        }
+    }
+
+    public void setRigidbody(bool isopen)
+    {
+        if (rb is not null)
+        {
+            rb.isKinematic = isopen;
+        }
+    }
+
+    public override void Update()
+    {
+        if (_state != (int)State.Fight)
+        {
+            return;
+        }
+        if (!currentEnemy.Exists())
+        {
+            DrawTarget();
+            return;
+        }
+        if (transform.childCount < 2)
+        {
+            return;
+        }
+        var toTarget = currentEnemy!.position - transform.position;
+        if (toTarget.LengthSquared() < 1e-8f)
+        {
+            return;
+        }
+        var look = EulerMath.LookRotation(toTarget);
+        // A fresh short turn every frame, as the fight loop expects; earlier ones are left to finish.
+        transform.GetChild(1).DORotateQuaternion(look, TurnSeconds);
+    }
+
+    private void DrawTarget()
+    {
+        var crowd = ActiveCharManager.instance.ActiveCharList;
+        if (crowd.Count == 0)
+        {
+            currentEnemy = null;
+            return;
+        }
+        currentEnemyIndex = GameRandom.Range(0, crowd.Count);
+        currentEnemy = crowd[currentEnemyIndex].Exists() ? crowd[currentEnemyIndex].transform : null;
+    }
+}

@@ -1,0 +1,61 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// Swaps a character's whole animator controller by weapon name: "Fists" keeps the template's own,
+/// "0" to "6" pick from the character's named set. Follows every weapon-grade change.
+/// </summary>
+public class ChangeAnimtorController : Behaviour
+{
+    public const string Fists = "Fists";
+    public const string NotFoundWarning = "Animator Controller not found for name: ";
+
+    internal readonly Dictionary<string, RuntimeAnimatorController> animatorControllers = new(StringComparer.Ordinal);
+
+    public List<NamedAnimatorControllerPair> animatorControllerPairs = new();
+
+    internal Animator? _anim;
+
+    private bool subscribed;
+
+    public override void Awake()
+    {
+        foreach (var pair in animatorControllerPairs)
+        {
+            if (pair.controller is not null)
+            {
+                animatorControllers[pair.name] = pair.controller;
+            }
+        }
+        _anim = transform.childCount > 0 ? transform.GetChild(0).GetComponent<Animator>() : null;
+        changeAnimtorController(DataManager.Instance.GetWeapon() ?? Fists);
+    }
+
+    public override void OnEnable()
+    {
+        if (subscribed)
+        {
+            return;
+        }
+        subscribed = true;
+        DataManager.Instance.UpdateWeaponGradeEvent.AddListener(PlayerControllerChange, this);
+    }
+
+    public void changeAnimtorController(string name)
+    {
+        if (name == Fists || _anim is null)
+        {
+            return;
+        }
+        if (!animatorControllers.TryGetValue(name, out var controller))
+        {
+            Debug.LogWarning(NotFoundWarning + name);
+            return;
+        }
+        _anim.runtimeAnimatorController = controller;
+    }
+
+    public void PlayerControllerChange() =>
+        changeAnimtorController((DataManager.Instance.GetWeaponGrade() % 7).ToString(System.Globalization.CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,129 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// An ordinary enemy's state machine: the same states and animator contract as a crowd member's,
+/// without the ground probe, and with a target drawn from the crowd while it fights.
+/// </summary>
+public class EnemyNavMap : Behaviour
+{
+    internal Animator? anim;
+    internal Rigidbody? rb;
+
+    public Transform? currentEnemy;
+
+    public int currentEnemyIndex;
+
+    public int rd;
+
+    internal int _state = (int)State.Invalid;
+
+    public int CurrentState => _state;
+
+    public override void Awake()
+    {
+        if (transform.childCount == 0)
+        {
+            return;
+        }
+        var body = transform.GetChild(0);
+        anim = body.GetComponent<Animator>();
+        rb = body.GetComponent<Rigidbody>();
+    }
+
+    public void setState(int state)
+    {
+        if (state == _state)
+        {
+            return;
+        }
+        _state = state;
+        switch (state)
+        {
+            case (int)State.Idle:
+                anim?.SetInteger("run", 1);
+                break;
+            case (int)State.Forward:
+            case (int)State.RunLeft:
+            case (int)State.RunRigth:
+                anim?.SetInteger("run", 2);
+                break;
+            case (int)State.Fight:
+                AnimatorClips.PlayFromRandomPoint(anim, "Fight_01", "Fist_FightArms");
+                anim?.SetInteger("run", 0);
+                break;
+            case (int)State.Dance:
+                anim?.SetInteger("run", 0);
+                AnimatorClips.PlayFromRandomPoint(anim, "Dance_01", "Fist_Dance");
+                break;
+            case (int)State.Jump:
+                anim?.SetInteger("run", 0);
+                anim?.Play("Jump");
+                break;
+            case (int)State.Death:
+                anim?.SetTrigger("death");
+                anim?.SetInteger("run", 4);
+                break;
+        }
+    }
+
+    public void setRigidbodyPosXZ() => BodyConstraints.Apply(rb, BodyConstraints.PosXZ);
+
+    public void setRigidbodyPosY() => BodyConstraints.Apply(rb, BodyConstraints.PosY);
+
+    public void setRigidbodyFreezaAll() => BodyConstraints.Apply(rb, BodyConstraints.FreezeAll);
+
+    public float GetAnimatorLength(Animator? animator, string name) => AnimatorClips.Length(animator, name);
+
+    public override void Update()
+    {
+        if (_state != (int)State.Fight)
+        {
+            return;
+        }
+        if (!currentEnemy.Exists())
+        {
+            DrawTarget();
+            return;
+        }
+        FaceTarget(currentEnemy!);
+    }
+
+    private void DrawTarget()
+    {
+        var crowd = ActiveCharManager.instance.ActiveCharList;
+        if (crowd.Count == 0)
+        {
+            currentEnemy = null;
+            return;
+        }
+        currentEnemyIndex = GameRandom.Range(0, crowd.Count);
+        rd = currentEnemyIndex;
+        currentEnemy = crowd[currentEnemyIndex].Exists() ? crowd[currentEnemyIndex].transform : null;
+    }
+
+    /// <summary>
+    /// Turns the animated body (child 0) towards the target, a frame's share of the way each frame,
+    /// about the vertical axis only so that a defender never tips over.
+    /// </summary>
+    private void FaceTarget(Transform target)
+    {
+        if (transform.childCount == 0)
+        {
+            return;
+        }
+        var body = transform.GetChild(0);
+        var toTarget = target.position - transform.position;
+        toTarget.Y = 0f;
+        if (toTarget.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+        var look = EulerMath.LookRotation(toTarget);
+        body.rotation = Quaternion.Slerp(body.rotation, look, Math.Clamp(Time.deltaTime * TurnRate, 0f, 1f));
+    }
+
+    /// <summary>Turns per second, as a fraction of the remaining angle.</summary>
+    public const float TurnRate = 8f;
+}

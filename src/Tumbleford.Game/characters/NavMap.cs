@@ -1,0 +1,196 @@
+using System.Collections;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// A crowd member's state machine over its body's animator and rigid body. The level controller
+/// decides; this shows the state, moves the member sideways, makes it jump, and takes it out of the
+/// crowd once an obstacle has killed it. Runs before <see cref="CharTrigger"/> in every frame, because
+/// both react to the same obstacle flag and the trigger clears it.
+/// </summary>
+[ExecutionOrder(-10)]
+public class NavMap : Behaviour
+{
+    public const string LeaderName = "Player";
+    public const string GroundedLog = "与地面接触";
+    public const string AirborneLog = "在空中";
+    public const float GroundProbeLength = 0.25f;
+    public const float JumpResetSeconds = 1f;
+    public const float RemovalSeconds = 1.3f;
+
+    internal Animator? anim;
+    internal Rigidbody? rb;
+
+    /// <summary>Size of the upward jump impulse; set on the template.</summary>
+    public int force;
+
+    public bool isrun;
+
+    /// <summary>True while a jump is under way; the level controller leaves the member's state alone then.</summary>
+    public bool isjump;
+
+    public bool isdance;
+
+    public bool isfigth;
+
+    internal bool isGrounded;
+
+    internal int _state = (int)State.Invalid;
+
+    public int CurrentState => _state;
+
+    public bool IsGrounded => isGrounded;
+
+    public override void Awake()
+    {
+        if (transform.childCount == 0)
+        {
+            return;
+        }
+        var body = transform.GetChild(0);
+        anim = body.GetComponent<Animator>();
+        rb = body.GetComponent<Rigidbody>();
+    }
+
+    public void setState(int state)
+    {
+        if (state == _state)
+        {
+            return;
+        }
+        _state = state;
+        switch (state)
+        {
+            case (int)State.Idle:
+                anim?.SetInteger("run", 1);
+                break;
+            case (int)State.Forward:
+            case (int)State.RunLeft:
+            case (int)State.RunRigth:
+                anim?.SetInteger("run", 2);
+                ProbeGround();
+                break;
+            case (int)State.Fight:
+                if (gameObject.name != LeaderName)
+                {
+                    AnimatorClips.PlayFromRandomPoint(anim, "Fight_01", "Fist_FightArms");
+                }
+                else
+                {
+                    anim?.Play("Fight_01", -1, 0f);
+                }
+                anim?.SetInteger("run", 0);
+                break;
+            case (int)State.Dance:
+                setRigidbodyFreezaAll();
+                anim?.SetInteger("run", 0);
+                AnimatorClips.PlayFromRandomPoint(anim, "Dance_01", "Fist_Dance");
+                break;
+            case (int)State.Jump:
+                isjump = true;
+                StartCoroutine(SetJump());
+                anim?.SetInteger("run", 0);
+                anim?.Play("Jump");
+                break;
+            case (int)State.Death:
+                anim?.SetTrigger("death");
+                anim?.SetInteger("run", 4);
+                break;
+        }
+    }
+
+    /// <summary>An instantaneous upward change of momentum of size <see cref="force"/>.</summary>
+    public void Jump() => rb?.AddForce(Vector3.UnitY * (float)force, ForceMode.Impulse);
+
+    public void setJump(bool isjump)
+    {
+        this.isjump = isjump;
+        StartCoroutine(SetJump());
+    }
+
+    public bool GetJump() => isjump;
+
+    public void setRun(bool isrun) => this.isrun = isrun;
+
+    /// <summary>The jump reset: each start runs its own timer and each ends by clearing the flag.</summary>
+    public IEnumerator SetJump()
+    {
+        yield return new WaitForSeconds(JumpResetSeconds);
+        isjump = false;
+    }
+
+    public void setRigidbodyPosXZ() => BodyConstraints.Apply(rb, BodyConstraints.PosXZ);
+
+    public void setRigidbodyPosY() => BodyConstraints.Apply(rb, BodyConstraints.PosY);
+
+    public void setRigidbodyFreezaAll() => BodyConstraints.Apply(rb, BodyConstraints.FreezeAll);
+
+    public void ForwardUpdate(float speed, float dt)
+    {
+        var p = transform.position;
+        transform.position = new Vector3(p.X, p.Y, p.Z + speed * dt);
+    }
+
+    public void HorUpdate(float moveSpeed)
+    {
+        var p = transform.position;
+        transform.position = new Vector3(p.X + Time.deltaTime * moveSpeed, p.Y, p.Z);
+    }
+
+    public void Hor(float tilt) => anim?.SetFloat("tilt", tilt);
+
+    public float HorNum() => anim?.GetFloat("tilt") ?? 0f;
+
+    public float GetAnimatorLength(Animator? animator, string name) => AnimatorClips.Length(animator, name);
+
+    /// <summary>A landed runner is frozen so that only its parent's transform carries it.</summary>
+    private void ProbeGround()
+    {
+        if (transform.childCount == 0)
+        {
+            return;
+        }
+        var origin = transform.GetChild(0).position;
+        isGrounded = Physics.Raycast(origin, -Vector3.UnitY, GroundProbeLength);
+        if (isGrounded)
+        {
+            Debug.Log(GroundedLog);
+            setRigidbodyFreezaAll();
+        }
+        else
+        {
+            Debug.Log(AirborneLog);
+        }
+    }
+
+    public override void Update()
+    {
+        var recruit = GetComponentInChildren<ActiveTrigger>();
+        if (recruit is null || !recruit.IsActive)
+        {
+            return;
+        }
+        if (transform.childCount == 0)
+        {
+            return;
+        }
+        var body = transform.GetChild(0).GetComponent<CharTrigger>();
+        if (body is null || !body.IsDestroy)
+        {
+            return;
+        }
+        transform.SetParent(null, true);
+        var crowd = ActiveCharManager.instance;
+        crowd.ActiveCharList.Remove(gameObject);
+        crowd.cameraTargetGroup?.RemoveMember(transform);
+        StartCoroutine(DestroyAfterDeath());
+        crowd.blood -= 1;
+    }
+
+    private IEnumerator DestroyAfterDeath()
+    {
+        yield return new WaitForSeconds(RemovalSeconds);
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,34 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>A barrier that opens, and stays open, once its button child "Btn" has been stepped on.</summary>
+public class OpenObstacle : Behaviour
+{
+    public const string OpenState = "OpenObstacle";
+
+    internal Animator? _anim;
+    internal ObstacleBtn? obstacleBtn;
+
+    private bool enabledOnce;
+
+    public override void OnEnable()
+    {
+        if (enabledOnce)
+        {
+            return;
+        }
+        enabledOnce = true;
+        _anim = GetComponent<Animator>();
+        obstacleBtn = transform.Find("Btn")?.GetComponent<ObstacleBtn>();
+    }
+
+    public override void Update()
+    {
+        if (obstacleBtn is not null && obstacleBtn.isplyeranim)
+        {
+            // Playing the state that already plays goes on with it; it does not restart.
+            _anim?.Play(OpenState);
+        }
+    }
+}
