@@ -36,6 +36,12 @@ public sealed class FigurePoseDriver : Behaviour
     /// <summary>Layer whose states carry the arm gestures; −1 for none.</summary>
     public int gestureLayer = 1;
 
+    /// <summary>
+    /// Shift (in loops) of this figure's idle and run cycles, so that a field of figures does not breathe and
+    /// step in lockstep. Left negative, it is drawn from where the figure first stands (no random draw).
+    /// </summary>
+    public float cycleOffset = -1f;
+
     private Animator? animator;
     private bool restCaptured;
     private Vector3 hipsPos, spinePos, legLeftPos, legRightPos;
@@ -81,9 +87,13 @@ public sealed class FigurePoseDriver : Behaviour
         {
             CaptureRest();
         }
+        if (cycleOffset < 0f)
+        {
+            cycleOffset = OffsetFrom(transform.position);
+        }
 
         var lean = animator.TryGetFloat(TiltParameter, out var tilt) ? FigureMotions.LeanOf(tilt) : 0f;
-        var target = EvaluateBase(basePlayback, lean);
+        var target = EvaluateBase(basePlayback, lean, cycleOffset);
         var gesturePlayback = gestureLayer > 0 ? animator.GetPlayback(gestureLayer) : null;
         if (gesturePlayback is not null)
         {
@@ -110,25 +120,36 @@ public sealed class FigurePoseDriver : Behaviour
         hasShown = true;
     }
 
-    private static FigurePose EvaluateBase(AnimatorLayerPlayback lp, float lean)
+    private static FigurePose EvaluateBase(AnimatorLayerPlayback lp, float lean, float offset)
     {
-        var pose = Evaluate(lp.Current, lp.CurrentNormalized, lean);
+        var pose = Evaluate(lp.Current, lp.CurrentNormalized, lean, offset);
         if (lp.Next is not null)
         {
-            var next = Evaluate(lp.Next, lp.NextNormalized, lean);
+            var next = Evaluate(lp.Next, lp.NextNormalized, lean, offset);
             pose = FigurePose.Blend(pose, next, lp.TransitionProgress);
         }
         return pose;
     }
 
-    private static FigurePose Evaluate(AnimatorState? state, float normalizedTime, float lean)
+    private static FigurePose Evaluate(AnimatorState? state, float normalizedTime, float lean, float offset)
     {
         if (state is null)
         {
             return FigurePose.Rest;
         }
         var motion = FigureMotions.Parse(state.motion?.motion);
+        if (state.loop && motion is FigureMotion.Idle or FigureMotion.Run)
+        {
+            normalizedTime += offset;
+        }
         return FigureMotions.Evaluate(motion, FigureMotions.PhaseOf(normalizedTime, state.loop), lean);
+    }
+
+    /// <summary>A fraction in [0, 1) that changes a lot with small moves across the ground.</summary>
+    private static float OffsetFrom(Vector3 p)
+    {
+        var h = MathF.Sin(p.X * 12.9898f + p.Z * 78.233f) * 43758.547f;
+        return float.IsFinite(h) ? h - MathF.Floor(h) : 0f;
     }
 
     private static FigurePose LayGesture(AnimatorLayerPlayback lp, in FigurePose basePose)

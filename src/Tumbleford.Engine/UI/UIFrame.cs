@@ -55,8 +55,8 @@ public readonly struct UIFrame
         return screenRect.Contains(p);
     }
 
-    /// <summary>The frame of a child laid out inside this one.</summary>
-    public UIFrame Child(Transform child)
+    /// <summary>The frame of a child laid out inside this one; refreshes the child's localPosition on the way.</summary>
+    internal UIFrame Child(Transform child)
     {
         Vector2 offset;
         Vector2 childSize;

@@ -156,6 +156,29 @@ public static partial class CommonTools
         CamWorldPosition(new Vector3(screenPosition.X, screenPosition.Y, z));
 
     /// <summary>
+    /// Every hit of a ray from the main camera through the pointer (the mouse, or the first touch),
+    /// unlimited length, default layers, nearest first; none without a main camera.
+    /// </summary>
+    public static RaycastHit[] MainCamRayHit()
+    {
+        var camera = MainCamera(nameof(MainCamRayHit));
+        return camera is null ? Array.Empty<RaycastHit>() : Physics.RaycastAll(camera.ScreenPointToRay(Input.mousePosition));
+    }
+
+    /// <summary>True when the pointer's ray from the main camera hits a collider of <paramref name="tar"/> itself.</summary>
+    public static bool MainCamHitTar(GameObject tar)
+    {
+        foreach (var hit in MainCamRayHit())
+        {
+            if (hit.collider is not null && ReferenceEquals(hit.collider.gameObject, tar))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Whole seconds since 1970-01-01 00:00 UTC. A local (or unspecified) reading is converted with
     /// the offset in force at that moment, so summer time and zones whose offset changed since 1970
     /// still give the true count.

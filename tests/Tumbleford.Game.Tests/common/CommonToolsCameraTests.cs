@@ -60,4 +60,49 @@ public class CommonToolsCameraTests : GameTestBase
         Assert.Contains(Log, l => l.StartsWith("GetScreenPosition") && l.Contains("MainCamera"));
         Assert.Contains(Log, l => l.StartsWith("CamWorldPosition") && l.Contains("MainCamera"));
     }
+
+    private static BoxCollider Box(string name, Vector3 position, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null)
+        {
+            go.transform.SetParent(parent, false);
+        }
+        go.transform.position = position;
+        return go.AddComponent<BoxCollider>();
+    }
+
+    [Fact]
+    public void The_pointer_ray_reports_every_hit_and_matches_only_the_hit_object_itself()
+    {
+        AddCamera("Main Camera", Tags.MainCamera, new Vector3(0f, 0f, -10f));
+        var holder = new GameObject("Holder").transform;
+        var near = Box("Near", Vector3.Zero, holder);
+        var far = Box("Far", new Vector3(0f, 0f, 5f));
+        var aside = Box("Aside", new Vector3(4f, 0f, 0f));
+        InputFeed.SetMousePosition(new Vector2(540f, 960f));
+        RunFrames(1);
+
+        Assert.Equal(new[] { "Near", "Far" }, CommonTools.MainCamRayHit().Select(h => h.collider!.name));
+        Assert.True(CommonTools.MainCamHitTar(far.gameObject));
+        Assert.True(CommonTools.MainCamHitTar(near.gameObject));
+        Assert.False(CommonTools.MainCamHitTar(aside.gameObject));
+        Assert.False(CommonTools.MainCamHitTar(holder.gameObject)); // a parent of a hit is not the hit
+
+        var overAside = CommonTools.GetScreenPosition(aside.transform.position);
+        InputFeed.SetMousePosition(new Vector2(overAside.X, overAside.Y));
+        RunFrames(1);
+
+        Assert.True(CommonTools.MainCamHitTar(aside.gameObject));
+        Assert.False(CommonTools.MainCamHitTar(far.gameObject));
+    }
+
+    [Fact]
+    public void Without_a_main_camera_the_pointer_ray_hits_nothing()
+    {
+        var box = Box("Box", Vector3.Zero);
+
+        Assert.Empty(CommonTools.MainCamRayHit());
+        Assert.False(CommonTools.MainCamHitTar(box.gameObject));
+    }
 }
