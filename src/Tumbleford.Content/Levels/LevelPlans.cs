@@ -85,7 +85,9 @@ public static class LevelPlans
             z += 9f + random.Next(5);
         }
         // Enough neutrals to beat the castle when most of them are collected.
-        pieces.Add(new Piece(PieceKind.Neutrals, 0f, length - 8f, 4 + number / 3));
+        var offered = pieces.Where(p => p.Kind == PieceKind.Neutrals).Sum(p => p.Count);
+        var wanted = 10 + number;
+        pieces.Add(new Piece(PieceKind.Neutrals, 0f, length - 8f, Math.Max(4 + number / 3, wanted - offered)));
         return new LevelPlan(number, length, pieces);
     }
 

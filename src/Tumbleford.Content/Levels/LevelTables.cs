@@ -47,7 +47,7 @@ public static class LevelTables
             }
             else
             {
-                var defenders = Math.Max(2, expectedCrowd / 2);
+                var defenders = Math.Max(2 + n / 3, expectedCrowd / 2);
                 row = $"{n},Ordinary,{defenders},0,{CharacterPaths.Enemy},{CastlePath(n)},{30 + n * 5}";
             }
             sb.Append(row);
