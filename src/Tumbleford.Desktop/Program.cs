@@ -27,7 +27,7 @@ public static class Program
             Console.Error.WriteLine($"Tumbleford: {why}. Run with --headless, or under xvfb-run.");
             return 1;
         }
-        IHostPlatform platform = options.Headless ? new HeadlessPlatform() : new HeadlessPlatform();
+        IHostPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         using var host = new GameHost(options, ContentEntry.Create(), platform);
         return host.Run();
     }

@@ -42,6 +42,27 @@ public static class CharacterTemplates
         Resources.Register(CharacterPaths.FallingFigure, FallingFigure);
     }
 
+    /// <summary>
+    /// Instantiates a template and names the copy before it wakes (a copy is otherwise named after its
+    /// template plus "(Clone)"); the leader must be called "Player" when its recruit volume starts.
+    /// </summary>
+    public static GameObject InstantiateNamed(string path, string name, Transform? parent, Vector3 localPosition)
+    {
+        var template = Resources.Load(path) ?? throw new ArgumentException($"No template at \"{path}\".", nameof(path));
+        var holder = new GameObject("Spawn");
+        holder.SetActive(false);
+        var go = EngineObject.Instantiate(template, holder.transform, false);
+        go.name = name;
+        go.transform.localPosition = localPosition;
+        go.transform.SetParent(parent, false);
+        EngineObject.DestroyImmediate(holder);
+        return go;
+    }
+
+    /// <summary>The leader, named "Player", under <paramref name="parent"/>.</summary>
+    public static GameObject InstantiateLeader(Transform? parent, Vector3 localPosition) =>
+        InstantiateNamed(CharacterPaths.Leader, NavMap.LeaderName, parent, localPosition);
+
     /// <summary>A leader ("Player", blue, recruit volume tagged "ActiveTrigger") or a neutral (grey, waiting to be recruited).</summary>
     public static GameObject PlayerSide(string name, Color color)
     {

@@ -9,7 +9,7 @@ public static class DemoScene
     public static readonly Color NeutralGrey = new(0.62f, 0.64f, 0.68f);
     public static readonly Color EnemyRed = new(0.9f, 0.22f, 0.2f);
 
-    public static void Build(int figures)
+    public static void Build(int figures, bool withUi = true)
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.transform.position = new Vector3(0f, 9f, -12f);
@@ -36,6 +36,10 @@ public static class DemoScene
             var col = i % 6;
             var colour = i % 5 == 4 ? EnemyRed : i % 3 == 2 ? NeutralGrey : CrowdBlue;
             Figure.Build($"Figure{i}", crowd.transform, new Vector3(-3f + col * 1.2f, 0f, row * 1.6f), colour);
+        }
+        if (withUi)
+        {
+            DemoUi.Build();
         }
     }
 }

@@ -296,6 +296,7 @@ public sealed class GameHost : IDisposable
             audioPausedBeforePause = AudioListener.pause;
             Time.timeScale = 0f;
             AudioListener.pause = true;
+            Engine.InputFeed.CancelAll();
             EngineLoop.BroadcastPause(true);
         }
         else if (focused && pausedForFocus)
@@ -365,6 +366,28 @@ public sealed class GameHost : IDisposable
     {
         Press(point, finger);
         Release(finger);
+    }
+
+    /// <summary>
+    /// Clicks the UI element at <paramref name="path"/> under "UIMain" (for example
+    /// "UIStart/StartButton"): press, then release, at the centre of its screen rectangle.
+    /// </summary>
+    public void Click(string path)
+    {
+        var element = FindUi(path) ?? throw new InvalidOperationException($"No active UI element \"UIMain/{path}\".");
+        if (element.transform is not RectTransform rect)
+        {
+            throw new InvalidOperationException($"\"UIMain/{path}\" is not a UI element (it has no RectTransform).");
+        }
+        Tap(rect.GetScreenRect().center);
+    }
+
+    /// <summary>The active object at <paramref name="path"/> under the root "UIMain", or null.</summary>
+    public static GameObject? FindUi(string path)
+    {
+        var root = GameObject.Find("UIMain");
+        var found = root?.transform.Find(path);
+        return found is not null && found.gameObject.activeInHierarchy ? found.gameObject : null;
     }
 
     private Vector2? ScriptedPosition(int finger)

@@ -18,8 +18,20 @@ public sealed class Animator : Behaviour
     private AnimatorLayerPlayback[] playback = [];
     private bool warnedNoController;
 
-    /// <summary>Multiplies the speed of every layer; 0 holds the pose.</summary>
-    public float speed { get; set; } = 1f;
+    private float speedFactor = 1f;
+
+    /// <summary>Multiplies the speed of every layer; 0 holds the pose. A value that is not a number is ignored.</summary>
+    public float speed
+    {
+        get => speedFactor;
+        set
+        {
+            if (float.IsFinite(value))
+            {
+                speedFactor = value;
+            }
+        }
+    }
 
     /// <summary>
     /// The controller played. Setting another one keeps the values of parameters that both controllers
@@ -277,11 +289,11 @@ public sealed class Animator : Behaviour
     /// <summary>Runs the state machines forward by <paramref name="seconds"/> of game time.</summary>
     public void Advance(float seconds)
     {
-        if (controller is null)
+        if (controller is null || !float.IsFinite(seconds))
         {
             return;
         }
-        var dt = seconds * speed;
+        var dt = seconds * speedFactor;
         for (var i = 0; i < playback.Length; i++)
         {
             Step(playback[i], dt);

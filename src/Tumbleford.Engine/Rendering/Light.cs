@@ -12,7 +12,7 @@ public sealed class Light : Behaviour
 
     public Color color = new(1f, 0.96f, 0.9f);
 
-    public float intensity = 1f;
+    public float intensity = 0.85f;
 
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 direction => transform.forward;

@@ -19,9 +19,9 @@ public static class RenderSettings
     /// <summary>Blob shadows under objects whose renderer casts shadows.</summary>
     public static bool shadows { get; set; } = true;
 
-    private static Color DefaultSky => new(0.62f, 0.68f, 0.78f);
+    private static Color DefaultSky => new(0.44f, 0.48f, 0.56f);
 
-    private static Color DefaultGround => new(0.36f, 0.33f, 0.30f);
+    private static Color DefaultGround => new(0.24f, 0.22f, 0.20f);
 
     private static Color DefaultFog => new(0.53f, 0.75f, 0.93f);
 

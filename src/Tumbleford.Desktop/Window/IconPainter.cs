@@ -1,0 +1,129 @@
+using Raylib_cs;
+using Rectangle = Raylib_cs.Rectangle;
+using RlColor = Raylib_cs.Color;
+
+namespace Tumbleford.Desktop;
+
+/// <summary>
+/// The named symbols a sprite can ask for, drawn from shapes inside their rectangle: "coin", "key",
+/// "gear", "lock", "star", "heart", "play", "close", "check", "arrow", "plus", "pause", "sound",
+/// "chest", "gift", "hat". An unknown name draws a rounded block so that it shows, not vanishes.
+/// </summary>
+internal static class IconPainter
+{
+    public static void Draw(string icon, Rectangle r, RlColor main, RlColor detail)
+    {
+        var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        var s = MathF.Min(r.Width, r.Height);
+        var h = s / 2f;
+        switch (icon)
+        {
+            case "coin":
+                Raylib.DrawCircleV(c, h, main);
+                Raylib.DrawRing(c, h * 0.72f, h * 0.86f, 0, 360, 36, detail);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.12f, c.Y - h * 0.42f, h * 0.24f, h * 0.84f), detail);
+                break;
+            case "key":
+                Raylib.DrawRing(c + new Vector2(-h * 0.45f, 0), h * 0.22f, h * 0.45f, 0, 360, 28, main);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.05f, c.Y - h * 0.1f, h * 0.95f, h * 0.2f), main);
+                Raylib.DrawRectangleRec(new Rectangle(c.X + h * 0.55f, c.Y, h * 0.15f, h * 0.35f), main);
+                Raylib.DrawRectangleRec(new Rectangle(c.X + h * 0.28f, c.Y, h * 0.15f, h * 0.25f), main);
+                break;
+            case "gear":
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = i * 45f;
+                    var rect = new Rectangle(c.X, c.Y, h * 0.34f, h * 1.9f);
+                    Raylib.DrawRectanglePro(rect, new Vector2(h * 0.17f, h * 0.95f), a, main);
+                }
+                Raylib.DrawCircleV(c, h * 0.72f, main);
+                Raylib.DrawCircleV(c, h * 0.3f, detail);
+                break;
+            case "lock":
+                Raylib.DrawRing(c + new Vector2(0, -h * 0.2f), h * 0.34f, h * 0.52f, 180, 360, 24, main);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.52f, c.Y - h * 0.22f, h * 0.34f, h * 0.05f + 1), main);
+                Raylib.DrawRectangleRec(new Rectangle(c.X + h * 0.18f, c.Y - h * 0.22f, h * 0.34f, h * 0.05f + 1), main);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.7f, c.Y - h * 0.15f, h * 1.4f, h * 1.1f), 0.25f, 6, main);
+                Raylib.DrawCircleV(c + new Vector2(0, h * 0.3f), h * 0.15f, detail);
+                break;
+            case "star":
+                Star(c, h, main);
+                break;
+            case "heart":
+                Raylib.DrawCircleV(c + new Vector2(-h * 0.45f, -h * 0.25f), h * 0.5f, main);
+                Raylib.DrawCircleV(c + new Vector2(h * 0.45f, -h * 0.25f), h * 0.5f, main);
+                Raylib.DrawTriangle(c + new Vector2(-h * 0.93f, -h * 0.05f), c + new Vector2(0, h * 0.95f), c + new Vector2(h * 0.93f, -h * 0.05f), main);
+                break;
+            case "play":
+                Raylib.DrawTriangle(c + new Vector2(-h * 0.6f, -h * 0.8f), c + new Vector2(-h * 0.6f, h * 0.8f), c + new Vector2(h * 0.8f, 0), main);
+                break;
+            case "pause":
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.6f, c.Y - h * 0.75f, h * 0.4f, h * 1.5f), main);
+                Raylib.DrawRectangleRec(new Rectangle(c.X + h * 0.2f, c.Y - h * 0.75f, h * 0.4f, h * 1.5f), main);
+                break;
+            case "close":
+            case "cross":
+                Bar(c, h * 1.8f, h * 0.3f, 45f, main);
+                Bar(c, h * 1.8f, h * 0.3f, -45f, main);
+                break;
+            case "plus":
+                Bar(c, h * 1.6f, h * 0.34f, 0f, main);
+                Bar(c, h * 1.6f, h * 0.34f, 90f, main);
+                break;
+            case "check":
+                Raylib.DrawLineEx(c + new Vector2(-h * 0.7f, 0), c + new Vector2(-h * 0.2f, h * 0.5f), h * 0.28f, main);
+                Raylib.DrawLineEx(c + new Vector2(-h * 0.3f, h * 0.55f), c + new Vector2(h * 0.75f, -h * 0.6f), h * 0.28f, main);
+                break;
+            case "arrow":
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.8f, c.Y - h * 0.18f, h * 1.0f, h * 0.36f), main);
+                Raylib.DrawTriangle(c + new Vector2(h * 0.1f, -h * 0.6f), c + new Vector2(h * 0.1f, h * 0.6f), c + new Vector2(h * 0.85f, 0), main);
+                break;
+            case "sound":
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.8f, c.Y - h * 0.3f, h * 0.4f, h * 0.6f), main);
+                Raylib.DrawTriangle(c + new Vector2(-h * 0.45f, -h * 0.3f), c + new Vector2(-h * 0.45f, h * 0.3f), c + new Vector2(h * 0.1f, h * 0.75f), main);
+                Raylib.DrawTriangle(c + new Vector2(-h * 0.45f, -h * 0.3f), c + new Vector2(h * 0.1f, h * 0.75f), c + new Vector2(h * 0.1f, -h * 0.75f), main);
+                Raylib.DrawRing(c + new Vector2(h * 0.1f, 0), h * 0.45f, h * 0.58f, -50, 50, 16, main);
+                Raylib.DrawRing(c + new Vector2(h * 0.1f, 0), h * 0.72f, h * 0.85f, -50, 50, 16, main);
+                break;
+            case "chest":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.9f, c.Y - h * 0.6f, h * 1.8f, h * 0.6f), 0.5f, 6, detail);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.9f, c.Y - h * 0.05f, h * 1.8f, h * 0.75f), main);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.12f, c.Y - h * 0.2f, h * 0.24f, h * 0.35f), detail);
+                break;
+            case "gift":
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.8f, c.Y - h * 0.3f, h * 1.6f, h * 1.1f), main);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.9f, c.Y - h * 0.5f, h * 1.8f, h * 0.3f), main);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.14f, c.Y - h * 0.5f, h * 0.28f, h * 1.3f), detail);
+                Raylib.DrawRing(c + new Vector2(-h * 0.3f, -h * 0.65f), h * 0.12f, h * 0.26f, 0, 360, 16, detail);
+                Raylib.DrawRing(c + new Vector2(h * 0.3f, -h * 0.65f), h * 0.12f, h * 0.26f, 0, 360, 16, detail);
+                break;
+            case "hat":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.95f, c.Y + h * 0.35f, h * 1.9f, h * 0.3f), 0.8f, 6, main);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.55f, c.Y - h * 0.7f, h * 1.1f, h * 1.15f), 0.3f, 6, main);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.55f, c.Y + h * 0.05f, h * 1.1f, h * 0.2f), detail);
+                break;
+            default:
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.8f, c.Y - h * 0.8f, h * 1.6f, h * 1.6f), 0.3f, 6, main);
+                break;
+        }
+    }
+
+    private static void Bar(Vector2 centre, float length, float thickness, float degrees, RlColor colour) =>
+        Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, length, thickness), new Vector2(length / 2f, thickness / 2f), degrees, colour);
+
+    private static void Star(Vector2 c, float h, RlColor colour)
+    {
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var radius = i % 2 == 0 ? h : h * 0.45f;
+            var a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            points[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+        for (var i = 0; i < 10; i++)
+        {
+            // Counter-clockwise on screen for raylib's triangle order.
+            Raylib.DrawTriangle(c, points[(i + 1) % 10], points[i], colour);
+        }
+    }
+}

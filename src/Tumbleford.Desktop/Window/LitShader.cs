@@ -1,0 +1,132 @@
+using Raylib_cs;
+
+namespace Tumbleford.Desktop;
+
+/// <summary>
+/// The world's shaders, compiled from strings: a lit, instanced one (directional light,
+/// sky/ground ambient, distance fog) and an unlit one for soft blob shadows.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
+            float distance = length(viewPos - fragPosition);
+            float fog = fogParams.z * clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    private const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 local;
+        void main()
+        {
+            local = vertexPosition.xz;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string ShadowFragment = """
+        #version 330
+        in vec2 local;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(local) * 2.0;
+            float a = colDiffuse.a * (1.0 - smoothstep(0.35, 1.0, r));
+            finalColor = vec4(colDiffuse.rgb, a);
+        }
+        """;
+
+    public LitShader()
+    {
+        Lit = Load(LitVertex, LitFragment);
+        Shadow = Load(ShadowVertex, ShadowFragment);
+        lightDir = Raylib.GetShaderLocation(Lit, "lightDir");
+        lightColor = Raylib.GetShaderLocation(Lit, "lightColor");
+        skyColor = Raylib.GetShaderLocation(Lit, "skyColor");
+        groundColor = Raylib.GetShaderLocation(Lit, "groundColor");
+        viewPos = Raylib.GetShaderLocation(Lit, "viewPos");
+        fogColor = Raylib.GetShaderLocation(Lit, "fogColor");
+        fogParams = Raylib.GetShaderLocation(Lit, "fogParams");
+    }
+
+    public Shader Lit { get; }
+
+    public Shader Shadow { get; }
+
+    private readonly int lightDir;
+    private readonly int lightColor;
+    private readonly int skyColor;
+    private readonly int groundColor;
+    private readonly int viewPos;
+    private readonly int fogColor;
+    private readonly int fogParams;
+
+    private static unsafe Shader Load(string vertex, string fragment)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        // Instanced drawing feeds each instance's model matrix through this attribute.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        return shader;
+    }
+
+    /// <summary>Sets the scene's light, ambient and fog; directions and positions already in raylib space.</summary>
+    public void SetScene(Vector3 lightDirection, Vector3 light, Vector3 sky, Vector3 ground, Vector3 eye, Vector3 fog, Vector3 fogStartEndOn)
+    {
+        Raylib.SetShaderValue(Lit, lightDir, lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lit, lightColor, light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lit, skyColor, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lit, groundColor, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lit, viewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lit, fogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Lit, fogParams, fogStartEndOn, ShaderUniformDataType.Vec3);
+    }
+
+    public bool IsValid => Raylib.IsShaderValid(Lit) && Raylib.IsShaderValid(Shadow);
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Lit);
+        Raylib.UnloadShader(Shadow);
+    }
+}

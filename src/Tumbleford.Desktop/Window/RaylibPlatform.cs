@@ -1,0 +1,181 @@
+using Raylib_cs;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Desktop;
+
+/// <summary>
+/// The window: a resizable portrait window at 60 frames a second, the mouse as the first touch and
+/// real touch points after it, F11 or Alt+Enter for borderless fullscreen, Esc ignored (closing the
+/// window is the way out), focus reported so that the host can pause, and the frame drawn: the
+/// world, the UI canvas, then the ad overlay above everything.
+/// </summary>
+public sealed class RaylibPlatform : IHostPlatform
+{
+    private SceneRenderer? scene;
+    private UiRenderer? ui;
+    private OverlayRenderer? overlay;
+    private FontLibrary? fonts;
+    private RaylibAudioBackend? audio;
+    private string? screenshotPath;
+    private bool open;
+
+    public bool IsHeadless => false;
+
+    public bool CloseRequested => open && Raylib.WindowShouldClose();
+
+    public bool Focused => !open || Raylib.IsWindowFocused();
+
+    /// <summary>Multisampling doubles the cost on software GL; off unless asked for.</summary>
+    public bool Msaa { get; init; }
+
+    /// <summary>Keep the window hidden (benches and tests that only need the frame buffer).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Open the sound device too (tests of drawing leave it off).</summary>
+    public bool Sound { get; init; } = true;
+
+    internal SceneRenderer? Scene => scene;
+
+    /// <summary>The last screenshot written, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    public void Open(HostOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Tumbleford");
+        open = true;
+        Raylib.SetWindowMinSize(160, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        UpdateScreenSize();
+        scene = new SceneRenderer();
+        if (!scene.ShaderValid)
+        {
+            Engine.Debug.LogError("Renderer: the lighting shader did not compile; the world will not draw lit");
+        }
+        fonts = new FontLibrary();
+        ui = new UiRenderer(fonts);
+        overlay = new OverlayRenderer(fonts);
+        if (Sound)
+        {
+            audio = RaylibAudioBackend.TryOpen();
+            if (audio is not null)
+            {
+                AudioSystem.SetBackend(audio);
+            }
+        }
+    }
+
+    public float NextFrameSeconds() => Raylib.GetFrameTime();
+
+    public void ReadPointers(List<PointerSample> samples)
+    {
+        if (!open)
+        {
+            return;
+        }
+        HandleKeys();
+        UpdateScreenSize();
+        var height = Screen.height;
+        var mouse = Raylib.GetMousePosition();
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        samples.Add(new PointerSample(0, new Vector2(mouse.X, height - mouse.Y), mouseDown));
+        // On a desktop the mouse stands in as touch point 0 but the count stays 0: real touches only.
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            samples.Add(new PointerSample(1 + Math.Max(0, Raylib.GetTouchPointId(i)), new Vector2(p.X, height - p.Y), true));
+        }
+    }
+
+    private void HandleKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.width = Math.Max(1, Raylib.GetScreenWidth());
+        Screen.height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    public void Render()
+    {
+        if (!open || scene is null)
+        {
+            return;
+        }
+        Raylib.BeginDrawing();
+        scene.Draw();
+        ui?.Draw();
+        overlay?.Draw();
+        if (screenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Save(screenshotPath);
+            screenshotPath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    private void Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            LastScreenshot = full;
+            Engine.Debug.Log($"Screenshot saved to {full}");
+        }
+        else
+        {
+            Engine.Debug.LogError($"Screenshot: could not write {full}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+        if (audio is not null)
+        {
+            AudioSystem.SetBackend(null);
+            audio.Dispose();
+            audio = null;
+        }
+        overlay = null;
+        ui = null;
+        fonts?.Dispose();
+        fonts = null;
+        scene?.Dispose();
+        scene = null;
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

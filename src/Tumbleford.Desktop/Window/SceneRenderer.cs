@@ -1,0 +1,259 @@
+using Raylib_cs;
+using Tumbleford.Engine;
+using EngineCamera = Tumbleford.Engine.Camera;
+using RlColor = Raylib_cs.Color;
+
+namespace Tumbleford.Desktop;
+
+/// <summary>
+/// Draws the world from the main camera: every active, enabled <see cref="MeshRenderer"/> lit by
+/// the first light, grouped by mesh and colour into instanced draws, with soft blob shadows under
+/// small shadow casters near the ground, then see-through colours last.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Casters wider than this are scenery (roads, walls, castles): no blob under them.</summary>
+    public const float MaxShadowCasterWidth = 3f;
+
+    /// <summary>Blobs fade out as the caster rises to this height above the ground.</summary>
+    public const float ShadowFadeHeight = 3f;
+
+    private readonly MeshLibrary meshes;
+    private readonly LitShader shaders;
+    private readonly Dictionary<(PrimitiveMesh mesh, Engine.Color colour), Batch> batches = new();
+    private readonly List<Batch> opaque = new();
+    private readonly List<Batch> transparent = new();
+    private readonly Batch shadows = new(PrimitiveMesh.Plane, new Engine.Color(0f, 0f, 0f, 0.35f));
+    private Material litMaterial;
+    private Material shadowMaterial;
+
+    public SceneRenderer()
+    {
+        meshes = new MeshLibrary();
+        shaders = new LitShader();
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = shaders.Lit;
+        shadowMaterial = Raylib.LoadMaterialDefault();
+        shadowMaterial.Shader = shaders.Shadow;
+    }
+
+    public bool ShaderValid => shaders.IsValid;
+
+    /// <summary>Instanced draw calls and instances in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Instances { get; private set; }
+
+    /// <summary>The height blob shadows lie at.</summary>
+    public static float GroundHeight { get; set; }
+
+    private sealed class Batch
+    {
+        public Batch(PrimitiveMesh mesh, Engine.Color colour)
+        {
+            Mesh = mesh;
+            Colour = colour;
+        }
+
+        public PrimitiveMesh Mesh { get; }
+
+        public Engine.Color Colour { get; }
+
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+
+        public int Count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Transforms.Length)
+            {
+                Array.Resize(ref Transforms, Count * 2);
+            }
+            Transforms[Count++] = m;
+        }
+    }
+
+    /// <summary>Draws the world into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw()
+    {
+        Collect();
+        var camera = EngineCamera.main;
+        var background = camera?.backgroundColor ?? new Engine.Color(0.53f, 0.75f, 0.93f);
+        Raylib.ClearBackground(RaylibConvert.Colour(background));
+
+        Vector3 eye, forward, up;
+        float fov, near, far;
+        if (camera is not null)
+        {
+            eye = camera.transform.position;
+            var rotation = camera.transform.rotation;
+            forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            up = Vector3.Transform(Vector3.UnitY, rotation);
+            fov = camera.fieldOfView;
+            near = Math.Max(0.01f, camera.nearClipPlane);
+            far = Math.Max(near + 0.01f, camera.farClipPlane);
+        }
+        else
+        {
+            // No camera yet (a scene still loading): look at the origin from behind and above.
+            eye = new Vector3(0f, 10f, -14f);
+            forward = Vector3.Normalize(-eye);
+            up = Vector3.UnitY;
+            fov = 60f;
+            near = 0.3f;
+            far = 1000f;
+        }
+        var rlCamera = new Camera3D(RaylibConvert.Point(eye), RaylibConvert.Point(eye + forward), RaylibConvert.Point(up), fov,
+            CameraProjection.Perspective);
+
+        var light = Light.main;
+        var lightDirection = light is not null ? light.direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
+        var lightColour = light is not null ? light.color : Engine.Color.white;
+        var intensity = light?.intensity ?? 1f;
+        var sky = RenderSettings.ambientSkyColor;
+        var ground = RenderSettings.ambientGroundColor;
+        var fog = RenderSettings.fogColor;
+        shaders.SetScene(
+            Vector3.Normalize(RaylibConvert.Point(lightDirection)),
+            new Vector3(lightColour.r, lightColour.g, lightColour.b) * intensity,
+            new Vector3(sky.r, sky.g, sky.b),
+            new Vector3(ground.r, ground.g, ground.b),
+            RaylibConvert.Point(eye),
+            new Vector3(fog.r, fog.g, fog.b),
+            new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f));
+
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(rlCamera);
+        DrawCalls = 0;
+        Instances = 0;
+        foreach (var batch in opaque)
+        {
+            DrawBatch(batch, ref litMaterial, meshes[batch.Mesh]);
+        }
+        if (shadows.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            DrawBatch(shadows, ref shadowMaterial, meshes.ShadowDisc);
+            Raylib.EndBlendMode();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+        }
+        if (transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            foreach (var batch in transparent)
+            {
+                DrawBatch(batch, ref litMaterial, meshes[batch.Mesh]);
+            }
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+    }
+
+    private unsafe void DrawBatch(Batch batch, ref Material material, Mesh mesh)
+    {
+        if (batch.Count == 0)
+        {
+            return;
+        }
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.Colour(batch.Colour);
+        Raylib.DrawMeshInstanced(mesh, material, batch.Transforms, batch.Count);
+        DrawCalls++;
+        Instances += batch.Count;
+    }
+
+    private void Collect()
+    {
+        foreach (var batch in batches.Values)
+        {
+            batch.Count = 0;
+        }
+        shadows.Count = 0;
+        foreach (var scene in SceneManager.LoadedScenes())
+        {
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                Visit(roots[i], Matrix4x4.Identity);
+            }
+        }
+        opaque.Clear();
+        transparent.Clear();
+        foreach (var batch in batches.Values)
+        {
+            if (batch.Count > 0)
+            {
+                (batch.Colour.a < 0.999f ? transparent : opaque).Add(batch);
+            }
+        }
+    }
+
+    private void Visit(GameObject go, in Matrix4x4 parentWorld)
+    {
+        if (!go.activeSelf || go.IsDestroyed)
+        {
+            return;
+        }
+        var t = go.transform;
+        var world = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) *
+                    Matrix4x4.CreateTranslation(t.localPosition) * parentWorld;
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer { enabled: true, IsDestroyed: false } renderer && renderer.color.a > 0.001f)
+            {
+                var key = (renderer.mesh, renderer.color);
+                if (!batches.TryGetValue(key, out var batch))
+                {
+                    batch = new Batch(renderer.mesh, renderer.color);
+                    batches[key] = batch;
+                }
+                batch.Add(RaylibConvert.Model(world));
+                if (renderer.castShadows && RenderSettings.shadows && renderer.mesh != PrimitiveMesh.Plane)
+                {
+                    AddShadow(world);
+                }
+            }
+        }
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].gameObject, world);
+        }
+    }
+
+    private void AddShadow(in Matrix4x4 world)
+    {
+        // The caster's footprint: the lengths of its X and Z axes in the world.
+        var width = new Vector3(world.M11, world.M12, world.M13).Length();
+        var depth = new Vector3(world.M31, world.M32, world.M33).Length();
+        var halfHeight = new Vector3(world.M21, world.M22, world.M23).Length() * 0.5f;
+        var centre = world.Translation;
+        var bottom = centre.Y - halfHeight;
+        var height = bottom - GroundHeight;
+        if (width > MaxShadowCasterWidth || depth > MaxShadowCasterWidth || centre.Y + halfHeight < GroundHeight + 0.1f ||
+            height > ShadowFadeHeight || height < -0.5f)
+        {
+            return;
+        }
+        var fade = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
+        var size = Math.Max(width, depth) * (0.9f + 0.5f * fade);
+        var blob = Matrix4x4.CreateScale(size * 1.1f, 1f, size * 1.1f) *
+                   Matrix4x4.CreateTranslation(centre.X, GroundHeight + 0.015f, centre.Z);
+        if (fade > 0.05f)
+        {
+            shadows.Add(RaylibConvert.Model(blob));
+        }
+    }
+
+    public void Dispose()
+    {
+        shaders.Dispose();
+        meshes.Dispose();
+    }
+}

@@ -1,0 +1,196 @@
+namespace Tumbleford.Engine;
+
+/// <summary>
+/// The triangles of each <see cref="PrimitiveMesh"/>, all inside the unit box centred on the origin:
+/// a 1×1×1 cube; a sphere of diameter 1; a cylinder of diameter 1 and height 1; a capsule of
+/// diameter 1 and height 1 whose end caps take a quarter of the height each (scale it (0.5, 1, 0.5)
+/// for a round pill); a cone with its base (diameter 1) at y −0.5 and its tip at +0.5; a 1×1 plane
+/// at y 0 facing up. In this left-handed world (x right, y up,
+/// z forward) each triangle's Cross(b − a, c − a) and its vertex normals point out. Kept low: a figure of ten parts stays near 400 triangles.
+/// </summary>
+public sealed class PrimitiveGeometry
+{
+    public const int RoundSegments = 12;
+
+    private PrimitiveGeometry(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    {
+        this.positions = positions;
+        this.normals = normals;
+        this.indices = indices;
+    }
+
+    public Vector3[] positions { get; }
+
+    public Vector3[] normals { get; }
+
+    /// <summary>Three per triangle.</summary>
+    public ushort[] indices { get; }
+
+    public int triangleCount => indices.Length / 3;
+
+    public static PrimitiveGeometry Build(PrimitiveMesh mesh) => mesh switch
+    {
+        PrimitiveMesh.Cube => Cube(),
+        PrimitiveMesh.Sphere => Lathe(SphereProfile(8), RoundSegments),
+        PrimitiveMesh.Cylinder => Lathe(CylinderProfile(), RoundSegments),
+        PrimitiveMesh.Capsule => Lathe(CapsuleProfile(3), RoundSegments),
+        PrimitiveMesh.Cone => Lathe(ConeProfile(), RoundSegments),
+        PrimitiveMesh.Plane => Plane(),
+        _ => Cube(),
+    };
+
+    private static PrimitiveGeometry Cube()
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        Vector3[] faces = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in faces)
+        {
+            // Two axes spanning the face, chosen so that (u, v, n) turns the way a visible face does here.
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(Vector3.UnitY, n);
+            var v = Vector3.Cross(n, u);
+            var start = (ushort)positions.Count;
+            Vector2[] corners = [new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)];
+            foreach (var c in corners)
+            {
+                positions.Add(n * 0.5f + u * (c.X * 0.5f) + v * (c.Y * 0.5f));
+                normals.Add(n);
+            }
+            AddQuad(indices, start, (ushort)(start + 1), (ushort)(start + 2), (ushort)(start + 3), positions, n);
+        }
+        return new PrimitiveGeometry(positions.ToArray(), normals.ToArray(), indices.ToArray());
+    }
+
+    private static PrimitiveGeometry Plane()
+    {
+        Vector3[] positions = [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f)];
+        Vector3[] normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
+        var indices = new List<ushort>();
+        AddQuad(indices, 0, 1, 2, 3, new List<Vector3>(positions), Vector3.UnitY);
+        return new PrimitiveGeometry(positions, normals, indices.ToArray());
+    }
+
+    /// <summary>Two triangles over a quad, wound so that their face normal agrees with <paramref name="outward"/>.</summary>
+    private static void AddQuad(List<ushort> indices, ushort a, ushort b, ushort c, ushort d, List<Vector3> positions, Vector3 outward)
+    {
+        AddTriangle(indices, a, b, c, positions, outward);
+        AddTriangle(indices, a, c, d, positions, outward);
+    }
+
+    private static void AddTriangle(List<ushort> indices, ushort a, ushort b, ushort c, IReadOnlyList<Vector3> positions, Vector3 outward)
+    {
+        // Stored so that Cross(b - a, c - a) points outward: the renderer draws through transforms
+        // of positive determinant, where that is the front side.
+        var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        if (Vector3.Dot(n, outward) >= 0f)
+        {
+            indices.Add(a);
+            indices.Add(b);
+            indices.Add(c);
+        }
+        else
+        {
+            indices.Add(a);
+            indices.Add(c);
+            indices.Add(b);
+        }
+    }
+
+    /// <summary>A profile point (radius, height) with its outward normal in the (radial, up) plane.</summary>
+    private readonly record struct ProfilePoint(float Radius, float Y, float NormalRadial, float NormalY);
+
+    private static PrimitiveGeometry Lathe(List<ProfilePoint[]> strips, int segments)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        foreach (var strip in strips)
+        {
+            var ringStart = positions.Count;
+            foreach (var p in strip)
+            {
+                for (var s = 0; s <= segments; s++)
+                {
+                    var angle = s / (float)segments * MathF.PI * 2f;
+                    var (sin, cos) = MathF.SinCos(angle);
+                    positions.Add(new Vector3(cos * p.Radius, p.Y, sin * p.Radius));
+                    normals.Add(Vector3.Normalize(new Vector3(cos * p.NormalRadial, p.NormalY, sin * p.NormalRadial)));
+                }
+            }
+            for (var r = 0; r + 1 < strip.Length; r++)
+            {
+                for (var s = 0; s < segments; s++)
+                {
+                    var a = (ushort)(ringStart + r * (segments + 1) + s);
+                    var b = (ushort)(a + 1);
+                    var c = (ushort)(a + segments + 2);
+                    var d = (ushort)(a + segments + 1);
+                    var outward = normals[a] + normals[b] + normals[c] + normals[d];
+                    // Skip the degenerate half of quads that meet at a pole.
+                    if (strip[r].Radius > 1e-5f || strip[r + 1].Radius > 1e-5f)
+                    {
+                        if (strip[r].Radius > 1e-5f)
+                        {
+                            AddTriangle(indices, a, b, c, positions, outward);
+                        }
+                        if (strip[r + 1].Radius > 1e-5f)
+                        {
+                            AddTriangle(indices, a, c, d, positions, outward);
+                        }
+                    }
+                }
+            }
+        }
+        return new PrimitiveGeometry(positions.ToArray(), normals.ToArray(), indices.ToArray());
+    }
+
+    private static List<ProfilePoint[]> SphereProfile(int rings)
+    {
+        var strip = new ProfilePoint[rings + 1];
+        for (var i = 0; i <= rings; i++)
+        {
+            var phi = -MathF.PI / 2f + i / (float)rings * MathF.PI;
+            var (sin, cos) = MathF.SinCos(phi);
+            strip[i] = new ProfilePoint(MathF.Max(0f, cos) * 0.5f, sin * 0.5f, cos, sin);
+        }
+        return [strip];
+    }
+
+    private static List<ProfilePoint[]> CylinderProfile() =>
+    [
+        [new(0f, -0.5f, 0f, -1f), new(0.5f, -0.5f, 0f, -1f)],
+        [new(0.5f, -0.5f, 1f, 0f), new(0.5f, 0.5f, 1f, 0f)],
+        [new(0.5f, 0.5f, 0f, 1f), new(0f, 0.5f, 0f, 1f)],
+    ];
+
+    private static List<ProfilePoint[]> CapsuleProfile(int capRings)
+    {
+        // Caps are half-ellipsoids 0.25 high and 0.5 wide; their normals follow the ellipse.
+        var strip = new List<ProfilePoint>();
+        for (var i = 0; i <= capRings; i++)
+        {
+            var phi = -MathF.PI / 2f + i / (float)capRings * (MathF.PI / 2f);
+            var (sin, cos) = MathF.SinCos(phi);
+            strip.Add(new ProfilePoint(MathF.Max(0f, cos) * 0.5f, -0.25f + sin * 0.25f, cos * 0.25f, sin * 0.5f));
+        }
+        for (var i = 0; i <= capRings; i++)
+        {
+            var phi = i / (float)capRings * (MathF.PI / 2f);
+            var (sin, cos) = MathF.SinCos(phi);
+            strip.Add(new ProfilePoint(MathF.Max(0f, cos) * 0.5f, 0.25f + sin * 0.25f, cos * 0.25f, sin * 0.5f));
+        }
+        return [strip.ToArray()];
+    }
+
+    private static List<ProfilePoint[]> ConeProfile()
+    {
+        // Side normal leans up by the slope: radius 0.5 over height 1.
+        var n = Vector2.Normalize(new Vector2(1f, 0.5f));
+        return
+        [
+            [new(0f, -0.5f, 0f, -1f), new(0.5f, -0.5f, 0f, -1f)],
+            [new(0.5f, -0.5f, n.X, n.Y), new(0f, 0.5f, n.X, n.Y)],
+        ];
+    }
+}

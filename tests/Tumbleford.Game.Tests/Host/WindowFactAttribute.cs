@@ -1,0 +1,15 @@
+using Tumbleford.Desktop;
+
+namespace Tumbleford.Game.Tests.Host;
+
+/// <summary>A test that opens a real window: skipped, with the reason, where there is no display.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!DisplayCheck.HasDisplay(out var why))
+        {
+            Skip = $"Needs a display for the window ({why}); run under xvfb-run -a to include it.";
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using Raylib_cs;
+using Tumbleford.Desktop;
+using Tumbleford.Engine;
+using EngineColor = Tumbleford.Engine.Color;
+using Image = Tumbleford.Engine.Image;
+
+namespace Tumbleford.Game.Tests.Host;
+
+public sealed class WindowTests : HostFixture
+{
+    private static readonly EngineColor Sky = new(0.2f, 0.3f, 0.5f);
+
+    /// <summary>A camera looking along +Z at a red box on its right and a green one on its left, and a UI label.</summary>
+    private sealed class BoxesContent : IGameContent
+    {
+        public int FirstSceneIndex => 0;
+
+        public void Register() => SceneManager.Register(0, "Boxes", () =>
+        {
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.transform.position = new Vector3(0, 2, -8);
+            cam.AddComponent<Engine.Camera>().backgroundColor = Sky;
+            var sun = new GameObject("Sun");
+            sun.transform.eulerAngles = new Vector3(50, 20, 0);
+            sun.AddComponent<Light>();
+            RenderSettings.fog = false;
+            Box("Right", new Vector3(1.6f, 2, 0), EngineColor.red);
+            Box("Left", new Vector3(-1.6f, 2, 0), EngineColor.green);
+            Box("Middle", new Vector3(0, 0, 4), new EngineColor(0.9f, 0.9f, 0.9f));
+
+            var ui = new GameObject("UIMain");
+            ui.AddComponent<RectTransform>();
+            ui.AddComponent<CanvasScaler>();
+            ui.AddComponent<Canvas>();
+            var panel = new GameObject("Panel");
+            panel.transform.SetParent(ui.transform, false);
+            var rt = panel.AddComponent<RectTransform>();
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
+            rt.anchoredPosition = new Vector2(0, 200);
+            rt.sizeDelta = new Vector2(800, 200);
+            panel.AddComponent<Image>().color = new EngineColor(1f, 0.8f, 0f);
+            var label = new GameObject("Label");
+            label.transform.SetParent(panel.transform, false);
+            var lrt = label.AddComponent<RectTransform>();
+            lrt.anchorMin = Vector2.Zero;
+            lrt.anchorMax = Vector2.One;
+            var text = label.AddComponent<Text>();
+            text.text = "LOADING...";
+            text.fontSize = 90;
+            text.alignment = TextAnchor.MiddleCenter;
+            text.color = EngineColor.black;
+        });
+
+        private static void Box(string name, Vector3 position, EngineColor colour)
+        {
+            var go = new GameObject(name);
+            go.transform.position = position;
+            go.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
+            go.AddComponent<MeshRenderer>().color = colour;
+        }
+    }
+
+    [WindowFact]
+    public void TheWindowDrawsLitBoxesWhereTheCameraSeesThemAndTheInterfaceOverThem()
+    {
+        var shot = Path.Combine(DataDir, "shots", "boxes.png");
+        var platform = new RaylibPlatform { Sound = false };
+        using var host = new GameHost(Options(o => o with { Headless = false, ScreenshotPath = shot, AtSeconds = 0.1f }), new BoxesContent(), platform);
+        host.Start();
+        Assert.Equal((540, 960), (Screen.width, Screen.height));
+        Assert.True(platform.Scene!.ShaderValid);
+        host.RunFrames(12);
+        Assert.True(File.Exists(shot), "the screenshot was not written");
+        Assert.True(platform.Scene.DrawCalls >= 3);
+
+        var cam = Engine.Camera.main!;
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(540, image.Width);
+            RlPixel(image, new Vector2(5, 5), out var corner);
+            Assert.True(Close(corner, Sky), $"corner {corner} is not the sky");
+
+            // The box at +X shows on the right of the screen, the one at -X on the left (front face centres).
+            var right = cam.WorldToScreenPoint(new Vector3(1.6f, 2, -0.6f));
+            var left = cam.WorldToScreenPoint(new Vector3(-1.6f, 2, -0.6f));
+            Assert.True(right.X > 270 && left.X < 270);
+            RlPixel(image, new Vector2(right.X, right.Y), out var r);
+            RlPixel(image, new Vector2(left.X, left.Y), out var l);
+            Assert.True(r.R > 100 && r.G < 60 && r.B < 60, $"right box pixel {r} is not red");
+            Assert.True(l.G > 100 && l.R < 60 && l.B < 60, $"left box pixel {l} is not green");
+
+            // The panel's centre is yellow-orange and the label darkens part of it.
+            var panel = ((RectTransform)GameHost.FindUi("Panel")!.transform).GetScreenRect();
+            RlPixel(image, panel.center + new Vector2(-panel.width * 0.45f, 0), out var p);
+            Assert.True(p.R > 200 && p.G > 150 && p.B < 60, $"panel pixel {p}");
+            var dark = 0;
+            for (var x = (int)panel.xMin; x < (int)panel.xMax; x++)
+            {
+                RlPixel(image, new Vector2(x, panel.center.Y), out var c);
+                if (c.R < 80 && c.G < 80)
+                {
+                    dark++;
+                }
+            }
+            Assert.True(dark > 20, $"only {dark} dark text pixels across the panel");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static bool Close(Raylib_cs.Color c, EngineColor e) =>
+        Math.Abs(c.R - e.r * 255) < 6 && Math.Abs(c.G - e.g * 255) < 6 && Math.Abs(c.B - e.b * 255) < 6;
+
+    /// <summary>The pixel at a y-up screen point.</summary>
+    private static void RlPixel(Raylib_cs.Image image, Vector2 screen, out Raylib_cs.Color colour) =>
+        colour = Raylib.GetImageColor(image, (int)screen.X, image.Height - 1 - (int)screen.Y);
+}
