@@ -4,5 +4,14 @@ namespace Tumbleford.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // "render" is a timed loop in a real window, not a BenchmarkDotNet run.
+        if (args.Length > 0 && args[0] == "render")
+        {
+            return RenderBench.Run(args[1..]);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

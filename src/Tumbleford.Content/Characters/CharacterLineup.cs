@@ -63,6 +63,41 @@ public static class CharacterLineup
         return new Lineup(leader, neutral, enemy, boss, camera);
     }
 
+    /// <summary>
+    /// The other two bosses, the falling figure, a member showing its death bubbles and one showing the
+    /// upgrade sparkle; returns the camera.
+    /// </summary>
+    public static Camera BuildExtras()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.backgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        cameraObject.transform.position = new Vector3(0f, 3.4f, -9.5f);
+        cameraObject.transform.LookAt(new Vector3(0f, 1.3f, 1.5f));
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, -25f, 0f);
+        sun.AddComponent<Light>();
+        var road = Parts.Mesh(new GameObject("Stage").transform, "Road", PrimitiveMesh.Cube, new Vector3(0f, -0.05f, 6f),
+            new Vector3(14f, 0.1f, 26f), new Color(0.86f, 0.83f, 0.76f));
+        road.GetComponent<MeshRenderer>()!.castShadows = false;
+        Parts.Box(road, Vector3.One, false);
+
+        EngineObject.Instantiate(Resources.Load(CharacterPaths.Boss2)!, new Vector3(-3.6f, 0f, 2f), Quaternion.Identity)
+            .GetComponent<BossNavMap>()!.RefreshStatu(10, 10);
+        EngineObject.Instantiate(Resources.Load(CharacterPaths.Boss3)!, new Vector3(3.6f, 0f, 2f), Quaternion.Identity)
+            .GetComponent<BossNavMap>()!.RefreshStatu(10, 3);
+        EngineObject.Instantiate(Resources.Load(CharacterPaths.FallingFigure)!, new Vector3(0f, 0f, 3f), EulerMath.FromEuler(0f, 180f, 0f));
+
+        var facingCamera = EulerMath.FromEuler(0f, 180f, 0f);
+        var dying = EngineObject.Instantiate(Resources.Load(CharacterPaths.Neutral)!, new Vector3(-1.2f, 0f, -2f), facingCamera);
+        dying.transform.GetChild(0).gameObject.SetActive(false);
+        dying.transform.GetChild(1).gameObject.SetActive(true);
+        var upgraded = CharacterTemplates.InstantiateLeader(null, new Vector3(1.2f, 0f, -2f));
+        upgraded.transform.rotation = facingCamera;
+        return camera;
+    }
+
     /// <summary>Puts every character of the line-up into <paramref name="state"/>, through its own state machine.</summary>
     public static void Show(Lineup lineup, State state)
     {

@@ -20,7 +20,11 @@ internal sealed class LitShader : IDisposable
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // Inverse-transpose of a rotation-and-scale matrix without inverting it: divide each
+            // axis by its squared length (software GL pays dearly for inverse() per vertex).
+            mat3 m = mat3(instanceTransform);
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / max(s2, vec3(1e-8)));
             gl_Position = mvp * world;
         }
         """;

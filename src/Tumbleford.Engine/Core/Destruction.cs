@@ -105,6 +105,7 @@ internal static class Destruction
     {
         go.IsDestroyed = true;
         go.scene = null;
+        GameObject.HierarchyVersion++;
         foreach (var c in go.components)
         {
             c.IsDestroyed = true;
@@ -137,6 +138,7 @@ internal static class Destruction
             InvokeScheduler.Cancel(behaviour, null);
         }
         c.gameObject.components.Remove(c);
+        GameObject.HierarchyVersion++;
     }
 
     internal static void Reset()

@@ -15,6 +15,12 @@ public sealed class GameObject : EngineObject
 
     public int layer;
 
+    /// <summary>
+    /// Bumped whenever objects may have started or stopped running or changed scale (activation,
+    /// parenting, scene membership, destruction): lets the physics layer skip its per-step scan.
+    /// </summary>
+    internal static int HierarchyVersion;
+
     /// <summary>The scene holding this object when it is a root; null for children and unplaced builds.</summary>
     internal Scene? scene;
 
@@ -60,6 +66,7 @@ public sealed class GameObject : EngineObject
         }
         var wasRunning = IsRunning;
         selfActive = value;
+        HierarchyVersion++;
         var nowRunning = IsRunning;
         if (wasRunning && !nowRunning)
         {

@@ -65,6 +65,7 @@ public class Transform : Component
         set
         {
             localScl = value;
+            GameObject.HierarchyVersion++;
             Changed();
         }
     }
@@ -283,6 +284,7 @@ public class Transform : Component
             var parentScale = parentTransform?.lossyScale ?? Vector3.One;
             localScale = SafeDivide(worldScale, parentScale);
         }
+        GameObject.HierarchyVersion++;
         Lifecycle.ReconcileAfterMove(go, wasRunning);
     }
 

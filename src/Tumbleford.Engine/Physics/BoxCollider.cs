@@ -3,9 +3,28 @@ namespace Tumbleford.Engine;
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, both in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center;
+    private Vector3 centerValue;
+    private Vector3 sizeValue = Vector3.One;
 
-    public Vector3 size = Vector3.One;
+    public Vector3 center
+    {
+        get => centerValue;
+        set
+        {
+            centerValue = value;
+            Physics.MarkStructureChanged();
+        }
+    }
+
+    public Vector3 size
+    {
+        get => sizeValue;
+        set
+        {
+            sizeValue = value;
+            Physics.MarkStructureChanged();
+        }
+    }
 
     internal override void GetShapeGeometry(Vector3 lossyScale, out Vector3 halfExtents, out Vector3 offset)
     {

@@ -12,7 +12,20 @@ public abstract class Collider : Component
 
     public bool isTrigger;
 
-    public bool enabled { get; set; } = true;
+    private bool enabledFlag = true;
+
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag != value)
+            {
+                enabledFlag = value;
+                Physics.MarkStructureChanged();
+            }
+        }
+    }
 
     /// <summary>The rigid body on this object or the nearest ancestor, if any.</summary>
     public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();

@@ -105,12 +105,12 @@ public static partial class Physics
     private static void DeliverTrigger(Collider self, Collider other, Phase phase)
     {
         var go = self.gameObject;
-        if (Receives(go))
+        if (Receives(self, go))
         {
             CallTriggers(go, other, phase);
         }
         var rbObject = self.attached?.gameObject;
-        if (rbObject is not null && !ReferenceEquals(rbObject, go) && Receives(rbObject))
+        if (rbObject is not null && !ReferenceEquals(rbObject, go) && Receives(self, rbObject))
         {
             CallTriggers(rbObject, other, phase);
         }
@@ -119,23 +119,29 @@ public static partial class Physics
     private static void DeliverCollision(Collider self, Collision collision, Phase phase)
     {
         var go = self.gameObject;
-        if (Receives(go))
+        if (Receives(self, go))
         {
             CallCollisions(go, collision, phase);
         }
         var rbObject = self.attached?.gameObject;
-        if (rbObject is not null && !ReferenceEquals(rbObject, go) && Receives(rbObject))
+        if (rbObject is not null && !ReferenceEquals(rbObject, go) && Receives(self, rbObject))
         {
             CallCollisions(rbObject, collision, phase);
         }
     }
 
-    private static bool Receives(GameObject go) => !go.IsDestroyed && go.IsRunning;
+    /// <summary>
+    /// A collider still in the world ran at the last scan, and so did its object and the rigid
+    /// body above it; unless the hierarchy changed since, that still holds without a walk.
+    /// </summary>
+    private static bool Receives(Collider self, GameObject go) =>
+        (self.shape is not null && HierarchyUnchanged) || Running(go.transform, out _);
 
     // As on the phone engine, disabled behaviours of a running object still hear contacts, so they
     // can switch themselves on in response.
     private static void CallTriggers(GameObject go, Collider other, Phase phase)
     {
+        var version = GameObject.HierarchyVersion;
         var components = go.components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -162,7 +168,7 @@ public static partial class Physics
             {
                 Debug.LogException(ex, behaviour);
             }
-            if (go.IsDestroyed || !go.IsRunning)
+            if (version != GameObject.HierarchyVersion && !Running(go.transform, out _))
             {
                 return;
             }
@@ -171,6 +177,7 @@ public static partial class Physics
 
     private static void CallCollisions(GameObject go, Collision collision, Phase phase)
     {
+        var version = GameObject.HierarchyVersion;
         var components = go.components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -197,7 +204,7 @@ public static partial class Physics
             {
                 Debug.LogException(ex, behaviour);
             }
-            if (go.IsDestroyed || !go.IsRunning)
+            if (version != GameObject.HierarchyVersion && !Running(go.transform, out _))
             {
                 return;
             }

@@ -16,7 +16,15 @@ public static partial class Physics
 
     /// <summary>Bumped whenever a collider or rigid body comes or goes: attached bodies are re-resolved.</summary>
     private static int structureVersion;
+    private static int scannedStructure = -1;
+    private static int scannedHierarchy = -1;
     private static bool stepping;
+
+    /// <summary>Colliders on children of a rigid body: their place in its frame is checked every step.</summary>
+    private static readonly List<Collider> childColliders = new();
+
+    /// <summary>Nothing was activated, parented, scaled or destroyed since the last full scan.</summary>
+    private static bool HierarchyUnchanged => scannedHierarchy == GameObject.HierarchyVersion;
 
     internal static void Register(Rigidbody rb)
     {
@@ -48,6 +56,23 @@ public static partial class Physics
     private static void SyncStructure()
     {
         var w = EnsureWorld();
+        if (pendingRigidbodies.Count == 0 && pendingColliders.Count == 0 && scannedStructure == structureVersion &&
+            HierarchyUnchanged)
+        {
+            // The common step: nothing came, went or changed shape; only children may have moved on their bodies.
+            for (var i = 0; i < childColliders.Count; i++)
+            {
+                SyncCollider(w, childColliders[i]);
+            }
+            for (var i = 0; i < childColliders.Count; i++)
+            {
+                if (childColliders[i].hostRigidbody is { } host)
+                {
+                    UpdateMass(host);
+                }
+            }
+            return;
+        }
         var keep = 0;
         for (var i = 0; i < rigidbodies.Count; i++)
         {
@@ -59,7 +84,7 @@ public static partial class Physics
                 continue;
             }
             rigidbodies[keep++] = rb;
-            var live = rb.IsLive;
+            var live = Running(rb.transform, out _);
             if (live && rb.body is null)
             {
                 CreateBody(w, rb);
@@ -72,6 +97,7 @@ public static partial class Physics
         rigidbodies.RemoveRange(keep, rigidbodies.Count - keep);
 
         keep = 0;
+        childColliders.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -83,6 +109,10 @@ public static partial class Physics
             }
             colliders[keep++] = c;
             SyncCollider(w, c);
+            if (c.hostRigidbody is { } host && !ReferenceEquals(host.gameObject, c.gameObject))
+            {
+                childColliders.Add(c);
+            }
         }
         colliders.RemoveRange(keep, colliders.Count - keep);
 
@@ -92,6 +122,8 @@ public static partial class Physics
         }
         pendingRigidbodies.Clear();
         pendingColliders.Clear();
+        scannedStructure = structureVersion;
+        scannedHierarchy = GameObject.HierarchyVersion;
     }
 
     /// <summary>
@@ -175,12 +207,12 @@ public static partial class Physics
 
     private static void SyncCollider(Jitter2.World w, Collider c)
     {
-        if (!c.IsLive)
+        var t = c.transform;
+        if (!c.registered || !c.enabled || !Running(t, out var lossyScale))
         {
             ForgetShape(c);
             return;
         }
-        var t = c.transform;
         var parent = t.parent;
         if (c.resolvedVersion != structureVersion || !ReferenceEquals(c.resolvedParent, parent))
         {
@@ -188,7 +220,7 @@ public static partial class Physics
             c.resolvedVersion = structureVersion;
             c.resolvedParent = parent;
         }
-        c.GetShapeGeometry(LossyScale(t), out var half, out var localOffset);
+        c.GetShapeGeometry(lossyScale, out var half, out var localOffset);
         var h = J(half);
 
         if (c.attached is { } host)
@@ -384,13 +416,28 @@ public static partial class Physics
         }
     }
 
-    private static Vector3 LossyScale(Transform t)
+    /// <summary>
+    /// Whether the transform's object runs (active all the way up, in a scene), and its world
+    /// scale, in one walk: this runs for every collider every step.
+    /// </summary>
+    private static bool Running(Transform t, out Vector3 lossyScale)
     {
-        var scale = t.localScale;
-        for (var p = t.parent; p is not null; p = p.parent)
+        lossyScale = t.localScale;
+        var node = t;
+        while (true)
         {
-            scale *= p.localScale;
+            var go = node.gameObject;
+            if (!go.activeSelf || go.IsDestroyed)
+            {
+                return false;
+            }
+            var up = node.parent;
+            if (up is null)
+            {
+                return go.scene is not null;
+            }
+            lossyScale *= up.localScale;
+            node = up;
         }
-        return scale;
     }
 }

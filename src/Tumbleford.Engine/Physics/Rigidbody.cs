@@ -43,6 +43,7 @@ public sealed class Rigidbody : Component
         {
             massValue = value > 1e-7f && float.IsFinite(value) ? value : 1e-7f;
             shapesChanged = true;
+            Physics.MarkStructureChanged();
         }
     }
 
@@ -87,6 +88,7 @@ public sealed class Rigidbody : Component
                     shapesChanged = true;
                 }
             }
+            Physics.MarkStructureChanged();
         }
     }
 

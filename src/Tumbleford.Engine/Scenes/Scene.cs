@@ -24,6 +24,7 @@ public sealed class Scene
     internal void AddRoot(GameObject go)
     {
         go.scene = this;
+        GameObject.HierarchyVersion++;
         Roots.Add(go);
     }
 
@@ -31,6 +32,7 @@ public sealed class Scene
     {
         Roots.Remove(go);
         go.scene = null;
+        GameObject.HierarchyVersion++;
     }
 
     public override string ToString() => $"{name} ({buildIndex})";

@@ -277,4 +277,32 @@ public sealed class TriggerTests : EngineTestBase
         RunFrames(3);
         Assert.Equal("TriggerEnter:Member", padRecorder.Events[0]);
     }
+
+    [Fact]
+    public void Changes_between_steps_to_size_and_to_a_child_on_its_body_take_effect_at_the_next_step()
+    {
+        var pad = PhysicsScene.Box("Pad", Vector3.Zero, trigger: true);
+        var padRecorder = pad.Record();
+        var member = PhysicsScene.Box("Member", new Vector3(1f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        member.AddBody(gravity: false);
+        var figure = new GameObject("Figure");
+        figure.transform.position = new Vector3(0f, 0f, 3f);
+        figure.AddComponent<Rigidbody>().constraints = RigidbodyConstraints.FreezeAll;
+        var hand = PhysicsScene.Box("Hand", new Vector3(0f, 0f, 3f), new Vector3(0.5f, 0.5f, 0.5f), parent: figure.transform);
+        RunFrames(6);
+        Assert.Empty(padRecorder.Events);
+
+        // The recruit volume grows, as a freshly recruited member's does.
+        pad.size = new Vector3(3f, 1f, 1f);
+        RunFrames(2);
+        Assert.Equal(new[] { "TriggerEnter:Member" }, padRecorder.Events.Take(1));
+
+        // Only the child moves, along its rigid body: the body's shape follows it there.
+        hand.transform.localPosition = new Vector3(0f, 0f, -3f);
+        RunFrames(2);
+        Assert.Contains("TriggerEnter:Hand", padRecorder.Events);
+        hand.transform.localPosition = Vector3.Zero;
+        RunFrames(2);
+        Assert.Contains("TriggerExit:Hand", padRecorder.Events);
+    }
 }
