@@ -10,13 +10,13 @@ namespace Tumbleford.Content;
 /// root            NavMap, HeroChangeSkin, ChangeAnimtorController
 ///   0 Body        figure (animator, pose), rigid body, solid box tagged "NeutralStandardCollider", CharTrigger
 ///   1 DeathFX     bubbles, off until the member dies
-///   2 Shadow      a dark disc under the feet
+///   2 Feet        an empty point at the feet
 ///   3 ActiveTrigger  the recruit volume (ActiveTrigger, frozen carried body, trigger box)
 ///   4 UpEffect    the upgrade sparkle, off
 /// </code>
 /// An enemy: root EnemyNavMap; 0 Body (figure, rigid body, trigger box tagged "EnemyStandardCollider",
-/// EnemyTrigger); 1 DeathFX; 2 Shadow. A boss: root BossNavMap; 0 Hitbox (EnemyTrigger, trigger box
-/// tagged "EnemyStandardCollider"); 1 Body (large figure, rigid body); 2 Shadow; 3 Defeat (off);
+/// EnemyTrigger); 1 DeathFX; 2 Feet. A boss: root BossNavMap; 0 Hitbox (EnemyTrigger, trigger box
+/// tagged "EnemyStandardCollider"); 1 Body (large figure, rigid body); 2 Feet; 3 Defeat (off);
 /// 4 HealthCounter/Bar/Fill.
 /// </summary>
 public static class CharacterTemplates
@@ -78,7 +78,7 @@ public static class CharacterTemplates
         body.AddComponent<CharTrigger>();
 
         EffectTemplates.DeathEffect(color).transform.SetParent(root.transform, false);
-        Shadow(root.transform, 1f);
+        Feet(root.transform);
 
         var recruit = Parts.Empty(root.transform, "ActiveTrigger", Vector3.Zero);
         recruit.layer = CharacterLayers.Recruit;
@@ -125,7 +125,7 @@ public static class CharacterTemplates
         Parts.Box(body, BodyBox, true, BodyBoxCenter);
         body.AddComponent<EnemyTrigger>();
         EffectTemplates.DeathEffect(FigureBuilder.EnemyRed).transform.SetParent(root.transform, false);
-        Shadow(root.transform, 1f);
+        Feet(root.transform);
         var rig = body.GetComponent<FigureRig>()!;
         Wear(rig, "0", "1", 1f);
         root.AddComponent<EnemyNavMap>();
@@ -155,7 +155,7 @@ public static class CharacterTemplates
         Wear(rig, weapon, shield, size);
         headgear(rig.hatPoint, size);
 
-        Shadow(root.transform, size);
+        Feet(root.transform);
 
         var defeat = EffectTemplates.DeathEffect(color);
         defeat.name = "Defeat";
@@ -200,36 +200,35 @@ public static class CharacterTemplates
         item.transform.localPosition *= size;
     }
 
-    private static void Shadow(Transform root, float size) =>
-        Parts.Mesh(root, "Shadow", PrimitiveMesh.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.6f * size, 0.01f, 0.6f * size),
-            new Color(0.12f, 0.12f, 0.16f)).GetComponent<MeshRenderer>()!.castShadows = false;
+    /// <summary>An empty point at the feet; it holds child index 2 so that the recruit volume is child 3.</summary>
+    private static void Feet(Transform root) => Parts.Empty(root, "Feet", Vector3.Zero);
 
     private static void BossHelmet(Transform hat, float s)
     {
-        Parts.Mesh(hat, "Helmet", PrimitiveMesh.Sphere, new Vector3(0f, -0.06f * s, 0f), new Vector3(0.4f * s, 0.3f * s, 0.4f * s), Palette.Steel);
+        Parts.Mesh(hat, "Helmet", PrimitiveMesh.Sphere, new Vector3(0f, -0.06f * s, 0f), new Vector3(0.4f * s, 0.3f * s, 0.4f * s), Palette.Steel, castShadows: false);
         Parts.Mesh(hat, "HornL", PrimitiveMesh.Cone, new Vector3(-0.2f * s, 0.08f * s, 0f), new Vector3(0.08f * s, 0.22f * s, 0.08f * s),
-            Color.white, new Vector3(0f, 0f, 35f));
+            Color.white, new Vector3(0f, 0f, 35f), castShadows: false);
         Parts.Mesh(hat, "HornR", PrimitiveMesh.Cone, new Vector3(0.2f * s, 0.08f * s, 0f), new Vector3(0.08f * s, 0.22f * s, 0.08f * s),
-            Color.white, new Vector3(0f, 0f, -35f));
+            Color.white, new Vector3(0f, 0f, -35f), castShadows: false);
     }
 
     private static void BossCrown(Transform hat, float s)
     {
-        Parts.Mesh(hat, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 0.02f * s, 0f), new Vector3(0.3f * s, 0.1f * s, 0.3f * s), Palette.Gold);
+        Parts.Mesh(hat, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 0.02f * s, 0f), new Vector3(0.3f * s, 0.1f * s, 0.3f * s), Palette.Gold, castShadows: false);
         for (var i = 0; i < 5; i++)
         {
             var a = i * MathF.Tau / 5f;
             Parts.Mesh(hat, "Point" + i, PrimitiveMesh.Cone, new Vector3(MathF.Sin(a) * 0.13f * s, 0.12f * s, MathF.Cos(a) * 0.13f * s),
-                new Vector3(0.07f * s, 0.12f * s, 0.07f * s), Palette.Gold);
+                new Vector3(0.07f * s, 0.12f * s, 0.07f * s), Palette.Gold, castShadows: false);
         }
     }
 
     private static void BossHorns(Transform hat, float s)
     {
         Parts.Mesh(hat, "HornL", PrimitiveMesh.Cone, new Vector3(-0.12f * s, 0f, 0f), new Vector3(0.09f * s, 0.3f * s, 0.09f * s),
-            Palette.Dark, new Vector3(0f, 0f, 20f));
+            Palette.Dark, new Vector3(0f, 0f, 20f), castShadows: false);
         Parts.Mesh(hat, "HornR", PrimitiveMesh.Cone, new Vector3(0.12f * s, 0f, 0f), new Vector3(0.09f * s, 0.3f * s, 0.09f * s),
-            Palette.Dark, new Vector3(0f, 0f, -20f));
+            Palette.Dark, new Vector3(0f, 0f, -20f), castShadows: false);
     }
 
     /// <summary>

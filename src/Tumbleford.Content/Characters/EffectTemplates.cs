@@ -22,12 +22,13 @@ public static class EffectTemplates
         {
             var color = i % 2 == 0 ? Palette.Gold : Palette.Effect;
             var mesh = i % 3 == 0 ? PrimitiveMesh.Cube : PrimitiveMesh.Sphere;
-            Parts.Mesh(root.transform, "Spark" + i, mesh, Vector3.Zero, new Vector3(0.16f), color, new Vector3(45f, i * 30f, 45f));
+            Parts.Mesh(root.transform, "Spark" + i, mesh, Vector3.Zero, new Vector3(0.16f), color, new Vector3(45f, i * 30f, 45f),
+                castShadows: false);
         }
         var burst = root.AddComponent<BurstEffect>();
         burst.seconds = 0.8f;
-        burst.spread = 0.7f;
-        burst.rise = 1.4f;
+        burst.spread = 0.45f;
+        burst.rise = 0.9f;
         burst.hideWhenDone = true;
         root.SetActive(false);
         return root;
@@ -41,7 +42,7 @@ public static class EffectTemplates
         {
             var c = i % 3 == 0 ? Color.white : color;
             var size = 0.18f + (i % 4) * 0.05f;
-            Parts.Mesh(root.transform, "Bubble" + i, PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(size), c);
+            Parts.Mesh(root.transform, "Bubble" + i, PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(size), c, castShadows: false);
         }
         var burst = root.AddComponent<BurstEffect>();
         burst.seconds = 1.1f;

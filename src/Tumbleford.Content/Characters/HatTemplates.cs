@@ -12,10 +12,10 @@ public static class HatTemplates
     public const int Count = 21;
 
     /// <summary>Width of the figures' heads at the hat anchor.</summary>
-    public static float HeadSize = 0.36f;
+    public const float HeadSize = 0.36f;
 
     /// <summary>Height of the brim above the hat anchor, in head widths.</summary>
-    public static float Lift = -0.12f;
+    public const float Lift = -0.12f;
 
     private static readonly Action<Transform>[] builders =
     [
@@ -57,7 +57,8 @@ public static class HatTemplates
 
     private static void M(Transform p, PrimitiveMesh mesh, float x, float y, float z, float sx, float sy, float sz, Color c,
         float rx = 0f, float ry = 0f, float rz = 0f) =>
-        Parts.Mesh(p, mesh.ToString(), mesh, new Vector3(x, y, z), new Vector3(sx, sy, sz), c, new Vector3(rx, ry, rz));
+        // Worn items cast no blob of their own: a hovering spear tip would leave a stray dot on the road.
+        Parts.Mesh(p, mesh.ToString(), mesh, new Vector3(x, y, z), new Vector3(sx, sy, sz), c, new Vector3(rx, ry, rz), castShadows: false);
 
     private static void Cap(Transform p)
     {

@@ -14,12 +14,8 @@ public static class ItemTemplates
     public const string ShieldRoot = "Prefabs/Shield/";
     public const int ModelCount = 7;
 
-    public static float WeaponScale = 0.9f;
-    public static float ShieldScale = 0.6f;
-    public static Vector3 WeaponOffset = Vector3.Zero;
-    public static Vector3 WeaponEuler = Vector3.Zero;
-    public static Vector3 ShieldOffset = Vector3.Zero;
-    public static Vector3 ShieldEuler = Vector3.Zero;
+    public const float WeaponScale = 0.9f;
+    public const float ShieldScale = 0.6f;
 
     private static readonly Action<Transform>[] weapons = [Club, Sword, Axe, Spear, Hammer, Mace, GreatSword];
     private static readonly Action<Transform>[] shields = [Buckler, Plank, IronRound, Kite, Spiked, Tower, Golden];
@@ -41,8 +37,6 @@ public static class ItemTemplates
     private static GameObject Weapon(string name, Action<Transform> build)
     {
         var root = new GameObject(name);
-        root.transform.localPosition = WeaponOffset;
-        root.transform.localRotation = EulerMath.FromEuler(WeaponEuler);
         root.transform.localScale = new Vector3(WeaponScale);
         build(root.transform);
         return root;
@@ -51,8 +45,6 @@ public static class ItemTemplates
     private static GameObject Shield(string name, Action<Transform> build)
     {
         var root = new GameObject(name);
-        root.transform.localPosition = ShieldOffset;
-        root.transform.localRotation = EulerMath.FromEuler(ShieldEuler);
         root.transform.localScale = new Vector3(ShieldScale);
         build(root.transform);
         return root;
@@ -64,7 +56,8 @@ public static class ItemTemplates
 
     private static void M(Transform p, PrimitiveMesh mesh, float x, float y, float z, float sx, float sy, float sz, Color c,
         float rx = 0f, float ry = 0f, float rz = 0f) =>
-        Parts.Mesh(p, mesh.ToString(), mesh, new Vector3(x, y, z), new Vector3(sx, sy, sz), c, new Vector3(rx, ry, rz));
+        // Worn items cast no blob of their own: a hovering spear tip would leave a stray dot on the road.
+        Parts.Mesh(p, mesh.ToString(), mesh, new Vector3(x, y, z), new Vector3(sx, sy, sz), c, new Vector3(rx, ry, rz), castShadows: false);
 
     /// <summary>Bare hands: a wrapped fist.</summary>
     private static void Fists(Transform p)

@@ -7,7 +7,7 @@ public static class Parts
 {
     /// <summary>A child object showing one lit primitive.</summary>
     public static GameObject Mesh(Transform parent, string name, PrimitiveMesh mesh, Vector3 localPosition, Vector3 scale,
-        Color color, Vector3? eulerDegrees = null)
+        Color color, Vector3? eulerDegrees = null, bool castShadows = true)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -20,6 +20,7 @@ public static class Parts
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.color = color;
+        renderer.castShadows = castShadows;
         return go;
     }
 

@@ -18,6 +18,7 @@ public static partial class Physics
     private static readonly uint[] layerCollisions = NewLayerMatrix();
     private static World? world;
     private static Vector3 gravityValue = defaultGravity;
+    private static bool stepped;
 
     public static Vector3 gravity
     {
@@ -86,9 +87,19 @@ public static partial class Physics
             stepping = false;
         }
         WriteBack();
+        stepped = true;
     }
 
-    internal static void DispatchCallbacks() => DispatchPairs();
+    /// <summary>Runs the callbacks of the step just taken; without a step there is nothing new to tell.</summary>
+    internal static void DispatchCallbacks()
+    {
+        if (!stepped)
+        {
+            return;
+        }
+        stepped = false;
+        DispatchPairs();
+    }
 
     /// <summary>Empties the world and restores the default settings (layer names are kept).</summary>
     internal static void Reset()
@@ -113,6 +124,7 @@ public static partial class Physics
         scannedStructure = -1;
         scannedHierarchy = -1;
         ResetPairs();
+        stepped = false;
         structureVersion++;
         gravityValue = defaultGravity;
         queriesHitTriggers = true;

@@ -38,6 +38,8 @@ public class NavMap : Behaviour
 
     internal int _state = (int)State.Invalid;
 
+    private CharTrigger? bodyTrigger;
+
     public int CurrentState => _state;
 
     public bool IsGrounded => isGrounded;
@@ -51,6 +53,7 @@ public class NavMap : Behaviour
         var body = transform.GetChild(0);
         anim = body.GetComponent<Animator>();
         rb = body.GetComponent<Rigidbody>();
+        bodyTrigger = body.GetComponent<CharTrigger>();
     }
 
     public void setState(int state)
@@ -166,17 +169,14 @@ public class NavMap : Behaviour
 
     public override void Update()
     {
+        // Both conditions must hold; the cheap flag is read first so that hundreds of living
+        // members do not search their hierarchy every frame.
+        if (bodyTrigger is null || !bodyTrigger.IsDestroy)
+        {
+            return;
+        }
         var recruit = GetComponentInChildren<ActiveTrigger>();
         if (recruit is null || !recruit.IsActive)
-        {
-            return;
-        }
-        if (transform.childCount == 0)
-        {
-            return;
-        }
-        var body = transform.GetChild(0).GetComponent<CharTrigger>();
-        if (body is null || !body.IsDestroy)
         {
             return;
         }
