@@ -14,5 +14,9 @@ public sealed class GameContent : IGameContent
     {
         LaunchScene.Register();
         GameScene.Register();
+        CharacterContent.Register();
+        SoundContent.Register();
+        WindowTemplates.Register();
+        LevelContent.Register();
     }
 }

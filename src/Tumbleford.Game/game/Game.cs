@@ -3,17 +3,99 @@ using Tumbleford.Engine;
 namespace Tumbleford.Game;
 
 /// <summary>
-/// The scene controller of the game scene. Building and replacing levels (the level-map table, the
-/// level controller, the start screen, the HUD and the sound manager) arrives with the level work;
-/// until then entering the game scene only says that it happened.
+/// The scene controller of the game scene: builds the current level (its object with the level
+/// controller, the start screen, the HUD and the sound manager) and replaces it with the next one.
 /// </summary>
 public sealed class Game : SceneSingleton<Game>
 {
+    public const string UiRootName = "UIMain";
+    public const string SoundManagerPath = "Sound/SoundManamger";
+
+    public LevelMap? levelMap;
+
+    public List<GameObject> objectlist = new();
+
     public override void Awake() => base.Awake();
 
-    /// <summary>Enters the current level. For now: a log line only (the level work fills this in).</summary>
     public void EnterGameScene()
     {
-        Debug.Log("Game scene entered (no level yet)");
+        var table = LevelMapDataManager.instance;
+        table.InitLevelDataInfor();
+        var rows = table.levelmap!;
+        if (rows.Count == 0)
+        {
+            Debug.LogError("The level-map table has no rows: no level to enter");
+            return;
+        }
+        var data = DataManager.Instance;
+        if (data.GetCurLevel() > rows.Count)
+        {
+            // Past the last row: replay a random earlier level, never the last one.
+            data.ChangeLevel(rows.Count == 1 ? 1 : GameRandom.Range(1, rows.Count));
+        }
+        if (data.GetCurLevel() < 1)
+        {
+            Debug.LogError($"Saved current level {data.GetCurLevel()} is out of range; level 1 is entered");
+            data.ChangeLevel(1);
+        }
+        levelMap = rows[data.GetCurLevel() - 1];
+
+        var template = levelMap.LevelPrefabsPath is { } path ? Resources.Load(path) : null;
+        if (template is null)
+        {
+            Debug.LogError($"Level template \"{levelMap.LevelPrefabsPath}\" is missing");
+        }
+        else
+        {
+            var level = Instantiate(template);
+            level.name = template.name;
+            level.AddComponent<GameManager>();
+            objectlist.Add(level);
+        }
+
+        var uiMain = GameObject.Find(UiRootName);
+        if (uiMain is null)
+        {
+            Debug.LogError($"No \"{UiRootName}\" in the scene: the start screen and the HUD cannot be shown");
+        }
+        else
+        {
+            var start = UIManager.Instance.Show<UIStart>(uiMain.transform);
+            var hud = UIManager.Instance.Show<UIAlways>(uiMain.transform);
+            if (hud is not null)
+            {
+                hud.gameObject.name = "UIAlways";
+            }
+            if (start is not null)
+            {
+                start.gameObject.name = "UIStart";
+                objectlist.Add(start.gameObject);
+            }
+        }
+
+        var sound = Resources.Load(SoundManagerPath);
+        if (sound is not null)
+        {
+            var instance = Instantiate(sound);
+            instance.name = sound.name;
+            objectlist.Add(instance);
+        }
     }
+
+    public void DestroyGameScene()
+    {
+        while (objectlist.Count > 0)
+        {
+            Destroy(objectlist[0]);
+            objectlist.RemoveAt(0);
+        }
+    }
+
+    public void NextLevel()
+    {
+        DestroyGameScene();
+        EnterGameScene();
+    }
+
+    public void GameStart() => EnterGameScene();
 }

@@ -59,7 +59,8 @@ public sealed class LaunchTests : LaunchTestBase
 
         Assert.InRange(Time.time, 4.5f, 4.6f);
         Assert.Contains(Log, l => l.StartsWith("Game scene activated at 4.5"));
-        Assert.Contains("Game scene entered (no level yet)", Log);
+        Assert.Contains("Level_1", Log);
+        Assert.NotNull(EngineObject.FindObjectOfType<GameManager>());
         Assert.NotNull(CommonTools.FindSceneRoot("UIMain")!.GetComponent<Canvas>());
         Assert.Null(CommonTools.FindSceneRoot("GameInit"));
         Assert.True(GameLanch.Instance.GetComponent<Game>().Exists());
@@ -69,9 +70,9 @@ public sealed class LaunchTests : LaunchTestBase
         Assert.NotNull(GameObject.Find("CountDown"));
 
         // The fallback of the launch scene went with it: nothing runs at 5 s.
-        var entered = Log.Count(l => l.StartsWith("Game scene entered"));
         RunSeconds(2f);
-        Assert.Equal(entered, Log.Count(l => l.StartsWith("Game scene entered")));
+        Assert.Single(EngineObject.FindObjectsOfType<GameManager>());
+        Assert.Single(Log, l => l.StartsWith("Game scene activated"));
         Assert.Equal(0, Debug.ErrorCount);
     }
 

@@ -1,0 +1,201 @@
+using Tumbleford.Engine;
+using Tumbleford.Game;
+
+namespace Tumbleford.Content;
+
+/// <summary>
+/// Builds a level object from its plan, with the layout the level controller looks up by path:
+/// the crowd's group with the leader, the target group and the five camera rigs; the neutrals; the
+/// road enemies; the castle part; and the road itself with its walls, pads, hazards and pick-ups.
+/// The road runs along +z from the start line at z = 0 to the battle zone at z = length.
+/// </summary>
+public static class LevelBuilder
+{
+    public const float RoadHalfWidth = 4f;
+
+    /// <summary>Where the castle fight and the castle stand, measured from the end of the road.</summary>
+    private const float BattlePointAfterRoad = 9f;
+    private const float DefendersAfterRoad = 13f;
+    private const float CastleAfterRoad = 19f;
+
+    private static readonly Color Grass = new(0.45f, 0.75f, 0.35f);
+    private static readonly Color RoadColour = new(0.86f, 0.84f, 0.8f);
+    private static readonly Color Stripe = new(1f, 1f, 1f);
+
+    public static GameObject Build(LevelPlan plan)
+    {
+        var root = new GameObject(LevelTables.LevelPath(plan.Number)[(LevelTables.LevelPath(plan.Number).LastIndexOf('/') + 1)..]);
+        var length = plan.Length;
+        BuildPlayerGroup(root.transform);
+        BuildStartMap(root.transform, plan);
+        BuildRoadEnemies(root.transform, plan);
+        BuildCastlePart(root.transform, length);
+        return root;
+    }
+
+    private static void BuildPlayerGroup(Transform root)
+    {
+        var group = Parts.Empty(root, "PlayerGroup", Vector3.Zero);
+        group.AddComponent<PlayerMove>();
+        var targets = Parts.Empty(group.transform, "TargetGroup", Vector3.Zero).AddComponent<CameraTargetGroup>();
+        var crowd = Parts.Empty(group.transform, "ActiveChar", Vector3.Zero);
+        var leader = Spawn(CharacterPaths.Leader, NavMap.LeaderName, crowd.transform, Vector3.Zero);
+        targets.AddMember(leader.transform, 10f, 10f);
+
+        var rigs = Parts.Empty(group.transform, "CameraList", Vector3.Zero);
+        AddRig(rigs.transform, "Running", targets, new Vector3(0f, 13f, -12f), new Vector3(0f, 0f, 7f), 50f);
+        AddRig(rigs.transform, "Approach", targets, new Vector3(0f, 15f, -15f), new Vector3(0f, 0f, 8f), 50f);
+        AddRig(rigs.transform, "Door", targets, new Vector3(7f, 9f, -11f), new Vector3(0f, 1f, 5f), 50f);
+        AddRig(rigs.transform, "Dance", targets, new Vector3(0f, 4f, 9f), new Vector3(0f, 1.2f, 0f), 55f);
+        AddRig(rigs.transform, "Start", targets, new Vector3(0f, 7f, -9f), new Vector3(0f, 1f, 5f), 50f);
+        for (var i = 0; i < 4; i++)
+        {
+            rigs.transform.GetChild(i).gameObject.SetActive(false);
+        }
+    }
+
+    private static void AddRig(Transform parent, string name, CameraTargetGroup follow, Vector3 offset, Vector3 look, float fov)
+    {
+        var rig = Parts.Empty(parent, name, Vector3.Zero).AddComponent<CameraRig>();
+        rig.follow = follow;
+        rig.offset = offset;
+        rig.lookOffset = look;
+        rig.fieldOfView = fov;
+    }
+
+    private static void BuildStartMap(Transform root, LevelPlan plan)
+    {
+        var map = Parts.Empty(root, "StartMap", Vector3.Zero);
+        var length = plan.Length;
+        var end = length + CastleAfterRoad + 8f;
+
+        var ground = Parts.Empty(map.transform, "Ground", Vector3.Zero);
+        Parts.Box(ground, new Vector3(RoadHalfWidth * 2f + 1f, 1f, end + 10f), false, new Vector3(0f, -0.5f, end / 2f - 5f));
+        Parts.Mesh(map.transform, "Grass", PrimitiveMesh.Cube, new Vector3(0f, -0.6f, end / 2f), new Vector3(60f, 1f, end + 40f), Grass);
+        Parts.Mesh(map.transform, "Road", PrimitiveMesh.Cube, new Vector3(0f, -0.5f, end / 2f - 5f),
+            new Vector3(RoadHalfWidth * 2f, 1.02f, end + 10f), RoadColour);
+        for (var z = 4f; z < length; z += 8f)
+        {
+            Parts.Mesh(map.transform, "Stripe", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, z), new Vector3(0.25f, 0.04f, 3f), Stripe);
+        }
+        Parts.Mesh(map.transform, "StartLine", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, 1.5f), new Vector3(RoadHalfWidth * 2f, 0.04f, 0.3f), Stripe);
+
+        var wallLength = length + BattlePointAfterRoad + 4f;
+        PlaceScaled(RoadPaths.LeftWall, map.transform, new Vector3(-RoadHalfWidth - 0.25f, 0f, wallLength / 2f - 6f), wallLength + 12f);
+        PlaceScaled(RoadPaths.RightWall, map.transform, new Vector3(RoadHalfWidth + 0.25f, 0f, wallLength / 2f - 6f), wallLength + 12f);
+
+        var neutrals = Parts.Empty(map.transform, "NeutralCharList", Vector3.Zero);
+        var props = Parts.Empty(map.transform, "Props", Vector3.Zero);
+        foreach (var piece in plan.Pieces)
+        {
+            switch (piece.Kind)
+            {
+                case PieceKind.Neutrals:
+                    PlaceNeutrals(neutrals.transform, piece);
+                    break;
+                case PieceKind.JumpPad:
+                    Place(RoadPaths.JumpPad, props.transform, piece);
+                    break;
+                case PieceKind.SprintPad:
+                    Place(RoadPaths.SprintPad, props.transform, piece);
+                    break;
+                case PieceKind.Obstacle:
+                    Place(RoadPaths.Obstacle, props.transform, piece);
+                    break;
+                case PieceKind.MovingObstacle:
+                    Place(RoadPaths.MovingObstacle, props.transform, piece with { X = 0f });
+                    break;
+                case PieceKind.Key:
+                    Place(RoadPaths.Key, props.transform, piece);
+                    break;
+                case PieceKind.SurpriseBox:
+                    Place(RoadPaths.SurpriseBox, props.transform, piece);
+                    break;
+            }
+        }
+        var zone = Place(RoadPaths.BattleZone, map.transform, new Piece(PieceKind.Key, 0f, length + 3f));
+        zone.name = "BattleZone";
+    }
+
+    /// <summary>A group of neutrals standing in a loose cluster around the piece's spot.</summary>
+    private static void PlaceNeutrals(Transform parent, Piece piece)
+    {
+        for (var i = 0; i < piece.Count; i++)
+        {
+            var ring = i == 0 ? 0f : 0.8f + 0.35f * (i / 6);
+            var angle = i * 2.4f;
+            var x = Math.Clamp(piece.X + MathF.Cos(angle) * ring, -LevelPlans.HalfWidth, LevelPlans.HalfWidth);
+            var z = piece.Z + MathF.Sin(angle) * ring;
+            var neutral = Spawn(CharacterPaths.Neutral, "Neutral", parent, new Vector3(x, 0f, z));
+            neutral.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
+        }
+    }
+
+    private static void BuildRoadEnemies(Transform root, LevelPlan plan)
+    {
+        var list = Parts.Empty(root, "RoadEnemyList", Vector3.Zero);
+        foreach (var piece in plan.Pieces)
+        {
+            if (piece.Kind != PieceKind.RoadEnemy)
+            {
+                continue;
+            }
+            var enemy = Spawn(CharacterPaths.Enemy, "RoadEnemy", list.transform, new Vector3(piece.X, 0f, piece.Z));
+            enemy.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
+        }
+    }
+
+    private static void BuildCastlePart(Transform root, float length)
+    {
+        var castle = Parts.Empty(root, "Castle", Vector3.Zero);
+        Parts.Empty(castle.transform, "CastleInitPos", new Vector3(0f, 0f, length + CastleAfterRoad));
+        var enemies = Parts.Empty(castle.transform, "EnemyList", Vector3.Zero);
+        Parts.Empty(enemies.transform, "Placeholder", new Vector3(0f, 0f, length + DefendersAfterRoad));
+        Parts.Empty(castle.transform, "PlayerBattlePoint", new Vector3(0f, 0f, length + BattlePointAfterRoad));
+
+        var endDeadBoss = Parts.Empty(castle.transform, "EndDeadBoss", new Vector3(0f, 6.6f, length + CastleAfterRoad + 0.6f));
+        var rig = Resources.Load(CharacterPaths.FallingFigure);
+        if (rig is not null)
+        {
+            var figure = EngineObject.Instantiate(rig, endDeadBoss.transform);
+            figure.name = "Character2_Rig";
+            figure.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
+        }
+
+        var fireworks = Parts.Empty(castle.transform, "FXWinning", new Vector3(0f, 10f, length + CastleAfterRoad));
+        var colours = new[] { Palette.Gold, Palette.Hazard, Palette.JumpPad, Palette.Crowd, Palette.Gift };
+        for (var i = 0; i < 15; i++)
+        {
+            var angle = i * 0.42f * MathF.PI;
+            var radius = 1.5f + i % 3 * 1.4f;
+            Parts.Mesh(fireworks.transform, "Spark" + i, PrimitiveMesh.Sphere,
+                new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * 0.7f + (i % 4), (i % 2) * 1.5f),
+                new Vector3(0.45f, 0.45f, 0.45f), colours[i % colours.Length]).AddComponent<Spin>();
+        }
+        fireworks.SetActive(false);
+    }
+
+    /// <summary>An instance named for its role (the leader must be called "Player") at a local spot.</summary>
+    private static GameObject Spawn(string path, string name, Transform parent, Vector3 localPosition)
+    {
+        var template = Resources.Load(path) ?? throw new InvalidOperationException($"Character \"{path}\" is not registered");
+        var go = EngineObject.Instantiate(template, parent);
+        go.name = name;
+        go.transform.localPosition = localPosition;
+        return go;
+    }
+
+    private static GameObject Place(string path, Transform parent, Piece piece)
+    {
+        var template = Resources.Load(path) ?? throw new InvalidOperationException($"Road piece \"{path}\" is not registered");
+        var go = EngineObject.Instantiate(template, parent);
+        go.transform.localPosition = new Vector3(piece.X, 0f, piece.Z);
+        return go;
+    }
+
+    private static void PlaceScaled(string path, Transform parent, Vector3 position, float zScale)
+    {
+        var go = Place(path, parent, new Piece(PieceKind.Key, position.X, position.Z));
+        go.transform.localScale = new Vector3(1f, 1f, zScale);
+    }
+}

@@ -1,0 +1,95 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>
+    /// Fan-shaped slots around a centre: full rings of <paramref name="rownun"/> slots spaced by
+    /// range / rownun whole degrees, then an outer ring spreading the rest. The centre comes first.
+    /// </summary>
+    public static List<Vector3> GetPositionListAround(Vector3 startposition, float distance, int positionCount, int range, int rownun)
+    {
+        var slots = new List<Vector3>(positionCount + 1) { startposition };
+        if (positionCount <= 0 || rownun <= 0)
+        {
+            return slots;
+        }
+        var step = range / rownun;
+        if (positionCount < rownun)
+        {
+            for (var i = 0; i < positionCount; i++)
+            {
+                slots.Add(startposition + distance * Direction(i * step));
+            }
+            return slots;
+        }
+        var rows = positionCount / rownun;
+        var rem = positionCount - rows * rownun;
+        for (var r = 1; r <= rows; r++)
+        {
+            for (var j = 0; j < rownun; j++)
+            {
+                slots.Add(startposition + distance * r * Direction(j * step));
+            }
+        }
+        if (rem > 0)
+        {
+            var outerStep = range / rem;
+            for (var j = 0; j < rem; j++)
+            {
+                slots.Add(startposition + distance * (rows + 1) * Direction(j * outerStep));
+            }
+        }
+        return slots;
+    }
+
+    /// <summary>The +x unit vector turned by <paramref name="degrees"/> about the vertical axis.</summary>
+    private static Vector3 Direction(int degrees) => ApplyRoationToVector(Vector3.UnitX, degrees);
+
+    public static Vector3 ApplyRoationToVector(Vector3 vec, float angle)
+    {
+        var theta = angle * Mathf.Deg2Rad;
+        var (sin, cos) = MathF.SinCos(theta);
+        return new Vector3(vec.X * cos + vec.Z * sin, vec.Y, -vec.X * sin + vec.Z * cos);
+    }
+
+    public static Vector3 GetBetweenPoint(Vector3 start, Vector3 end, float percent)
+    {
+        var delta = end - start;
+        var length = delta.Length();
+        return length > 0.00001f ? start + delta / length * (length * percent) : start;
+    }
+
+    /// <summary>Recruiting: at most one touched neutral joins per frame, in list order.</summary>
+    private void FindActiveTarget()
+    {
+        GameObject? recruit = null;
+        foreach (var neutral in neutralChar)
+        {
+            if (neutral.Exists() && neutral.GetComponentInChildren<ActiveTrigger>(true) is { IsActive: true })
+            {
+                recruit = neutral;
+                break;
+            }
+        }
+        if (recruit is null)
+        {
+            return;
+        }
+        foreach (var member in Crowd)
+        {
+            member.transform.DORotateQuaternion(startrotation, 0.1f);
+        }
+        VibrationManager.Instance.Vibrate();
+        if (recruit.GetComponentInChildren<MeshRenderer>() is { } renderer)
+        {
+            renderer.color = color;
+        }
+        ActiveCharManager.instance.cameraTargetGroup?.AddMember(recruit.transform, 10f, 10f);
+        recruit.transform.SetParent(ActiveChar!.transform, true);
+        SoundManager.Instance.PlayAudio("ConnectingPeople3");
+        neutralChar.Remove(recruit);
+        Crowd.Add(recruit);
+    }
+}

@@ -1,0 +1,138 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>The smoothing time of the sideways speed, in seconds.</summary>
+    private const float SteeringSmoothTime = 0.2f;
+
+    /// <summary>Finger travel, in pixels, below which a move is gathered rather than applied.</summary>
+    private const float MoveDeadZone = 20f;
+
+    private void PhoneControl()
+    {
+        if (!isControl || Input.touchCount == 0)
+        {
+            return;
+        }
+        touch = Input.GetTouch(0);
+        var overUi = EventSystem.current.IsPointerOverGameObject(touch.fingerId);
+        if (Input.GetMouseButtonDown(0) && !overUi)
+        {
+            GameObject.Find("UIMain")?.transform.Find("UIAlways")?.GetComponent<UIAlways>()?.DisplayKey();
+            SwitchCamera(4, 0);
+            isProgress = true;
+            isRigthMoving = false;
+            isLeftMoving = false;
+            touchStartPos = touch.position;
+            return;
+        }
+        if (Input.GetMouseButtonUp(0) && !overUi)
+        {
+            OnTouchEnd();
+            return;
+        }
+        if (Input.GetMouseButton(0) && !overUi)
+        {
+            OnTouchMove();
+        }
+    }
+
+    private void OnTouchEnd()
+    {
+        isRigthMoving = false;
+        isLeftMoving = false;
+        isProgress = false;
+        foreach (var member in Crowd)
+        {
+            Nav(member)?.Hor(0.5f);
+        }
+    }
+
+    private void OnTouchMove()
+    {
+        if (!isControl || !isProgress)
+        {
+            return;
+        }
+        isRigthMoving = SideFree(static body => body.IsRigthEdge) ?? isRigthMoving;
+        isLeftMoving = SideFree(static body => body.IsLeftEdge) ?? isLeftMoving;
+
+        touchEndPos = touch.position;
+        distanceX = touchEndPos.X - touchStartPos.X;
+        ReturnTime = distanceX * 10f / Screen.width;
+        vHor = Math.Clamp(SmoothStep(vHor, distanceX * Magnification, Time.deltaTime), -maxvHor, maxvHor);
+        targetHorizontalInput = (touch.position.X - Screen.width * 0.5f) / Screen.width * 0.5f + 0.5f;
+
+        if (!isLeftMoving && !isRigthMoving && MathF.Abs(distanceX) <= MoveDeadZone)
+        {
+            return;
+        }
+        if (distanceX > 0f)
+        {
+            isLeftMoving = true;
+        }
+        else if (distanceX < 0f)
+        {
+            isRigthMoving = true;
+        }
+        touchStartPos = touchEndPos;
+        LeftAndRightSteering();
+        Invoke(nameof(onMoveTimeOut), ReturnTime);
+    }
+
+    /// <summary>False when any member touches that wall, true when none does, null for an empty crowd.</summary>
+    private static bool? SideFree(Func<CharTrigger, bool> atWall)
+    {
+        if (Crowd.Count == 0)
+        {
+            return null;
+        }
+        foreach (var member in Crowd)
+        {
+            if (Body(member) is { } body && atWall(body))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A critically damped step towards <paramref name="target"/>; the current value doubles as the
+    /// smoothing's velocity state, which is what gives the steering its feel.
+    /// </summary>
+    internal static float SmoothStep(float current, float target, float dt)
+    {
+        const float omega = 2f / SteeringSmoothTime;
+        var x = omega * dt;
+        var e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (current + omega * change) * dt;
+        var output = target + (change + temp) * e;
+        if (target - current > 0f == output > target)
+        {
+            output = target;
+        }
+        return output;
+    }
+
+    private void LeftAndRightSteering()
+    {
+        if (!isLeftMoving || !isRigthMoving)
+        {
+            return;
+        }
+        foreach (var member in Crowd)
+        {
+            if (Nav(member) is { } nav)
+            {
+                nav.HorUpdate(vHor);
+                nav.Hor(targetHorizontalInput);
+            }
+        }
+    }
+
+    private void onMoveTimeOut() => vHor = 0f;
+}

@@ -1,0 +1,346 @@
+using System.Collections;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+public sealed partial class GameManager
+{
+    private const int FastTickAbove = 10;
+    private const float FastTick = 0.5f;
+
+    private void PreBattle()
+    {
+        if (isBattle)
+        {
+            return;
+        }
+        if (Crowd.Count == 0)
+        {
+            Analytics.ProgressionEvent(ProgressionStatus.Fail, LevelName);
+            Debug.Log("你失败了！！！");
+            isWin = false;
+            StartCoroutine(ShowPanel(1f));
+            isGameEnd = true;
+            Debug.Log("失败了！！！");
+            return;
+        }
+        var middle = Crowd[(Crowd.Count - 1) / 2];
+        if (Body(middle) is { IsFindEnemy: true })
+        {
+            Approach();
+        }
+        if (AnyCrowdBodyInBattle())
+        {
+            foreach (var member in Crowd)
+            {
+                Nav(member)?.setState((int)State.Fight);
+                if (enemy.Count > 0 && Body(member) is { } body)
+                {
+                    var target = enemy[GameRandom.Range(0, enemy.Count)];
+                    var targetBody = target.transform.childCount > 0 ? target.transform.GetChild(0) : target.transform;
+                    body.transform.LookAt(targetBody.position);
+                }
+            }
+            ismoveforward = false;
+            isBattle = true;
+            isEnd = true;
+        }
+        if (_enemytype == EnemyType.ET_ORDINARY)
+        {
+            if (AnyDefenderInBattle())
+            {
+                foreach (var defender in enemy)
+                {
+                    DOTween.Kill(defender.transform);
+                    defender.GetComponent<EnemyNavMap>()?.setState((int)State.Fight);
+                }
+            }
+            return;
+        }
+        if (enemy.Count > 0 && enemy[0].GetComponentInChildren<EnemyTrigger>(true) is { IsBattle: true })
+        {
+            enemy[0].GetComponent<BossNavMap>()?.setState((int)State.Fight);
+        }
+    }
+
+    /// <summary>The crowd reached the castle zone: take the controls and draw both sides into facing arcs.</summary>
+    private void Approach()
+    {
+        isEnd = true;
+        isControl = false;
+        SwitchCamera(0, 1);
+        var slots = GetPositionListAround(PlayerBattlePoint, 1.5f, Crowd.Count, 180, 7);
+        for (var i = Crowd.Count - 1; i >= 0; i--)
+        {
+            var member = Crowd[i];
+            var nav = Nav(member);
+            nav?.Hor(0.5f);
+            var slot = TakeRandomSlot(slots);
+            nav?.setState((int)State.Forward);
+            nav?.setRigidbodyPosXZ();
+            member.transform.DOMove(slot, 3f);
+        }
+        if (_enemytype != EnemyType.ET_ORDINARY)
+        {
+            return;
+        }
+        slots = GetPositionListAround(PlayerBattlePoint, 1.5f, enemy.Count, -180, 7);
+        foreach (var defender in enemy)
+        {
+            var slot = TakeRandomSlot(slots);
+            var nav = defender.GetComponent<EnemyNavMap>();
+            nav?.setState((int)State.Forward);
+            nav?.setRigidbodyPosXZ();
+            defender.transform.DOMove(slot, 1f);
+        }
+    }
+
+    private static Vector3 TakeRandomSlot(List<Vector3> slots)
+    {
+        var slot = slots[GameRandom.Range(0, slots.Count)];
+        slots.Remove(slot);
+        return slot;
+    }
+
+    private static bool AnyCrowdBodyInBattle()
+    {
+        foreach (var member in Crowd)
+        {
+            if (Body(member) is { IsBattle: true })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool AnyDefenderInBattle()
+    {
+        foreach (var defender in enemy)
+        {
+            if (defender.transform.childCount > 0 &&
+                defender.transform.GetChild(0).GetComponent<EnemyTrigger>() is { IsBattle: true })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>One tick per liveTime: a defender and a crowd member (or a hit point of the leader) fall.</summary>
+    private void Battle()
+    {
+        if (isBattle)
+        {
+            isRoad = true;
+            if (enemy.Count > FastTickAbove)
+            {
+                liveTime = FastTick;
+            }
+            currentTime += Time.deltaTime;
+            if (currentTime >= liveTime && enemy.Count > 0)
+            {
+                Remove(enemy);
+                ActiveDead();
+                currentTime = 0f;
+            }
+        }
+        GamesTechnology();
+    }
+
+    private void BossBattle()
+    {
+        if (isBattle)
+        {
+            isRoad = true;
+            if (enemyblood > FastTickAbove)
+            {
+                liveTime = FastTick;
+            }
+            currentTime += Time.deltaTime;
+            if (currentTime >= liveTime)
+            {
+                enemyblood -= 1;
+                if (enemy.Count > 0)
+                {
+                    var boss = enemy[0];
+                    boss.GetComponent<BossNavMap>()?.RefreshStatu(maxblood, enemyblood);
+                    if (enemyblood <= 0)
+                    {
+                        if (boss.transform.childCount > 0)
+                        {
+                            boss.transform.GetChild(0).gameObject.SetActive(false);
+                        }
+                        if (boss.transform.childCount > 3)
+                        {
+                            boss.transform.GetChild(3).gameObject.SetActive(true);
+                        }
+                        enemy.Remove(boss);
+                        Destroy(boss);
+                    }
+                }
+                ActiveDead();
+                currentTime = 0f;
+            }
+        }
+        GamesTechnology();
+    }
+
+    private void GamesTechnology()
+    {
+        if (Crowd.Count == 0 && isEnd && enemy.Count > 0)
+        {
+            isBattle = false;
+            Analytics.ProgressionEvent(ProgressionStatus.Fail, LevelName);
+            SoundManager.Instance.PlayAudio("LoseFromBoss");
+            foreach (var defender in enemy)
+            {
+                if (_enemytype == EnemyType.ET_BOSS)
+                {
+                    defender.GetComponent<BossNavMap>()?.setState((int)State.Dance);
+                }
+                else
+                {
+                    defender.GetComponent<EnemyNavMap>()?.setState((int)State.Dance);
+                }
+            }
+            isWin = false;
+            isGameEnd = true;
+            isRigthMoving = false;
+            isLeftMoving = false;
+            StartCoroutine(ShowPanel(1f));
+            return;
+        }
+        if (enemy.Count == 0 && isEnd && Crowd.Count > 0)
+        {
+            Analytics.ProgressionEvent(ProgressionStatus.Complete, LevelName);
+            if (!isPlayEnd)
+            {
+                return;
+            }
+            StartWinSequence();
+            return;
+        }
+        if (enemy.Count == 0 && Crowd.Count == 0)
+        {
+            isWin = false;
+            isBattle = false;
+        }
+    }
+
+    private void StartWinSequence()
+    {
+        isBattle = false;
+        ismoveforward = false;
+        isPlayEnd = false;
+        isRigthMoving = false;
+        isLeftMoving = false;
+        isEnd = true;
+        isGameEnd = true;
+        SwitchCamera(1, 2);
+        var slots = GetPositionListAround(neutralPoint, 1f, Crowd.Count, 180, 6);
+        foreach (var member in Crowd)
+        {
+            Body(member)?.transform.DORotateQuaternion(startrotation, 0.1f);
+            var slot = TakeRandomSlot(slots);
+            Nav(member)?.setState((int)State.Forward);
+            member.transform.DOMove(slot, 3f);
+        }
+        StartCoroutine(PlayAttckDoor(2f));
+    }
+
+    private IEnumerator PlayAttckDoor(float time)
+    {
+        yield return new WaitForSeconds(time);
+        foreach (var member in Crowd)
+        {
+            DOTween.Kill(member.transform);
+            Nav(member)?.setState((int)State.Fight);
+        }
+        TheDoorIsDamaged();
+    }
+
+    private void TheDoorIsDamaged()
+    {
+        if (endDeadBoss is not null)
+        {
+            endDeadBoss.AddComponent<ragdoll>();
+        }
+        Door?.SetActive(false);
+        VibrationManager.Instance.Vibrate();
+        fireWorks?.SetActive(true);
+        DoorCrushingEffect?.SetActive(true);
+        for (var i = 1; i < Crowd.Count; i++)
+        {
+            var turn = 180f + (i % 2 == 0 ? 1f : -1f);
+            Body(Crowd[i])?.transform.DOLocalRotate(new Vector3(0f, turn, 0f), 0.5f);
+            Nav(Crowd[i])?.setState((int)State.Dance);
+        }
+        SoundManager.Instance.PlayAudio("FireworksApplause");
+        if (isPlayEnd)
+        {
+            return;
+        }
+        Debug.Log("播放动画");
+        if (Crowd.Count > 0)
+        {
+            var leader = Crowd[0];
+            Nav(leader)?.setState((int)State.Forward);
+            if (Body(leader) is { } body && Door is not null)
+            {
+                var doorAt = Door.transform.position;
+                body.transform.DOMove(new Vector3(doorAt.X, body.transform.position.Y, doorAt.Z), 1f)
+                    .OnComplete(() => StartCoroutine(StartDance()));
+            }
+        }
+        isWin = true;
+        StartCoroutine(ShowPanel(4f));
+    }
+
+    private IEnumerator StartDance()
+    {
+        yield return new WaitForSeconds(0.2f);
+        if (Crowd.Count == 0 || Body(Crowd[0]) is not { } body)
+        {
+            yield break;
+        }
+        body.transform.position = PlayerWinPoint;
+        body.transform.DOLocalRotate(new Vector3(0f, 181f, 0f), 0.5f);
+        Nav(Crowd[0])?.setState((int)State.Dance);
+        SwitchCamera(2, 3);
+    }
+
+    private IEnumerator ShowPanel(float time)
+    {
+        yield return new WaitForSeconds(time);
+        ShowFinshPanel();
+    }
+
+    private void ShowFinshPanel()
+    {
+        Debug.Log("出现结算界面");
+        var data = DataManager.Instance;
+        if (isWin)
+        {
+            data.Updatelevel();
+            data.UpdatelevelNum();
+            data.UpdateEnemyNum(0);
+            data.UpdateEnemyBlood(0);
+        }
+        else if (isRoad && enemy.Count > 0)
+        {
+            data.UpdateEnemyNum(enemy.Count);
+            data.UpdateEnemyBlood(enemyblood);
+            data.UpdatelevelNum();
+            data.UpdateEnemyType(_enemytype);
+            data.UpdateCastlePath(levelInfor?.CastlePrefabPath ?? "");
+            data.UpdateEnemyPath(enemypath ?? "");
+            data.UpdateEnemyMaxBlood(maxblood);
+        }
+        var uiMain = GameObject.Find("UIMain");
+        var finish = uiMain is null ? null : UIManager.Instance.Show<UIFinish>(uiMain.transform);
+        finish?.transform.SetAsFirstSibling();
+        data.SaveData2json();
+        finish?.Init(isWin);
+    }
+}

@@ -1,0 +1,279 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// The level controller, added to each level object as it is built: set-up, touch steering, the
+/// run with sprint and jump, recruiting, road battles, the castle siege and the level's end.
+/// Crowd members and their triggers report through public flags that this polls every frame.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    public int EnemyNum;
+    public List<GameObject> neutralChar = new();
+    public List<GameObject> enemy = new();
+    public List<GameObject> roadenemy = new();
+    public Vector3 neutralPoint;
+    public Vector3 PlayerWinPoint;
+    public Vector3 EnemtInitPoint;
+    public Vector3 PlayerBattlePoint;
+    public Vector3 CastleInitPos;
+    public bool issprint;
+    public bool isProgress;
+    public bool ismoveforward;
+    public bool isRigthMoving;
+    public bool isLeftMoving;
+    public bool isControl = true;
+    public bool isBattle;
+    public bool isEnd;
+    public bool isPlayEnd = true;
+    public bool isWin;
+    public bool isGameEnd;
+    public bool isRoad;
+    public GameObject? player;
+    public GameObject? Door;
+    public Template? EnemyPrefabs;
+    public GameObject? DoorCrushingEffect;
+    public LevelInfor? levelInfor;
+    public GameObject? playergroup;
+    public GameObject? endDeadBoss;
+    public GameObject? fireWorks;
+    public Transform? EnemyList;
+    public Transform? CameraList;
+    public Transform? NeutralList;
+    public Transform? RoadEnemyList;
+    public Vector2 touchEndPos;
+    public Vector2 touchStartPos;
+    public float vHor;
+    public float maxvHor = 20f;
+    public float Magnification = 100f;
+    public float distanceX;
+    public float ReturnTime;
+    public float currentTime;
+    public float liveTime = 1f;
+    public float springTime = 4f;
+    public float forwardMovingSpeed = 10f;
+    public float targetHorizontalInput = 0.5f;
+    public int state;
+    public int enemyblood;
+    public int maxblood;
+    public Color color;
+    public EnemyType _enemytype = EnemyType.ET_ORDINARY;
+    public string? enemypath;
+    public Quaternion startrotation;
+    public GameObject? ActiveChar;
+    public Touch touch;
+
+    private bool setUp;
+
+    private static List<GameObject> Crowd => ActiveCharManager.instance.ActiveCharList;
+
+    private static string LevelName => "Level_" + DataManager.Instance.GetLevel();
+
+    public override void OnEnable()
+    {
+        if (setUp)
+        {
+            return;
+        }
+        setUp = true;
+        try
+        {
+            SetUp();
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A level object or castle that lacks its parts is a packaging fault: say so once and
+            // stand still instead of failing on every frame.
+            Debug.LogError($"Level set-up failed: {ex.Message}");
+            enabled = false;
+        }
+    }
+
+    private void SetUp()
+    {
+        Application.targetFrameRate = 60;
+        var registry = ActiveCharManager.instance;
+        registry.Clear();
+        var data = DataManager.Instance;
+        var tables = LevelInforManager.instance;
+        tables.InitLevelInfor();
+        levelInfor = PickRow(tables.levelInfor!, data.GetCurLevel());
+
+        Analytics.ProgressionEvent(ProgressionStatus.Start, LevelName);
+        Debug.Log(LevelName);
+
+        enemyblood = levelInfor.EnemyBlood;
+        EnemyNum = data.GetEnemyNum() > 0 ? data.GetEnemyNum() : levelInfor.EnemyNum;
+        if (data.GetEnemyBlood() <= 0)
+        {
+            _enemytype = levelInfor.enemyType;
+            enemyblood = levelInfor.EnemyBlood;
+            enemypath = levelInfor.EnemyPrefabsPath;
+            maxblood = levelInfor.EnemyBlood;
+        }
+        else
+        {
+            _enemytype = data.GetEnemyType();
+            enemyblood = data.GetEnemyBlood();
+            enemypath = data.GetEnemyPath();
+            maxblood = data.GetEnemyMaxBlood();
+        }
+        EnemyPrefabs = enemypath is null ? null : Resources.Load(enemypath);
+        if (EnemyPrefabs is null)
+        {
+            Debug.LogError($"Defender template \"{enemypath}\" is missing: the castle stands undefended");
+        }
+
+        registry.cameraTargetGroup = Need("PlayerGroup/TargetGroup").GetComponent<CameraTargetGroup>();
+        playergroup = Need("PlayerGroup").gameObject;
+        player = Need("PlayerGroup/ActiveChar/Player").gameObject;
+        startrotation = player.transform.rotation;
+        registry.blood += data.GetPlayerBlood();
+        color = LeaderColour(player);
+        registry.ActiveCharList.Add(player);
+
+        CastleInitPos = Need("Castle/CastleInitPos").position;
+        CreateCastle();
+        neutralPoint = Need("Castle/castle/NeutralPoint").position;
+        PlayerWinPoint = Need("Castle/castle/PlayerWinPoint").position;
+        DoorCrushingEffect = Need("Castle/castle/Explosion").gameObject;
+
+        EnemyList = Need("Castle/EnemyList");
+        EnemtInitPoint = EnemyList.childCount > 0 ? EnemyList.GetChild(0).position : EnemyList.position;
+        NeutralList = Need("StartMap/NeutralCharList");
+        RoadEnemyList = Need("RoadEnemyList");
+        PlayerBattlePoint = Need("Castle/PlayerBattlePoint").position;
+        CameraList = Need("PlayerGroup/CameraList");
+        Door = Need("Castle/castle/Cube").gameObject;
+        endDeadBoss = transform.Find("Castle/EndDeadBoss/Character2_Rig")?.gameObject;
+        fireWorks = transform.Find("Castle/FXWinning")?.gameObject;
+
+        CreateEnemy();
+        ActiveChar = Need("PlayerGroup/ActiveChar").gameObject;
+
+        FillWithChildren(neutralChar, NeutralList);
+        FillWithChildren(enemy, EnemyList);
+        FillWithChildren(roadenemy, RoadEnemyList);
+    }
+
+    /// <summary>
+    /// The row of the current level. A table shorter than the level map would leave no row; the
+    /// last row is used then, with a log line, rather than failing the whole level.
+    /// </summary>
+    private static LevelInfor PickRow(List<LevelInfor> rows, int currentLevel)
+    {
+        if (rows.Count == 0)
+        {
+            Debug.LogError("The level table has no rows: an empty castle is used");
+            return new LevelInfor { enemyType = EnemyType.ET_ORDINARY, EnemyPrefabsPath = "Prefabs/Enemy/Enemy", CastlePrefabPath = "Prefabs/Castle/castle_1" };
+        }
+        var index = currentLevel - 1;
+        if (index >= 0 && index < rows.Count)
+        {
+            return rows[index];
+        }
+        Debug.LogError($"The level table has no row {currentLevel}; row {rows.Count} is used");
+        return rows[Math.Clamp(index, 0, rows.Count - 1)];
+    }
+
+    private Transform Need(string path) =>
+        transform.Find(path) ?? throw new InvalidOperationException($"Level object {name} lacks \"{path}\"");
+
+    private static Color LeaderColour(GameObject leader)
+    {
+        var body = leader.transform.childCount > 0 ? leader.transform.GetChild(0) : null;
+        var first = body is not null && body.childCount > 0 ? body.GetChild(0) : null;
+        return first?.GetComponent<MeshRenderer>()?.color
+               ?? body?.GetComponentInChildren<MeshRenderer>()?.color
+               ?? Color.blue;
+    }
+
+    private static void FillWithChildren(List<GameObject> list, Transform parent)
+    {
+        list.Clear();
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            list.Add(parent.GetChild(i).gameObject);
+        }
+    }
+
+    private void CreateCastle()
+    {
+        var template = levelInfor?.CastlePrefabPath is { } path ? Resources.Load(path) : null;
+        if (template is null)
+        {
+            throw new InvalidOperationException($"Castle template \"{levelInfor?.CastlePrefabPath}\" is missing");
+        }
+        var castle = Instantiate(template);
+        castle.transform.SetParent(Need("Castle"), true);
+        castle.transform.position = CastleInitPos;
+        castle.name = "castle";
+    }
+
+    private void CreateEnemy()
+    {
+        if (EnemyList!.childCount > 0)
+        {
+            DestroyImmediate(EnemyList.GetChild(0).gameObject);
+        }
+        if (EnemyPrefabs is null)
+        {
+            return;
+        }
+        if (_enemytype == EnemyType.ET_BOSS)
+        {
+            var boss = Instantiate(EnemyPrefabs, EnemyList);
+            boss.transform.position = PlayerBattlePoint;
+            boss.GetComponent<BossNavMap>()?.RefreshStatu(maxblood, enemyblood);
+            return;
+        }
+        var slots = GetPositionListAround(EnemtInitPoint, 1.5f, EnemyNum, 180, 5);
+        for (var i = 0; i < EnemyNum; i++)
+        {
+            var defender = Instantiate(EnemyPrefabs, EnemyList);
+            defender.transform.position = slots[i];
+        }
+    }
+
+    public override void Update()
+    {
+        PhoneControl();
+        if (isGameEnd)
+        {
+            return;
+        }
+        PreBattle();
+        if (_enemytype == EnemyType.ET_BOSS)
+        {
+            BossBattle();
+        }
+        else
+        {
+            Battle();
+        }
+        DestroyObject();
+        activePlayerUpdate();
+    }
+
+    private void SwitchCamera(int off, int on)
+    {
+        if (CameraList is null)
+        {
+            return;
+        }
+        if (off < CameraList.childCount)
+        {
+            CameraList.GetChild(off).gameObject.SetActive(false);
+        }
+        if (on < CameraList.childCount)
+        {
+            CameraList.GetChild(on).gameObject.SetActive(true);
+        }
+    }
+
+    private static NavMap? Nav(GameObject member) => member.GetComponent<NavMap>();
+
+    /// <summary>The body's trigger handler: the first one in the member's hierarchy.</summary>
+    private static CharTrigger? Body(GameObject member) => member.GetComponentInChildren<CharTrigger>(true);
+}
