@@ -22,14 +22,14 @@ public sealed class EnemyTests : CharacterTestBase
         Assert.Same(target.transform, nav.currentEnemy);
         Assert.Equal(0, nav.currentEnemyIndex);
         Assert.Equal(nav.currentEnemyIndex, nav.rd);
-        var offset = anim.GetCurrentAnimatorStateInfo(0).normalizedTime;
 
         RunSeconds(2f);
         var facing = Vector3.Transform(Vector3.UnitZ, enemy.transform.GetChild(0).rotation);
         Assert.True(facing.X > 0.95f, $"the body faces the target, not {facing}");
 
+        var playing = anim.GetCurrentAnimatorStateInfo(0).normalizedTime;
         nav.setState((int)State.Fight);
-        Assert.True(anim.GetCurrentAnimatorStateInfo(0).normalizedTime >= offset, "a repeated fight does not restart");
+        Assert.Equal(playing, anim.GetCurrentAnimatorStateInfo(0).normalizedTime);
         nav.setState((int)State.Dance);
         Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Dance_01"));
         nav.setState((int)State.Death);

@@ -55,6 +55,24 @@ public sealed class RoadPieceTests : CharacterTestBase
     }
 
     [Fact]
+    public void The_member_leaves_the_crowd_even_when_its_controller_was_enabled_after_its_body()
+    {
+        Ground();
+        var leader = SpawnLeader(Vector3.Zero, out var group);
+        var nav = Nav(leader);
+        // Re-enabling puts the controller after the body in enable order; its per-frame step must still come first.
+        nav.enabled = false;
+        nav.enabled = true;
+        ActiveCharManager.instance.blood = 2;
+        Spawn(RoadPaths.Obstacle, Vector3.Zero);
+        RunFrames(3);
+        Assert.False(leader.transform.GetChild(0).gameObject.activeSelf);
+        Assert.Empty(ActiveCharManager.instance.ActiveCharList);
+        Assert.Equal(1, ActiveCharManager.instance.blood);
+        _ = group;
+    }
+
+    [Fact]
     public void A_sprinting_member_switches_the_obstacle_off_and_lives()
     {
         Ground();
