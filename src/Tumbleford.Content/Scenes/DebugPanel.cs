@@ -28,7 +28,7 @@ public static class DebugPanel
         manager.fps = fps.gameObject;
 
         var panel = SceneParts.Stretch("DebugPanel", canvas, 40f);
-        SceneParts.Image(panel, PanelColour, 24f);
+        SceneParts.Image(panel, PanelColour, 0.03f);
         manager.debugPanel = panel.gameObject;
 
         var y = 760f;

@@ -70,8 +70,8 @@ public static class LaunchScene
         var figure = new GameObject(name).transform;
         figure.SetParent(parent, false);
         figure.localPosition = position;
-        SceneParts.Primitive("Body", PrimitiveMesh.Capsule, figure, new Vector3(0f, 0.55f, 0f), new Vector3(0.5f, 0.55f, 0.5f), body);
-        SceneParts.Primitive("Head", PrimitiveMesh.Sphere, figure, new Vector3(0f, 1.3f, 0f), new Vector3(0.42f, 0.42f, 0.42f), Skin);
+        SceneParts.Primitive("Body", PrimitiveMesh.Capsule, figure, new Vector3(0f, 0.5f, 0f), new Vector3(0.55f, 1f, 0.55f), body);
+        SceneParts.Primitive("Head", PrimitiveMesh.Sphere, figure, new Vector3(0f, 1.17f, 0f), new Vector3(0.42f, 0.42f, 0.42f), Skin);
     }
 
     private static void BuildLaunchCanvas()
@@ -85,8 +85,8 @@ public static class LaunchScene
 
         // Child 0 is the fill and child 1 the label: the loading bar takes them by index.
         var bar = SceneParts.Rect("LoadingProgress", canvas, new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(820f, 70f));
-        SceneParts.Image(bar, new Color(0.10f, 0.12f, 0.20f, 0.85f), 35f);
-        var fill = SceneParts.Image(SceneParts.Stretch("Fill", bar, 10f), new Color(1f, 0.76f, 0.18f));
+        SceneParts.Image(bar, new Color(0.10f, 0.12f, 0.20f, 0.85f), 0.5f);
+        var fill = SceneParts.Image(SceneParts.Stretch("Fill", bar, 10f), new Color(1f, 0.76f, 0.18f), 0.5f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = 0;

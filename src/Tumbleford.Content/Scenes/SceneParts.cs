@@ -51,13 +51,15 @@ internal static class SceneParts
         return rect;
     }
 
-    internal static Image Image(RectTransform rect, Color color, float cornerRadius = 0f)
+    /// <summary>A plain or rounded image; <paramref name="roundness"/> is the corner radius as a share of the shorter side (0.5 = pill).</summary>
+    internal static Image Image(RectTransform rect, Color color, float roundness = 0f)
     {
         var image = rect.gameObject.AddComponent<Image>();
         image.color = color;
-        if (cornerRadius > 0f)
+        if (roundness > 0f)
         {
-            image.sprite = Sprite.RoundedRectangle(rect.name, rect.sizeDelta.X, rect.sizeDelta.Y, cornerRadius, Color.white);
+            var size = Vector2.Max(Vector2.Abs(rect.sizeDelta), Vector2.One);
+            image.sprite = Sprite.RoundedRectangle(rect.name, size.X, size.Y, roundness, Color.white);
         }
         return image;
     }
@@ -79,7 +81,7 @@ internal static class SceneParts
         Color color, Action onClick, int fontSize = 40)
     {
         var rect = Rect(name, parent, anchor, position, size);
-        var image = Image(rect, color, 18f);
+        var image = Image(rect, color, 0.3f);
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(onClick);

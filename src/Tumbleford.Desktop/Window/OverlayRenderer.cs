@@ -23,7 +23,7 @@ internal sealed class OverlayRenderer
             var bh = AdOverlay.bannerHeight;
             Raylib.DrawRectangleRec(new Rectangle(0, h - bh, w, bh), new RlColor(32, 36, 48, 240));
             Raylib.DrawRectangleRec(new Rectangle(0, h - bh, w, 2), new RlColor(255, 200, 60, 255));
-            Centred(AdOverlay.bannerText, new Rectangle(0, h - bh, w, bh), bh * 0.4f, fonts.Bold, RlColor.White);
+            Centred(AdOverlay.bannerText, new Rectangle(44, h - bh, w - 52, bh), bh * 0.4f, fonts.Bold, RlColor.White);
             Raylib.DrawRectangleRounded(new Rectangle(6, h - bh + 6, 30, 18), 0.4f, 4, new RlColor(255, 200, 60, 255));
             Centred("AD", new Rectangle(6, h - bh + 6, 30, 18), 13f, fonts.Bold, new RlColor(32, 36, 48, 255));
         }
@@ -71,6 +71,13 @@ internal sealed class OverlayRenderer
         }
         var spacing = size * 0.02f;
         var measured = Raylib.MeasureTextEx(font, text, size, spacing);
+        if (measured.X > rect.Width && measured.X > 0f)
+        {
+            // Shrink a line that does not fit rather than let it run off the edge.
+            size *= rect.Width / measured.X;
+            spacing = size * 0.02f;
+            measured = Raylib.MeasureTextEx(font, text, size, spacing);
+        }
         var position = new Vector2(rect.X + (rect.Width - measured.X) / 2f, rect.Y + (rect.Height - measured.Y) / 2f);
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, spacing, colour);
     }

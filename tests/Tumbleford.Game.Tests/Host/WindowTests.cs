@@ -71,6 +71,11 @@ public sealed class WindowTests : HostFixture
         Assert.True(platform.Scene!.ShaderValid);
         host.RunFrames(12);
         Assert.True(File.Exists(shot), "the screenshot was not written");
+        if (Environment.GetEnvironmentVariable("TUMBLEFORD_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, "boxes.png"), true);
+        }
         Assert.True(platform.Scene.DrawCalls >= 3);
 
         var cam = Engine.Camera.main!;
@@ -117,4 +122,111 @@ public sealed class WindowTests : HostFixture
     /// <summary>The pixel at a y-up screen point.</summary>
     private static void RlPixel(Raylib_cs.Image image, Vector2 screen, out Raylib_cs.Color colour) =>
         colour = Raylib.GetImageColor(image, (int)screen.X, image.Height - 1 - (int)screen.Y);
+
+    /// <summary>Fills, icons and the ad layer's banner and full-screen ad, over a plain sky.</summary>
+    private sealed class OverlayContent : IGameContent
+    {
+        public int FirstSceneIndex => 0;
+
+        public void Register() => SceneManager.Register(0, "Overlay", () =>
+        {
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Engine.Camera>().backgroundColor = Sky;
+            var ui = new GameObject("UIMain");
+            ui.AddComponent<RectTransform>();
+            ui.AddComponent<CanvasScaler>();
+            ui.AddComponent<Canvas>();
+            string[] icons = ["coin", "key", "gear", "lock", "star", "heart", "play", "close", "check", "gift"];
+            for (var i = 0; i < icons.Length; i++)
+            {
+                var icon = Element(ui.transform, "Icon" + i, new Vector2(-430 + (i % 5) * 215, 500 - (i / 5) * 220), new Vector2(160, 160));
+                icon.AddComponent<Image>().sprite = Sprite.Icon(icons[i], icons[i], 160, 160, new EngineColor(1f, 0.8f, 0.2f), new EngineColor(0.6f, 0.3f, 0.1f));
+            }
+            var ring = Element(ui.transform, "Ring", new Vector2(-250, -150), new Vector2(300, 300));
+            var ringImage = ring.AddComponent<Image>();
+            ringImage.sprite = Sprite.Ring("ring", 300, 0.15f, EngineColor.white);
+            ringImage.type = ImageType.Filled;
+            ringImage.fillMethod = FillMethod.Radial360;
+            ringImage.fillOrigin = 2;
+            ringImage.fillAmount = 0.7f;
+            var column = Element(ui.transform, "Column", new Vector2(250, -150), new Vector2(120, 300));
+            var columnImage = column.AddComponent<Image>();
+            columnImage.color = new EngineColor(0.2f, 0.9f, 0.3f);
+            columnImage.type = ImageType.Filled;
+            columnImage.fillMethod = FillMethod.Vertical;
+            columnImage.fillAmount = 0.5f;
+        });
+
+        private static GameObject Element(Engine.Transform parent, string name, Vector2 position, Vector2 size)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent, false);
+            var rt = go.AddComponent<RectTransform>();
+            rt.anchoredPosition = position;
+            rt.sizeDelta = size;
+            return go;
+        }
+    }
+
+    [WindowFact]
+    public void FillsClipAndTheAdOverlayCoversTheGameAndTakesItsTouches()
+    {
+        var shots = Path.Combine(DataDir, "shots");
+        var platform = new RaylibPlatform { Sound = false };
+        using var host = new GameHost(Options(o => o with { Headless = false }), new OverlayContent(), platform);
+        host.Start();
+        host.RunFrames(3);
+        AdOverlay.ShowBanner("Tumbleford house ad: play more levels");
+        platform.RequestScreenshot(Path.Combine(shots, "fills.png"));
+        host.RunFrames(1);
+        var column = ((RectTransform)GameHost.FindUi("Column")!.transform).GetScreenRect();
+        var fills = Raylib.LoadImage(Path.Combine(shots, "fills.png"));
+        try
+        {
+            // The vertical fill covers the bottom half of its rectangle only.
+            RlPixel(fills, new Vector2(column.center.X, column.yMin + column.height * 0.25f), out var low);
+            RlPixel(fills, new Vector2(column.center.X, column.yMin + column.height * 0.75f), out var high);
+            Assert.True(low.G > 180 && low.R < 100, $"filled part {low}");
+            Assert.True(Close(high, Sky), $"unfilled part {high}");
+            // The banner strip lies across the bottom.
+            RlPixel(fills, new Vector2(Screen.width * 0.9f, 5), out var banner);
+            Assert.True(banner.R < 60 && banner.G < 60 && banner.B < 70, $"banner pixel {banner}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(fills);
+        }
+
+        var closed = 0;
+        AdOverlay.closeClicked += () => closed++;
+        AdOverlay.Show("Tumbleford Deluxe", 2f, "A house ad: it closes in two seconds");
+        platform.RequestScreenshot(Path.Combine(shots, "ad.png"));
+        host.RunFrames(1);
+        var (min, max) = AdOverlay.closeButtonRect;
+        host.Tap((min + max) / 2f);
+        Assert.Equal(0, closed);
+        AdOverlay.countdown = 0f;
+        platform.RequestScreenshot(Path.Combine(shots, "ad-closable.png"));
+        host.Tap((min + max) / 2f);
+        Assert.Equal(1, closed);
+        var ad = Raylib.LoadImage(Path.Combine(shots, "ad.png"));
+        try
+        {
+            // The full-screen ad hides the interface beneath it.
+            RlPixel(ad, new Vector2(column.center.X, column.yMin + 5), out var covered);
+            Assert.False(covered.G > 180 && covered.R < 100, $"the fill shows through the ad: {covered}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(ad);
+        }
+        if (Environment.GetEnvironmentVariable("TUMBLEFORD_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var file in Directory.GetFiles(shots))
+            {
+                File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), true);
+            }
+        }
+    }
 }

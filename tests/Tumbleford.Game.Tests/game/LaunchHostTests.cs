@@ -52,4 +52,20 @@ public sealed class LaunchHostTests : HostFixture
             DebugManager.instance = null;
         }
     }
+
+    [Fact]
+    public void Tapping_the_debug_button_opens_the_panel_with_the_interval_sources()
+    {
+        using var host = new GameHost(Options(o => o with { Dev = true }), new GameContent());
+        host.RunFrames(10);
+        var panel = DebugManager.instance!;
+        var button = (RectTransform)panel.button!.transform;
+
+        host.Tap(button.GetScreenRect().center);
+
+        Assert.True(panel.debugPanel!.activeSelf);
+        Assert.Equal(("20", "60", "30"), (panel.afkab!.text, panel.fremote!.text, panel.interab!.text));
+        host.Tap(button.GetScreenRect().center);
+        Assert.False(panel.debugPanel.activeSelf);
+    }
 }

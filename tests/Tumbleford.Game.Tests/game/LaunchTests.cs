@@ -70,9 +70,9 @@ public sealed class LaunchTests : LaunchTestBase
         Assert.NotNull(GameObject.Find("CountDown"));
 
         // The fallback of the launch scene went with it: nothing runs at 5 s.
-        var entered = Log.Count(l => l.StartsWith("Game scene entered"));
         RunSeconds(2f);
-        Assert.Equal(entered, Log.Count(l => l.StartsWith("Game scene entered")));
+        Assert.Single(EngineObject.FindObjectsOfType<GameManager>());
+        Assert.Single(Log, l => l.StartsWith("Game scene activated"));
         Assert.Equal(0, Debug.ErrorCount);
     }
 
