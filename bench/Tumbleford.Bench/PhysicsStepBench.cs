@@ -14,16 +14,23 @@ namespace Tumbleford.Bench;
 /// One physics step of a running crowd: 500 frozen members carried by their group's transform
 /// among 200 static triggers, through the engine layer (transform sync, pair bookkeeping,
 /// callbacks) against bare Jitter2 stepping the same bodies with a trigger broad-phase filter.
+/// With <see cref="Road"/>, every member also stands on one static road box, as in a level.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
 {
+    [Params(false, true)]
+    public bool Road;
+
     private const int Members = 500;
     private const int Triggers = 200;
     private const int Columns = 25;
     private const float Spacing = 0.6f;
     private const float Dt = 0.02f;
     private const int CrowdLayer = 8;
+
+    /// <summary>Bodies sink a little into the road, as the figures' boxes do.</summary>
+    private const float BodyHeight = 0.45f;
 
     private int step;
 
@@ -49,7 +56,7 @@ public class PhysicsStepBench
     }
 
     private static Vector3 MemberOffset(int i) =>
-        new((i % Columns - Columns / 2) * Spacing, 0.5f, i / Columns * Spacing);
+        new((i % Columns - Columns / 2) * Spacing, BodyHeight, i / Columns * Spacing);
 
     private static Vector3 TriggerPosition(int i) => new((i % 10 - 4.5f) * 3f, 0.5f, i / 10 * 3f);
 
@@ -78,7 +85,7 @@ public class PhysicsStepBench
             var body = new GameObject("Body");
             body.layer = CrowdLayer;
             body.transform.SetParent(root.transform, false);
-            body.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+            body.transform.localPosition = new Vector3(0f, BodyHeight, 0f);
             var rb = body.AddComponent<Rigidbody>();
             rb.constraints = RigidbodyConstraints.FreezeAll;
             body.AddComponent<BoxCollider>().size = new Vector3(0.5f, 1f, 0.5f);
@@ -91,6 +98,12 @@ public class PhysicsStepBench
             var box = pad.AddComponent<BoxCollider>();
             box.size = new Vector3(2f, 1f, 2f);
             box.isTrigger = true;
+        }
+        if (Road)
+        {
+            var road = new GameObject("Road");
+            road.transform.position = new Vector3(0f, -0.5f, 30f);
+            road.AddComponent<BoxCollider>().size = new Vector3(30f, 1f, 100f);
         }
         for (var i = 0; i < 300; i++)
         {
@@ -122,6 +135,13 @@ public class PhysicsStepBench
             var p = TriggerPosition(i);
             body.Position = new JVector(p.X, p.Y, p.Z);
             body.MotionType = MotionType.Static;
+        }
+        if (Road)
+        {
+            var road = world.CreateRigidBody();
+            road.AddShape(new BoxShape(new JVector(30f, 1f, 100f)));
+            road.Position = new JVector(0f, -0.5f, 30f);
+            road.MotionType = MotionType.Static;
         }
         for (var i = 0; i < 300; i++)
         {

@@ -1,6 +1,8 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tumbleford.Engine;
 
@@ -50,8 +52,39 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
             }
             return false;
         }
+        if (IsHeld(bodyA) ? CannotMove(bodyB) : IsHeld(bodyB) && CannotMove(bodyA))
+        {
+            // A frozen body against something that cannot move either: the solver has nothing to do,
+            // and with hundreds of carried members standing on the road it would cost milliseconds.
+            // Report the contact without making one.
+            var orientationA = bodyA.Orientation;
+            var orientationB = bodyB.Orientation;
+            var positionA = bodyA.Position;
+            var positionB = bodyB.Position;
+            // The cheap overlap test decides; the contact's point and normal are worked out once, when
+            // the pair starts touching, and kept while it stays.
+            if (!NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB))
+            {
+                return false;
+            }
+            if (Physics.TryKeepCollision(ca, cb))
+            {
+                return false;
+            }
+            if (NarrowPhase.Collision(in a, in b, in orientationA, in orientationB, in positionA, in positionB,
+                    out var pointA, out var pointB, out var normal, out var penetration))
+            {
+                Physics.RecordCollision(ca, cb, (pointA + pointB) * 0.5f, normal, -MathF.Max(penetration, 0f), JVector.Zero);
+            }
+            return false;
+        }
         return true;
     }
+
+    /// <summary>A dynamic body with every axis locked: it reports contacts but is never moved by them.</summary>
+    private static bool IsHeld(JBody body) => body.MotionType == MotionType.Dynamic && body.AllowedMotion == MotionAxes.None;
+
+    private static bool CannotMove(JBody body) => body.MotionType != MotionType.Dynamic || body.AllowedMotion == MotionAxes.None;
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)

@@ -59,6 +59,18 @@ public static partial class Physics
         currentPairs.TryAdd(Key(record.a, record.b), record);
     }
 
+    /// <summary>Carries a collision pair that touched last step into this step with its contact as it was.</summary>
+    internal static bool TryKeepCollision(Collider first, Collider second)
+    {
+        var key = first.id > second.id ? Key(second, first) : Key(first, second);
+        if (!previousPairs.TryGetValue(key, out var record) || record.trigger)
+        {
+            return false;
+        }
+        currentPairs.TryAdd(key, record);
+        return true;
+    }
+
     private static long Key(Collider a, Collider b) => ((long)a.id << 32) | (uint)b.id;
 
     /// <summary>Enter and Stay for this step's pairs in the order found, then Exit for pairs gone.</summary>
