@@ -1,4 +1,5 @@
 using Tumbleford.Engine;
+using Tumbleford.Game;
 
 namespace Tumbleford.Content;
 
@@ -18,5 +19,6 @@ public sealed class GameContent : IGameContent
         SoundContent.Register();
         WindowTemplates.Register();
         LevelContent.Register();
+        RunSummary.Install();
     }
 }

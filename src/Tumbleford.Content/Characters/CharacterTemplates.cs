@@ -21,8 +21,13 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class CharacterTemplates
 {
-    /// <summary>Upward impulse of a member's jump (mass 1): about 1.3 units high, back down in about a second.</summary>
-    public const int JumpForce = 5;
+    /// <summary>
+    /// Upward impulse of a member's jump. The level pushes one every frame the body is in a jump pad's
+    /// shallow volume, about five in all, which throws a body of <see cref="BodyMass"/> about two units high.
+    /// </summary>
+    public const int JumpForce = 2;
+
+    public const float BodyMass = 1.5f;
 
     public static readonly Vector3 BodyBox = new(0.5f, 1.5f, 0.4f);
 
@@ -72,7 +77,7 @@ public static class CharacterTemplates
         body.tag = ColliderTags.Neutral;
         body.layer = CharacterLayers.Crowd;
         var rb = body.AddComponent<Rigidbody>();
-        rb.mass = 1f;
+        rb.mass = BodyMass;
         rb.constraints = RigidbodyConstraints.FreezeAll;
         Parts.Box(body, BodyBox, false, BodyBoxCenter);
         body.AddComponent<CharTrigger>();

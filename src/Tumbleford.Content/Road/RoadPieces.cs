@@ -10,6 +10,12 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class RoadPieces
 {
+    /// <summary>
+    /// A jump pad's volume is shallow: the level pushes a jump impulse every frame the body is inside,
+    /// so the body must leave it after a few, or the crowd goes up like rockets.
+    /// </summary>
+    public const float PadTriggerHeight = 0.1f;
+
     public static void Register()
     {
         Resources.Register(RoadPaths.JumpPad, JumpPad);
@@ -32,7 +38,7 @@ public static class RoadPieces
     public static GameObject JumpPad()
     {
         var root = new GameObject("JumpPad") { tag = ColliderTags.Jump };
-        Parts.Box(root, new Vector3(3f, 1f, 2f), true, new Vector3(0f, 0.5f, 0f));
+        Parts.Box(root, new Vector3(3f, PadTriggerHeight, 2f), true, new Vector3(0f, PadTriggerHeight * 0.5f, 0f));
         Parts.Mesh(root.transform, "Pad", PrimitiveMesh.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0.1f, 2f), Palette.JumpPad);
         for (var i = 0; i < 2; i++)
         {

@@ -116,6 +116,8 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Runs one frame; false once the run has ended.</summary>
+    private bool botDown;
+
     public bool RunFrame()
     {
         if (!Started)
@@ -135,6 +137,16 @@ public sealed class GameHost : IDisposable
         {
             samples.Clear();
             samples.AddRange(replay.SamplesFor(Frames, Screen.width, Screen.height));
+        }
+        else if (Options.Autoplay && scripted.Count == 0 && GameHostHooks.autoplayPointer is { } bot)
+        {
+            var (down, position) = bot();
+            samples.Clear();
+            if (down || botDown)
+            {
+                samples.Add(new PointerSample(Input.MouseFingerId, position, down));
+            }
+            botDown = down;
         }
         else if (scripted.Count > 0 || platform.IsHeadless)
         {

@@ -11,6 +11,12 @@ public static class GameHostHooks
     /// <summary>The run was started with --autoplay: the game's bot should play.</summary>
     public static bool autoplay { get; set; }
 
+    /// <summary>
+    /// With autoplay on, the bot's pointer for the coming frame (down or up, screen pixels); the host
+    /// uses it in place of the real pointer. Null until the game installs its bot.
+    /// </summary>
+    public static Func<(bool down, Vector2 position)>? autoplayPointer { get; set; }
+
     /// <summary>Raised by the host once the first scene has been requested, when autoplay is on.</summary>
     public static event Action? autoplayStarted;
 
@@ -40,5 +46,6 @@ public static class GameHostHooks
         summaryProviders.Clear();
         autoplay = false;
         autoplayStarted = null;
+        autoplayPointer = null;
     }
 }

@@ -62,6 +62,7 @@ public class DataManager : SceneSingleton<DataManager>
         if (IsRegisteredInstance)
         {
             SaveData2json();
+            RunSummary.RememberProgress(GetLevel(), GetGoldNum(), GetKeyNum());
         }
     }
 

@@ -319,6 +319,7 @@ public sealed partial class GameManager
     private void ShowFinshPanel()
     {
         Debug.Log("出现结算界面");
+        RunSummary.LevelDecided(isWin);
         var data = DataManager.Instance;
         if (isWin)
         {

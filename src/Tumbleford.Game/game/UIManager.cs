@@ -51,6 +51,7 @@ public sealed class UIManager : SceneSingleton<UIManager>
             return null;
         }
         entry.Instance = underParent && parent is not null ? Instantiate(template, parent) : Instantiate(template);
+        RunSummary.ScreenShown(typeof(T).Name);
         return entry.Instance.GetComponent<T>();
     }
 

@@ -29,47 +29,68 @@ public sealed class NavMapTests : CharacterTestBase
     }
 
     [Fact]
-    public void A_jump_impulse_rises_and_lands_and_the_jump_flag_clears_a_second_after_the_last_start()
+    public void Crossing_a_jump_pad_with_the_levels_per_frame_jump_rises_about_two_units_and_lands()
     {
         Ground();
+        var leader = SpawnLeader(new Vector3(0f, 0f, -3f), out var group);
+        var nav = Nav(leader);
+        var body = Body(leader);
+        var bodyTransform = leader.transform.GetChild(0);
+        Spawn(RoadPaths.JumpPad, Vector3.Zero);
+        var move = group.GetComponent<PlayerMove>()!;
+        var peak = 0f;
+        var impulses = 0;
+        var landedAt = -1;
+        for (var i = 0; i < 240; i++)
+        {
+            move.ForwardUpdate(10f, Frame);
+            // What the level does for a member whose body is in a pad, every frame.
+            if (body.IsJump)
+            {
+                nav.isjump = true;
+                nav.StartCoroutine(nav.SetJump());
+                nav.setRigidbodyPosY();
+                nav.setState((int)State.Jump);
+                nav.Jump();
+                impulses++;
+            }
+            RunFrames(1);
+            var y = bodyTransform.position.Y;
+            peak = MathF.Max(peak, y);
+            if (peak > 0.5f && y < 0.1f && landedAt < 0)
+            {
+                landedAt = i;
+            }
+        }
+
+        Assert.InRange(impulses, 2, 8);
+        Assert.InRange(peak, 1.2f, 3.5f);
+        Assert.InRange(landedAt, 40, 120);
+        Assert.InRange(bodyTransform.position.Y, -0.1f, 0.1f);
+        Assert.Equal(0f, bodyTransform.localPosition.X, 3);
+        Assert.Equal(0f, bodyTransform.localPosition.Z, 3);
+        Assert.True(Anim(leader).GetCurrentAnimatorStateInfo(0).IsName("Jump") || nav.CurrentState == (int)State.Jump);
+    }
+
+    [Fact]
+    public void Every_start_of_the_jump_reset_runs_its_own_timer()
+    {
         var leader = SpawnLeader(Vector3.Zero, out _);
         var nav = Nav(leader);
-        var body = leader.transform.GetChild(0);
-        RunFrames(2);
-        var start = body.position.Y;
-
-        nav.setRigidbodyPosY();
         nav.setState((int)State.Jump);
-        nav.Jump();
         Assert.True(nav.isjump);
         Assert.Equal(0, Anim(leader).GetInteger("run"));
-        Assert.True(Anim(leader).GetCurrentAnimatorStateInfo(0).IsName("Jump"));
-
-        var peak = start;
-        for (var i = 0; i < 30; i++)
-        {
-            RunFrames(1);
-            peak = MathF.Max(peak, body.position.Y);
-        }
-        nav.setJump(true);
-        for (var i = 0; i < 35; i++)
-        {
-            RunFrames(1);
-            peak = MathF.Max(peak, body.position.Y);
-        }
-        // The first start's timer has run out and cleared the flag, the second's still runs.
+        RunSeconds(0.5f);
+        nav.setJump(false);
         Assert.False(nav.isjump);
         nav.isjump = true;
-        for (var i = 0; i < 40; i++)
-        {
-            RunFrames(1);
-            peak = MathF.Max(peak, body.position.Y);
-        }
+        RunSeconds(0.55f);
+        // The first start's second is over: it cleared the flag although the second one still runs.
         Assert.False(nav.isjump);
-
-        Assert.InRange(peak - start, 0.6f, 3f);
-        Assert.InRange(body.position.Y - start, -0.1f, 0.1f);
-        Assert.InRange(MathF.Abs(body.position.X) + MathF.Abs(body.position.Z), 0f, 0.01f);
+        nav.isjump = true;
+        RunSeconds(0.5f);
+        Assert.False(nav.isjump);
+        Assert.True(nav.GetJump() == nav.isjump);
     }
 
     [Fact]

@@ -1,0 +1,151 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// Plays like a person with one finger: presses to start, keeps the finger down while the crowd
+/// runs, drags towards the nearest neutrals ahead and away from obstacles in the crowd's lane, and
+/// lifts once the level is decided. It only produces a pointer; the game reads it as a touch.
+/// </summary>
+public sealed class AutoplayBot
+{
+    /// <summary>How far ahead the bot looks for neutrals and obstacles, in road units.</summary>
+    private const float LookAhead = 22f;
+    private const float ObstacleAhead = 9f;
+    private const float LaneClearance = 1.6f;
+    private const float Tolerance = 0.35f;
+    private const float DragPixelsPerFrame = 9f;
+
+    private GameManager? level;
+    private readonly List<Transform> obstacles = new();
+    private Vector2 finger;
+    private bool down;
+    private bool liftForOneFrame;
+
+    /// <summary>The pointer for the coming frame.</summary>
+    public (bool down, Vector2 position) Next()
+    {
+        var current = CurrentLevel();
+        if (current is null || current.isGameEnd || !current.isControl)
+        {
+            return Lift();
+        }
+        if (liftForOneFrame)
+        {
+            liftForOneFrame = false;
+            return Lift();
+        }
+        if (!down)
+        {
+            // A fresh press away from the buttons, in the lower middle of the screen.
+            down = true;
+            finger = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
+            return (true, finger);
+        }
+        var crowdX = CrowdCentreX(out var crowdZ);
+        var error = TargetX(current, crowdX, crowdZ) - crowdX;
+        if (MathF.Abs(error) > Tolerance)
+        {
+            finger.X += MathF.Sign(error) * DragPixelsPerFrame;
+        }
+        if (finger.X < Screen.width * 0.1f || finger.X > Screen.width * 0.9f)
+        {
+            // Out of room for the finger: lift and press again in the middle.
+            liftForOneFrame = true;
+        }
+        return (true, finger);
+    }
+
+    private (bool, Vector2) Lift()
+    {
+        down = false;
+        return (false, finger);
+    }
+
+    private GameManager? CurrentLevel()
+    {
+        if (!level.Exists())
+        {
+            level = EngineObject.FindObjectOfType<GameManager>();
+            obstacles.Clear();
+            if (level is not null)
+            {
+                CollectObstacles(level.transform);
+            }
+        }
+        return level;
+    }
+
+    private void CollectObstacles(Transform t)
+    {
+        if (t.gameObject.tag == ColliderTags.Obstacle)
+        {
+            obstacles.Add(t);
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            CollectObstacles(t.GetChild(i));
+        }
+    }
+
+    private static float CrowdCentreX(out float z)
+    {
+        var crowd = ActiveCharManager.instance.ActiveCharList;
+        var sum = 0f;
+        var count = 0;
+        z = 0f;
+        foreach (var member in crowd)
+        {
+            if (!member.Exists())
+            {
+                continue;
+            }
+            var p = member.transform.position;
+            sum += p.X;
+            z = MathF.Max(z, p.Z);
+            count++;
+        }
+        return count == 0 ? 0f : sum / count;
+    }
+
+    /// <summary>The nearest neutral ahead, unless an obstacle stands in the lane: then the clearer side.</summary>
+    private float TargetX(GameManager current, float crowdX, float crowdZ)
+    {
+        var target = crowdX;
+        var best = float.MaxValue;
+        foreach (var neutral in current.neutralChar)
+        {
+            if (!neutral.Exists())
+            {
+                continue;
+            }
+            var p = neutral.transform.position;
+            var ahead = p.Z - crowdZ;
+            if (ahead < -1f || ahead > LookAhead)
+            {
+                continue;
+            }
+            var cost = ahead + MathF.Abs(p.X - crowdX) * 2f;
+            if (cost < best)
+            {
+                best = cost;
+                target = p.X;
+            }
+        }
+        foreach (var obstacle in obstacles)
+        {
+            if (!obstacle.Exists() || !obstacle.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+            var p = obstacle.position;
+            var ahead = p.Z - crowdZ;
+            if (ahead < -0.5f || ahead > ObstacleAhead || MathF.Abs(p.X - target) > LaneClearance)
+            {
+                continue;
+            }
+            target = p.X > 0f ? p.X - LaneClearance - 0.6f : p.X + LaneClearance + 0.6f;
+        }
+        return Math.Clamp(target, -3.2f, 3.2f);
+    }
+}

@@ -1,0 +1,59 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>What a run did, for the summary line a headless run ends with: levels won and lost, screens shown.</summary>
+public static class RunSummary
+{
+    private static readonly SortedDictionary<string, int> screens = new(StringComparer.Ordinal);
+
+    public static int LevelsWon { get; private set; }
+
+    public static int LevelsLost { get; private set; }
+
+    public static IReadOnlyDictionary<string, int> Screens => screens;
+
+    private static (int level, int coins, int keys)? lastProgress;
+
+    /// <summary>The progress as it stood at the final save, for a summary written after shutdown.</summary>
+    public static void RememberProgress(int level, int coins, int keys) => lastProgress = (level, coins, keys);
+
+    public static void LevelDecided(bool won)
+    {
+        if (won)
+        {
+            LevelsWon++;
+        }
+        else
+        {
+            LevelsLost++;
+        }
+    }
+
+    public static void ScreenShown(string windowClass) =>
+        screens[windowClass] = screens.TryGetValue(windowClass, out var n) ? n + 1 : 1;
+
+    /// <summary>Clears the counts and adds the game's fields to the host's summary line.</summary>
+    public static void Install()
+    {
+        LevelsWon = 0;
+        LevelsLost = 0;
+        screens.Clear();
+        lastProgress = null;
+        GameHostHooks.AddSummaryProvider(fields =>
+        {
+            var data = EngineObject.FindObjectOfType<DataManager>();
+            var progress = data is not null ? (data.GetLevel(), data.GetGoldNum(), data.GetKeyNum()) : lastProgress;
+            fields["level"] = progress?.Item1;
+            fields["levelsWon"] = LevelsWon;
+            fields["levelsLost"] = LevelsLost;
+            fields["coins"] = progress?.Item2;
+            fields["keys"] = progress?.Item3;
+            fields["screens"] = new Dictionary<string, int>(screens);
+        });
+        if (GameHostHooks.autoplay)
+        {
+            GameHostHooks.autoplayPointer = new AutoplayBot().Next;
+        }
+    }
+}
