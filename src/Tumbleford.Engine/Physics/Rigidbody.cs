@@ -240,9 +240,20 @@ public sealed class Rigidbody : Component
             }
             return;
         }
-        // Impulses about the centre need the inertia; scale by mass as the unit-density box tensor does.
-        var change = mode == ForceMode.VelocityChange ? torque : torque / massValue;
-        angularVelocity += change;
+        if (mode == ForceMode.VelocityChange)
+        {
+            angularVelocity += torque;
+            return;
+        }
+        if (body is not null)
+        {
+            // An angular impulse turns faster about the body's light axes: through its world inverse inertia.
+            var inverse = body.Data.InverseInertiaWorld;
+            var change = JVector.Transform(ToJ(torque), inverse);
+            angularVelocity += ToVector(change);
+            return;
+        }
+        angularVelocity += torque / massValue;
     }
 
     /// <summary>

@@ -34,6 +34,33 @@ public sealed class CollisionTests : EngineTestBase
     }
 
     [Fact]
+    public void A_frozen_member_running_on_the_road_touches_it_once_for_as_long_as_it_stands_there()
+    {
+        var road = PhysicsScene.Box("Road", new Vector3(0f, -0.5f, 20f), new Vector3(10f, 1f, 60f));
+        var roadRecorder = road.Record();
+        var root = new GameObject("Member");
+        var body = PhysicsScene.Box("Body", new Vector3(0f, 0.45f, 0f), parent: root.transform);
+        body.AddBody(constraints: RigidbodyConstraints.FreezeAll);
+        var recorder = body.Record();
+        for (var i = 0; i < 120; i++)
+        {
+            root.transform.position = new Vector3(MathF.Sin(i * 0.1f), 0f, i * 0.2f);
+            RunFrames(1);
+        }
+        Assert.Equal(root.transform.position + new Vector3(0f, 0.45f, 0f), body.transform.position);
+        Assert.Equal(1, recorder.Count("CollisionEnter"));
+        Assert.Equal(0, recorder.Count("CollisionExit"));
+        Assert.True(recorder.Count("CollisionStay") > 90);
+        Assert.True(recorder.CollisionData[0].normal.Y > 0.99f, $"normal {recorder.CollisionData[0].normal}");
+
+        // Lifted off the road, the contact ends on both sides.
+        root.transform.position += new Vector3(0f, 2f, 0f);
+        RunFrames(3);
+        recorder.AssertOneVisit("Collision", "Road");
+        roadRecorder.AssertOneVisit("Collision", "Body");
+    }
+
+    [Fact]
     public void Solid_static_colliders_touching_each_other_report_nothing()
     {
         var a = PhysicsScene.Box("A", Vector3.Zero);

@@ -173,4 +173,22 @@ public sealed class RigidbodyTests : EngineTestBase
         RunSeconds(0.5f);
         Assert.InRange(box.transform.position.X, x + 0.9f, x + 1.1f);
     }
+
+    [Theory]
+    [InlineData(1f, 6f)]
+    [InlineData(2f, 3f)]
+    public void An_angular_impulse_turns_a_box_by_its_inertia(float mass, float expectedSpin)
+    {
+        var box = PhysicsScene.Box("Spinner", new Vector3(0f, 5f, 0f));
+        var rb = box.AddBody(gravity: false);
+        rb.mass = mass;
+        rb.angularDrag = 0f;
+        RunFrames(2);
+
+        // A unit cube's inertia about an axis is m / 6.
+        rb.AddTorque(Vector3.UnitY, ForceMode.Impulse);
+        Assert.Equal(expectedSpin, rb.angularVelocity.Y, 2);
+        rb.AddTorque(Vector3.UnitY * -expectedSpin, ForceMode.VelocityChange);
+        Assert.Equal(0f, rb.angularVelocity.Length(), 3);
+    }
 }
