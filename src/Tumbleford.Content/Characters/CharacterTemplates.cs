@@ -176,15 +176,14 @@ public static class CharacterTemplates
     private static void HealthBar(Transform root, float height)
     {
         var counter = Parts.Empty(root, "HealthCounter", new Vector3(0f, height, 0f));
-        var bar = Parts.Mesh(counter.transform, "Bar", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(1f, 1f, 1f), Palette.Dark);
-        bar.transform.localScale = Vector3.One;
-        bar.GetComponent<MeshRenderer>()!.enabled = false;
-        Parts.Mesh(bar.transform, "Frame", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(2.1f, 0.28f, 0.08f), Palette.Dark);
+        var bar = Parts.Empty(counter.transform, "Bar", Vector3.Zero);
+        Parts.Mesh(bar.transform, "Frame", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(2.1f, 0.28f, 0.08f), Palette.Dark, castShadows: false);
         var fill = Parts.Empty(bar.transform, "Fill", new Vector3(0f, 0f, -0.05f));
         fill.AddComponent<Image>().fillAmount = 1f;
         var view = fill.AddComponent<WorldFillBar>();
         view.width = 2f;
-        view.bar = Parts.Mesh(fill.transform, "Amount", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(2f, 0.2f, 0.06f), Palette.Enemy).transform;
+        view.bar = Parts.Mesh(fill.transform, "Amount", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(2f, 0.2f, 0.06f), Palette.Enemy,
+            castShadows: false).transform;
     }
 
     private static void Wear(FigureRig rig, string weapon, string shield, float size)
