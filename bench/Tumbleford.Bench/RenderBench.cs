@@ -136,6 +136,7 @@ public static class RenderBench
         {
             EngineLoop.RunFrame(1f / 60f, platform.Render);
         }
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         var frames = Rounds * FramesPerRound;
         var worst = 0.0;
@@ -153,6 +154,7 @@ public static class RenderBench
             worst = Math.Max(worst, frameWatch.Elapsed.TotalMilliseconds);
         }
         var ms = watch.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"full frame, {figures} figures at 540x960: {ms:0.00} ms/frame mean, {worst:0.00} ms worst = {1000.0 / ms:0.0} frames per second uncapped");
+        var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
+        Console.WriteLine($"full frame, {figures} figures at 540x960: {ms:0.00} ms/frame mean, {worst:0.00} ms worst = {1000.0 / ms:0.0} frames per second uncapped, {bytesPerFrame} bytes allocated a frame");
     }
 }

@@ -28,9 +28,6 @@ public sealed class RaylibPlatform : IHostPlatform
     /// <summary>Multisampling doubles the cost on software GL; off unless asked for.</summary>
     public bool Msaa { get; init; }
 
-    /// <summary>Keep the window hidden (benches and tests that only need the frame buffer).</summary>
-    public bool Hidden { get; init; }
-
     /// <summary>Open the sound device too (tests of drawing leave it off).</summary>
     public bool Sound { get; init; } = true;
 
@@ -47,16 +44,12 @@ public sealed class RaylibPlatform : IHostPlatform
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
-        if (Hidden)
-        {
-            flags |= ConfigFlags.HiddenWindow;
-        }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Tumbleford");
         open = true;
         Raylib.SetWindowMinSize(160, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        ApplyFrameRate();
         UpdateScreenSize();
         scene = new SceneRenderer();
         if (!scene.ShaderValid)
@@ -86,6 +79,7 @@ public sealed class RaylibPlatform : IHostPlatform
         }
         HandleKeys();
         UpdateScreenSize();
+        ApplyFrameRate();
         var height = Screen.height;
         var mouse = Raylib.GetMousePosition();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -121,6 +115,19 @@ public sealed class RaylibPlatform : IHostPlatform
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private int frameRateApplied = int.MinValue;
+
+    /// <summary>Follows Application.targetFrameRate; unset (-1 or 0) means 60.</summary>
+    private void ApplyFrameRate()
+    {
+        var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+        if (wanted != frameRateApplied)
+        {
+            frameRateApplied = wanted;
+            Raylib.SetTargetFPS(wanted);
         }
     }
 

@@ -10,7 +10,7 @@ namespace Tumbleford.Engine;
 /// </summary>
 public sealed class PrimitiveGeometry
 {
-    public const int RoundSegments = 12;
+    public const int RoundSegments = 10;
 
     private PrimitiveGeometry(Vector3[] positions, Vector3[] normals, ushort[] indices)
     {
@@ -31,9 +31,9 @@ public sealed class PrimitiveGeometry
     public static PrimitiveGeometry Build(PrimitiveMesh mesh) => mesh switch
     {
         PrimitiveMesh.Cube => Cube(),
-        PrimitiveMesh.Sphere => Lathe(SphereProfile(8), RoundSegments),
+        PrimitiveMesh.Sphere => Lathe(SphereProfile(6), RoundSegments),
         PrimitiveMesh.Cylinder => Lathe(CylinderProfile(), RoundSegments),
-        PrimitiveMesh.Capsule => Lathe(CapsuleProfile(3), RoundSegments),
+        PrimitiveMesh.Capsule => Lathe(CapsuleProfile(2), RoundSegments),
         PrimitiveMesh.Cone => Lathe(ConeProfile(), RoundSegments),
         PrimitiveMesh.Plane => Plane(),
         _ => Cube(),

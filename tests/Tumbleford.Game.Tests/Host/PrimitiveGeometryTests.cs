@@ -6,10 +6,10 @@ public sealed class PrimitiveGeometryTests
 {
     [Theory]
     [InlineData(PrimitiveMesh.Cube, 12, 12)]
-    [InlineData(PrimitiveMesh.Sphere, 100, 200)]
-    [InlineData(PrimitiveMesh.Cylinder, 40, 60)]
-    [InlineData(PrimitiveMesh.Capsule, 100, 200)]
-    [InlineData(PrimitiveMesh.Cone, 20, 40)]
+    [InlineData(PrimitiveMesh.Sphere, 60, 130)]
+    [InlineData(PrimitiveMesh.Cylinder, 30, 60)]
+    [InlineData(PrimitiveMesh.Capsule, 60, 130)]
+    [InlineData(PrimitiveMesh.Cone, 16, 40)]
     [InlineData(PrimitiveMesh.Plane, 2, 2)]
     public void MeshesFillTheUnitBoxFaceOutwardAndStayLow(PrimitiveMesh mesh, int minTriangles, int maxTriangles)
     {
@@ -25,8 +25,10 @@ public sealed class PrimitiveGeometryTests
         }
         var expectedMin = mesh == PrimitiveMesh.Plane ? new Vector3(-0.5f, 0, -0.5f) : new Vector3(-0.5f);
         var expectedMax = mesh == PrimitiveMesh.Plane ? new Vector3(0.5f, 0, 0.5f) : new Vector3(0.5f);
-        Assert.True(Vector3.Distance(expectedMin, min) < 1e-3f, $"min {min}");
-        Assert.True(Vector3.Distance(expectedMax, max) < 1e-3f, $"max {max}");
+        // Round meshes are inscribed in their circle, so between segment corners they fall a little short.
+        var tolerance = mesh is PrimitiveMesh.Cube or PrimitiveMesh.Plane ? 1e-3f : 0.03f;
+        Assert.True(Vector3.Distance(expectedMin, min) < tolerance, $"min {min}");
+        Assert.True(Vector3.Distance(expectedMax, max) < tolerance, $"max {max}");
         foreach (var n in g.normals)
         {
             Assert.Equal(1f, n.Length(), 3);
