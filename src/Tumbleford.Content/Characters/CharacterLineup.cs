@@ -98,6 +98,37 @@ public static class CharacterLineup
         return camera;
     }
 
+    /// <summary>Every hat on a bare figure, in three rows of seven, with every weapon and shield on the front row.</summary>
+    public static Camera BuildHats()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 38f;
+        camera.backgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        cameraObject.transform.position = new Vector3(0f, 4.2f, -7.5f);
+        cameraObject.transform.LookAt(new Vector3(0f, 1f, 1.6f));
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, -25f, 0f);
+        sun.AddComponent<Light>();
+        var facingCamera = EulerMath.FromEuler(0f, 180f, 0f);
+        for (var i = 0; i < HatTemplates.Count; i++)
+        {
+            var row = i / 7;
+            var col = i % 7;
+            var body = FigureBuilder.BuildCrowdMember();
+            body.transform.position = new Vector3(-3.6f + col * 1.2f, 0f, row * 1.4f);
+            body.transform.rotation = facingCamera;
+            var rig = body.GetComponent<FigureRig>()!;
+            EngineObject.Instantiate(Resources.Load(HatTemplates.Path(i + 1))!, rig.hatPoint, false);
+            if (row == 0)
+            {
+                EngineObject.Instantiate(Resources.Load(ItemTemplates.WeaponRoot + col)!, rig.weaponPoint, false);
+                EngineObject.Instantiate(Resources.Load(ItemTemplates.ShieldRoot + col)!, rig.shieldPoint, false);
+            }
+        }
+        return camera;
+    }
+
     /// <summary>Puts every character of the line-up into <paramref name="state"/>, through its own state machine.</summary>
     public static void Show(Lineup lineup, State state)
     {

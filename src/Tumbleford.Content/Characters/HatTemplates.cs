@@ -203,7 +203,7 @@ public static class HatTemplates
     {
         for (var i = 0; i < 5; i++)
         {
-            M(p, PrimitiveMesh.Cone, 0f, 0.05f, -0.4f + i * 0.2f, 0.16f, 0.55f, 0.2f, i % 2 == 0 ? Green : Palette.JumpPad);
+            M(p, PrimitiveMesh.Cone, 0f, 0.2f, -0.44f + i * 0.22f, 0.2f, 0.75f, 0.26f, i % 2 == 0 ? Green : Palette.JumpPad);
         }
     }
 

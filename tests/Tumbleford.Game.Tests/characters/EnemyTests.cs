@@ -91,6 +91,24 @@ public sealed class EnemyTests : CharacterTestBase
     }
 
     [Fact]
+    public void A_stand_alone_health_bar_finds_its_fill_when_enabled()
+    {
+        var holder = new GameObject("Holder");
+        holder.SetActive(false);
+        var bar = new GameObject("Bar");
+        bar.transform.SetParent(holder.transform, false);
+        var fill = new GameObject("Fill");
+        fill.transform.SetParent(bar.transform, false);
+        var image = fill.AddComponent<Image>();
+        var health = holder.AddComponent<Health>();
+        Assert.Null(health.HpBar);
+        holder.SetActive(true);
+        Assert.Same(fill, health.HpBar);
+        health.RefreshStatu(4, 1);
+        Assert.Equal(0.25f, image.fillAmount);
+    }
+
+    [Fact]
     public void A_fighting_boss_with_no_crowd_keeps_no_target_and_does_not_turn_then_turns_fully_within_a_tenth()
     {
         var boss = Spawn(CharacterPaths.Boss, Vector3.Zero);

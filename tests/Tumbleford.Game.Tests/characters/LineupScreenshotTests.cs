@@ -92,6 +92,23 @@ public sealed class LineupScreenshotTests : HostFixture
         Assert.True(File.Exists(shot));
     }
 
+    [WindowFact]
+    public void Every_hat_weapon_and_shield_draws_on_a_figure()
+    {
+        var keep = Environment.GetEnvironmentVariable("TUMBLEFORD_SHOTS");
+        var folder = string.IsNullOrEmpty(keep) ? Path.Combine(DataDir, "shots") : keep;
+        var platform = new RaylibPlatform { Sound = false };
+        using var host = new GameHost(Options(o => o with { Headless = false, Width = 1080, Height = 720 }), new LineupContent(), platform);
+        host.Start();
+        host.RunFrames(1);
+        CharacterLineup.BuildHats();
+        host.RunFrames(5);
+        var shot = Path.Combine(folder, "lineup-hats.png");
+        platform.RequestScreenshot(shot);
+        host.RunFrames(1);
+        Assert.True(File.Exists(shot));
+    }
+
     /// <summary>Most pixels in a small window around the figure's hips have the side's colour.</summary>
     private static void AssertHue(Raylib_cs.Image image, Engine.Camera camera, GameObject character, Func<Raylib_cs.Color, bool> hue,
         string what)
