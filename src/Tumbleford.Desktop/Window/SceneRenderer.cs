@@ -20,10 +20,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly MeshLibrary meshes;
     private readonly LitShader shaders;
-    private readonly Dictionary<(PrimitiveMesh mesh, Engine.Color colour), Batch> batches = new();
+    private readonly Dictionary<(PrimitiveMesh mesh, Engine.Color colour, bool mirrored), Batch> batches = new();
     private readonly List<Batch> opaque = new();
     private readonly List<Batch> transparent = new();
-    private readonly Batch shadows = new(PrimitiveMesh.Plane, new Engine.Color(0f, 0f, 0f, 0.35f));
+    private readonly Batch shadows = new(PrimitiveMesh.Plane, new Engine.Color(0f, 0f, 0f, 0.35f), false);
     private Material litMaterial;
     private Material shadowMaterial;
 
@@ -49,11 +49,15 @@ internal sealed class SceneRenderer : IDisposable
 
     private sealed class Batch
     {
-        public Batch(PrimitiveMesh mesh, Engine.Color colour)
+        public Batch(PrimitiveMesh mesh, Engine.Color colour, bool mirrored)
         {
             Mesh = mesh;
             Colour = colour;
+            Mirrored = mirrored;
         }
+
+        /// <summary>Drawn through a negative scale: its triangles wind the other way.</summary>
+        public bool Mirrored { get; }
 
         public PrimitiveMesh Mesh { get; }
 
@@ -162,7 +166,17 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.Colour(batch.Colour);
+        if (batch.Mirrored)
+        {
+            // Cull the other side (0 front, 1 back) so that a mirrored object is not drawn inside out.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(0);
+        }
         Raylib.DrawMeshInstanced(mesh, material, batch.Transforms, batch.Count);
+        if (batch.Mirrored)
+        {
+            Rlgl.SetCullFace(1);
+        }
         DrawCalls++;
         Instances += batch.Count;
     }
@@ -207,10 +221,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (components[i] is MeshRenderer { enabled: true, IsDestroyed: false } renderer && renderer.color.a > 0.001f)
             {
-                var key = (renderer.mesh, renderer.color);
+                var mirrored = world.GetDeterminant() < 0f;
+                var key = (renderer.mesh, renderer.color, mirrored);
                 if (!batches.TryGetValue(key, out var batch))
                 {
-                    batch = new Batch(renderer.mesh, renderer.color);
+                    batch = new Batch(renderer.mesh, renderer.color, mirrored);
                     batches[key] = batch;
                 }
                 batch.Add(RaylibConvert.Model(world));

@@ -27,6 +27,9 @@ public sealed class WindowTests : HostFixture
             Box("Right", new Vector3(1.6f, 2, 0), EngineColor.red);
             Box("Left", new Vector3(-1.6f, 2, 0), EngineColor.green);
             Box("Middle", new Vector3(0, 0, 4), new EngineColor(0.9f, 0.9f, 0.9f));
+            // Mirrored by a negative scale: still drawn outside in (its near face shows).
+            var mirrored = Box("Mirrored", new Vector3(0, 3.2f, 0), new EngineColor(0.1f, 0.2f, 1f));
+            mirrored.transform.localScale = new Vector3(-0.8f, 0.8f, 0.8f);
 
             var ui = new GameObject("UIMain");
             ui.AddComponent<RectTransform>();
@@ -51,12 +54,13 @@ public sealed class WindowTests : HostFixture
             text.color = EngineColor.black;
         });
 
-        private static void Box(string name, Vector3 position, EngineColor colour)
+        private static GameObject Box(string name, Vector3 position, EngineColor colour)
         {
             var go = new GameObject(name);
             go.transform.position = position;
             go.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
             go.AddComponent<MeshRenderer>().color = colour;
+            return go;
         }
     }
 
@@ -77,6 +81,8 @@ public sealed class WindowTests : HostFixture
             File.Copy(shot, Path.Combine(keep, "boxes.png"), true);
         }
         Assert.True(platform.Scene.DrawCalls >= 3);
+        Assert.True(Application.isFocused, "the window reports no focus, so the game would sit paused");
+        Assert.Equal(1f, Time.timeScale);
 
         var cam = Engine.Camera.main!;
         var image = Raylib.LoadImage(shot);
@@ -94,6 +100,11 @@ public sealed class WindowTests : HostFixture
             RlPixel(image, new Vector2(left.X, left.Y), out var l);
             Assert.True(r.R > 100 && r.G < 60 && r.B < 60, $"right box pixel {r} is not red");
             Assert.True(l.G > 100 && l.R < 60 && l.B < 60, $"left box pixel {l} is not green");
+            // The mirrored box's front face shows lit, as the others do (not its dark inside back).
+            RlPixel(image, Vec2(cam.WorldToScreenPoint(new Vector3(0, 3.2f, -0.4f))), out var m);
+            RlPixel(image, Vec2(cam.WorldToScreenPoint(new Vector3(1.6f, 2, -0.6f))), out var front);
+            Assert.True(m.B > 150 && m.R < 80, $"mirrored box pixel {m}");
+            Assert.True(Math.Abs(m.B / 255f - front.R / 255f) < 0.25f, $"mirrored front {m} is not lit like the red front {front}");
 
             // The panel's centre is yellow-orange and the label darkens part of it.
             var panel = ((RectTransform)GameHost.FindUi("Panel")!.transform).GetScreenRect();
@@ -115,6 +126,8 @@ public sealed class WindowTests : HostFixture
             Raylib.UnloadImage(image);
         }
     }
+
+    private static Vector2 Vec2(Vector3 v) => new(v.X, v.Y);
 
     private static bool Close(Raylib_cs.Color c, EngineColor e) =>
         Math.Abs(c.R - e.r * 255) < 6 && Math.Abs(c.G - e.g * 255) < 6 && Math.Abs(c.B - e.b * 255) < 6;
