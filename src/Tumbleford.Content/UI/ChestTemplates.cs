@@ -49,9 +49,9 @@ public static class ChestTemplates
         SceneParts.Image(SceneParts.Stretch("Background", rect), Backdrop);
         room.Root = root;
 
-        var title = SceneParts.Rect("Title", rect, Top, new Vector2(0f, -300f), new Vector2(1000f, 120f));
+        var title = SceneParts.Rect("Title", rect, Top, new Vector2(0f, -320f), new Vector2(1000f, 120f));
         SceneParts.Label(title, "TREASURE ROOM", 88, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
-        var hint = SceneParts.Rect("Hint", rect, Top, new Vector2(0f, -395f), new Vector2(1000f, 70f));
+        var hint = SceneParts.Rect("Hint", rect, Top, new Vector2(0f, -405f), new Vector2(1000f, 70f));
         SceneParts.Label(hint, "EVERY KEY OPENS ONE CHEST", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var coins = SceneParts.Rect("Coins", rect, Top, new Vector2(-230f, -560f), new Vector2(400f, 130f));
@@ -61,24 +61,24 @@ public static class ChestTemplates
         var goldText = SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(50f, 0f), new Vector2(260f, 110f));
         room.goldNumUI = SceneParts.Label(goldText, "0", 64, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        var offer = SceneParts.Rect("HatOffer", rect, Top, new Vector2(250f, -560f), new Vector2(400f, 220f));
+        var offer = SceneParts.Rect("HatOffer", rect, Top, new Vector2(250f, -560f), new Vector2(420f, 190f));
         SceneParts.Image(offer, Panel, 0.2f).raycastTarget = false;
         var offerLabel = SceneParts.Rect("Label", offer, Left, new Vector2(105f, 0f), new Vector2(190f, 160f));
         SceneParts.Label(offerLabel, "BEST\nPRIZE", 44, TextAnchor.MiddleCenter, FontStyle.Bold).color = Gold;
-        var hat = SceneParts.Rect("HatIcon", offer, SceneParts.Centre, new Vector2(95f, 0f), new Vector2(190f, 190f));
+        var hat = SceneParts.Rect("HatIcon", offer, SceneParts.Centre, new Vector2(105f, 0f), new Vector2(170f, 170f));
         room.hatIcon = Picture(hat);
 
-        var chests = SceneParts.Rect("Chests", rect, SceneParts.Centre, new Vector2(0f, -20f), new Vector2(960f, 960f));
+        var chests = SceneParts.Rect("Chests", rect, Top, new Vector2(0f, -1090f), new Vector2(900f, 840f));
         var items = new UIChestItem[Columns * Rows];
         var coinTemplate = Resources.Load(CoinPath);
         for (var i = 0; i < items.Length; i++)
         {
-            var position = new Vector2((i % Columns - 1) * 320f, (1 - i / Columns) * 320f);
+            var position = new Vector2((i % Columns - 1) * 290f, (1 - i / Columns) * 280f);
             items[i] = BuildChest(chests, "Chest" + i, position, coinTemplate);
         }
         room._items = items;
 
-        var keyRow = SceneParts.Rect("Keys", rect, Bottom, new Vector2(0f, 400f), new Vector2(560f, 150f));
+        var keyRow = SceneParts.Rect("Keys", rect, Bottom, new Vector2(0f, 300f), new Vector2(560f, 150f));
         SceneParts.Image(keyRow, Panel, 0.5f).raycastTarget = false;
         room.keys = new Image[UIChest.KeysToOpen];
         for (var i = 0; i < room.keys.Length; i++)
@@ -88,7 +88,7 @@ public static class ChestTemplates
         }
         room.allKeys = keyRow.gameObject;
 
-        room.lookAdButton = SceneParts.Button("LookAdButton", rect, Bottom, new Vector2(0f, 430f), new Vector2(620f, 160f), "",
+        room.lookAdButton = SceneParts.Button("LookAdButton", rect, Bottom, new Vector2(0f, 330f), new Vector2(620f, 150f), "",
             ButtonGreen, room.OnClickLookAdButton);
         var adIcon = SceneParts.Rect("AdIcon", room.lookAdButton.transform, Left, new Vector2(90f, 0f), new Vector2(90f, 90f));
         Icon(adIcon, "play", "play", Color.white, Color.white);
@@ -96,7 +96,7 @@ public static class ChestTemplates
         SceneParts.Label(adText, "+2 KEYS FOR\nTHE NEXT ROOM", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
         room.lookAdButton.gameObject.SetActive(false);
 
-        room.nextLevelButton = SceneParts.Button("NextLevelButton", rect, Bottom, new Vector2(0f, 230f), new Vector2(440f, 130f),
+        room.nextLevelButton = SceneParts.Button("NextLevelButton", rect, Bottom, new Vector2(0f, 140f), new Vector2(440f, 120f),
             "CONTINUE", ButtonBlue, room.OnClickLoseNextButton, 56);
         room.nextLevelButton.gameObject.SetActive(false);
         return root;
@@ -104,7 +104,7 @@ public static class ChestTemplates
 
     private static UIChestItem BuildChest(RectTransform parent, string name, Vector2 position, Template? coinTemplate)
     {
-        var rect = SceneParts.Rect(name, parent, SceneParts.Centre, position, new Vector2(280f, 280f));
+        var rect = SceneParts.Rect(name, parent, SceneParts.Centre, position, new Vector2(260f, 260f));
         var slot = SceneParts.Image(rect, Slot, 0.18f);
         var item = rect.gameObject.AddComponent<UIChestItem>();
         var button = rect.gameObject.AddComponent<Button>();
@@ -115,20 +115,24 @@ public static class ChestTemplates
         item.clickButton = button;
         item.coinPrefab = coinTemplate;
 
-        var closed = SceneParts.Rect("ChestIcon", rect, SceneParts.Centre, new Vector2(0f, 5f), new Vector2(220f, 220f));
+        var closed = SceneParts.Rect("ChestIcon", rect, SceneParts.Centre, new Vector2(0f, 5f), new Vector2(200f, 200f));
         Icon(closed, "chest", "chest", Wood, Gold);
         item.chestIcon = closed.gameObject;
+        var padlock = SceneParts.Rect("Lock", rect, SceneParts.Centre, new Vector2(0f, -10f), new Vector2(120f, 120f));
+        Icon(padlock, "lock", "lock", new Color(0.85f, 0.87f, 0.95f), new Color(0.2f, 0.2f, 0.3f));
+        item.lockIcon = padlock.gameObject;
+        padlock.gameObject.SetActive(false);
 
-        var prize = SceneParts.Rect("Prize", rect, SceneParts.Centre, Vector2.Zero, new Vector2(260f, 260f));
+        var prize = SceneParts.Rect("Prize", rect, SceneParts.Centre, Vector2.Zero, new Vector2(240f, 240f));
         item.prize = prize.gameObject;
-        var coinIcon = SceneParts.Rect("CoinIcon", prize, SceneParts.Centre, new Vector2(0f, 35f), new Vector2(140f, 140f));
+        var coinIcon = SceneParts.Rect("CoinIcon", prize, SceneParts.Centre, new Vector2(0f, 30f), new Vector2(130f, 130f));
         item.coinIcon = Icon(coinIcon, "coin", "coin", Gold, GoldRim);
         coinIcon.gameObject.SetActive(false);
-        var amount = SceneParts.Rect("GoldNum", prize, Bottom, new Vector2(0f, 45f), new Vector2(240f, 80f));
+        var amount = SceneParts.Rect("GoldNum", prize, Bottom, new Vector2(0f, 40f), new Vector2(240f, 80f));
         item.goldNumUI = SceneParts.Label(amount, "0", 60, TextAnchor.MiddleCenter, FontStyle.Bold);
         item.goldNumUI.outline = true;
         amount.gameObject.SetActive(false);
-        var hat = SceneParts.Rect("HatIcon", prize, SceneParts.Centre, Vector2.Zero, new Vector2(230f, 230f));
+        var hat = SceneParts.Rect("HatIcon", prize, SceneParts.Centre, Vector2.Zero, new Vector2(210f, 210f));
         item.hatIcon = Picture(hat);
         hat.gameObject.SetActive(false);
         prize.gameObject.SetActive(false);

@@ -183,10 +183,7 @@ public sealed class UIChest : UIWindow
             StartCoroutine(HoldBackNextButton());
             foreach (var item in _items)
             {
-                if (item.clickButton is not null)
-                {
-                    item.clickButton.enabled = false;
-                }
+                item.Lock();
             }
         }
         if (_openCount <= KeysToOpen - 1 && _openCount >= 0 && _openCount < keys.Length && keys[_openCount] is { } key)

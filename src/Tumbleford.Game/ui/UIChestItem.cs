@@ -23,6 +23,9 @@ public sealed class UIChestItem : Behaviour
     public Button? clickButton;
     public Template? coinPrefab;
 
+    /// <summary>Shown over a chest still closed once the keys are used up, so it reads as locked.</summary>
+    public GameObject? lockIcon;
+
     public int id;
     public int goldNum;
     public bool isGold;
@@ -57,6 +60,19 @@ public sealed class UIChestItem : Behaviour
         if (clickButton is not null)
         {
             clickButton.interactable = true;
+        }
+    }
+
+    /// <summary>The room's keys are used up: a chest still closed can no longer be opened.</summary>
+    public void Lock()
+    {
+        if (clickButton is not null)
+        {
+            clickButton.enabled = false;
+        }
+        if (!opened)
+        {
+            lockIcon?.SetActive(true);
         }
     }
 

@@ -57,6 +57,8 @@ public sealed class ChestRoomTests : ChestRoomFixture
         Assert.Equal(3, room.OpenCount);
         Assert.False(items[1].IsOpened);
         Assert.True(items[1].chestIcon!.activeSelf);
+        Assert.True(items[1].lockIcon!.activeSelf);
+        Assert.False(items[0].lockIcon!.activeSelf);
         var paid = new[] { items[0], items[4], items[8] }.Where(i => i.isGold).Sum(i => i.goldNum);
         Assert.Equal(before + paid, Data.GetGoldNum());
         Assert.Equal(3, Played("OpenChest"));
