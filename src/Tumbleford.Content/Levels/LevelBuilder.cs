@@ -13,6 +13,9 @@ public static class LevelBuilder
 {
     public const float RoadHalfWidth = 4f;
 
+    /// <summary>The body tag of enemies standing on the road.</summary>
+    public const string RoadEnemyTag = "RoadEnemyCollider";
+
     /// <summary>Where the castle fight and the castle stand, measured from the end of the road.</summary>
     private const float BattlePointAfterRoad = 9f;
     private const float DefendersAfterRoad = 13f;
@@ -142,6 +145,15 @@ public static class LevelBuilder
             }
             var enemy = Spawn(CharacterPaths.Enemy, "RoadEnemy", list.transform, new Vector3(piece.X, 0f, piece.Z));
             enemy.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
+            // A road enemy is settled by its one-on-one clash, not by touch: without the castle
+            // defenders' body tag, the crowd running past it does not start the castle fight.
+            foreach (var collider in enemy.GetComponentsInChildren<Collider>(true))
+            {
+                if (collider.gameObject.tag == ColliderTags.Enemy)
+                {
+                    collider.gameObject.tag = RoadEnemyTag;
+                }
+            }
         }
     }
 

@@ -49,8 +49,9 @@ public static class LevelPlans
     {
         var random = new LayoutRandom(number * 7919);
         var length = Math.Min(90f + number * 4f, 160f);
-        var pieces = new List<Piece>();
-        var z = 12f;
+        // Every level opens with a group, so the crowd has grown before the first hazard.
+        var pieces = new List<Piece> { new(PieceKind.Neutrals, 0f, 10f, 3 + number / 4) };
+        var z = 20f;
         var lane = 0f;
         while (z < length - 10f)
         {
@@ -66,7 +67,7 @@ public static class LevelPlans
             {
                 pieces.Add(new Piece(random.Next(3) == 0 ? PieceKind.MovingObstacle : PieceKind.Obstacle, lane, z));
             }
-            else if (roll < 75)
+            else if (roll < 75 && z > 30f)
             {
                 pieces.Add(new Piece(PieceKind.RoadEnemy, -lane * 0.5f, z));
             }

@@ -91,6 +91,9 @@ public static partial class Physics
         currentPairs.Clear();
     }
 
+    private static bool StillThere(Collider c) =>
+        !c.IsDestroyed && c.enabled && (HierarchyUnchanged || Running(c.transform, out _));
+
     private static void ResetPairs()
     {
         currentPairs.Clear();
@@ -99,6 +102,12 @@ public static partial class Physics
 
     private static void Send(in PairRecord pair, Phase phase)
     {
+        // A collider switched off by an earlier callback of this dispatch is gone for the rest of it:
+        // a key taken by one member is not taken again by the next member touching it in that step.
+        if (phase != Phase.Exit && (!StillThere(pair.a) || !StillThere(pair.b)))
+        {
+            return;
+        }
         if (pair.trigger)
         {
             DeliverTrigger(pair.a, pair.b, phase);
