@@ -115,9 +115,10 @@ public sealed class GameHost : IDisposable
         wall.Start();
     }
 
-    /// <summary>Runs one frame; false once the run has ended.</summary>
+    /// <summary>The autoplay bot's pointer was down last frame (its release must still be reported).</summary>
     private bool botDown;
 
+    /// <summary>Runs one frame; false once the run has ended.</summary>
     public bool RunFrame()
     {
         if (!Started)

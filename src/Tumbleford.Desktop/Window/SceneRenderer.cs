@@ -15,6 +15,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Casters wider than this are scenery (roads, walls, castles): no blob under them.</summary>
     public const float MaxShadowCasterWidth = 3f;
 
+    /// <summary>Casters narrower than this (limbs, eyes, hands) cast no blob: a crowd of them reads as dirt.</summary>
+    public const float MinShadowCasterWidth = 0.25f;
+
     /// <summary>Blobs fade out as the caster rises to this height above the ground.</summary>
     public const float ShadowFadeHeight = 3f;
 
@@ -251,7 +254,8 @@ internal sealed class SceneRenderer : IDisposable
         var centre = world.Translation;
         var bottom = centre.Y - halfHeight;
         var height = bottom - GroundHeight;
-        if (width > MaxShadowCasterWidth || depth > MaxShadowCasterWidth || centre.Y + halfHeight < GroundHeight + 0.1f ||
+        if (width > MaxShadowCasterWidth || depth > MaxShadowCasterWidth || Math.Max(width, depth) < MinShadowCasterWidth ||
+            centre.Y + halfHeight < GroundHeight + 0.1f ||
             height > ShadowFadeHeight || height < -0.5f)
         {
             return;
