@@ -9,40 +9,6 @@ namespace Tumbleford.Game.Tests.ui.chest;
 /// </summary>
 public abstract class ChestRoomFixture : GameTestBase
 {
-    protected sealed class RecordingBackend : IAudioBackend
-    {
-        public readonly List<string> Played = new();
-        private int next;
-
-        public int Play(AudioClip clip, float volume, bool loop)
-        {
-            Played.Add(clip.name);
-            return ++next;
-        }
-
-        public void Stop(int voice)
-        {
-        }
-
-        public bool IsPlaying(int voice) => false;
-
-        public void SetVolume(int voice, float volume)
-        {
-        }
-
-        public void SetPaused(bool paused)
-        {
-        }
-
-        public void SetMasterVolume(float volume)
-        {
-        }
-
-        public void Update()
-        {
-        }
-    }
-
     /// <summary>An ad that is always ready and pays the moment it is asked for.</summary>
     protected sealed class PayingAdsManager : BaseAdsManager
     {
@@ -57,7 +23,7 @@ public abstract class ChestRoomFixture : GameTestBase
         }
     }
 
-    protected readonly RecordingBackend Audio = new();
+    protected readonly RecordingAudioBackend Audio = new();
     protected readonly Transform UiMain;
 
     protected ChestRoomFixture()
@@ -93,7 +59,7 @@ public abstract class ChestRoomFixture : GameTestBase
 
     protected static UIChestItem CoinChest(UIChest room, int skip = 0) => room._items.Where(i => i.isGold).Skip(skip).First();
 
-    protected int Played(string clip) => Audio.Played.Count(c => c == clip);
+    protected int Played(string clip) => Audio.Plays.Count(p => p.clip == clip);
 
     public override void Dispose()
     {
