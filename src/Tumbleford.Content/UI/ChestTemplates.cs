@@ -19,7 +19,6 @@ public static class ChestTemplates
     private static readonly Color Backdrop = new(0.07f, 0.08f, 0.2f, 0.93f);
     private static readonly Color Panel = new(0.16f, 0.2f, 0.42f, 0.9f);
     private static readonly Color Slot = new(0.36f, 0.3f, 0.62f);
-    private static readonly Color OpenSlot = new(0.24f, 0.2f, 0.44f);
     private static readonly Color Wood = new(0.72f, 0.42f, 0.18f);
     private static readonly Color Gold = new(1f, 0.8f, 0.15f);
     private static readonly Color GoldRim = new(0.85f, 0.55f, 0.05f);
@@ -109,8 +108,9 @@ public static class ChestTemplates
         var item = rect.gameObject.AddComponent<UIChestItem>();
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = slot;
-        // A used slot keeps a muted colour instead of the default grey wash.
-        button.colors = ColorBlock.defaultColorBlock with { disabledColor = OpenSlot };
+        // An opened chest keeps its slot colour: the prize shows it is open, and the locked ones lose
+        // their button tint anyway, so a wash would only flicker back off after the third opening.
+        button.colors = ColorBlock.defaultColorBlock with { disabledColor = Color.white };
         button.onClick.AddListener(item.OnClickthis);
         item.clickButton = button;
         item.coinPrefab = coinTemplate;
