@@ -21,6 +21,16 @@ public static class LevelBuilder
     private const float DefendersAfterRoad = 13f;
     private const float CastleAfterRoad = 19f;
 
+    private static readonly Dictionary<PieceKind, string> PropPaths = new()
+    {
+        [PieceKind.JumpPad] = RoadPaths.JumpPad,
+        [PieceKind.SprintPad] = RoadPaths.SprintPad,
+        [PieceKind.Obstacle] = RoadPaths.Obstacle,
+        [PieceKind.MovingObstacle] = RoadPaths.MovingObstacle,
+        [PieceKind.Key] = RoadPaths.Key,
+        [PieceKind.SurpriseBox] = RoadPaths.SurpriseBox,
+    };
+
     private static readonly Color Grass = new(0.45f, 0.75f, 0.35f);
     private static readonly Color RoadColour = new(0.86f, 0.84f, 0.8f);
     private static readonly Color Stripe = new(1f, 1f, 1f);
@@ -95,32 +105,18 @@ public static class LevelBuilder
         var props = Parts.Empty(map.transform, "Props", Vector3.Zero);
         foreach (var piece in plan.Pieces)
         {
-            switch (piece.Kind)
+            if (piece.Kind == PieceKind.Neutrals)
             {
-                case PieceKind.Neutrals:
-                    PlaceNeutrals(neutrals.transform, piece);
-                    break;
-                case PieceKind.JumpPad:
-                    Place(RoadPaths.JumpPad, props.transform, piece);
-                    break;
-                case PieceKind.SprintPad:
-                    Place(RoadPaths.SprintPad, props.transform, piece);
-                    break;
-                case PieceKind.Obstacle:
-                    Place(RoadPaths.Obstacle, props.transform, piece);
-                    break;
-                case PieceKind.MovingObstacle:
-                    Place(RoadPaths.MovingObstacle, props.transform, piece with { X = 0f });
-                    break;
-                case PieceKind.Key:
-                    Place(RoadPaths.Key, props.transform, piece);
-                    break;
-                case PieceKind.SurpriseBox:
-                    Place(RoadPaths.SurpriseBox, props.transform, piece);
-                    break;
+                PlaceNeutrals(neutrals.transform, piece);
+            }
+            else if (PropPaths.TryGetValue(piece.Kind, out var path))
+            {
+                // A moving obstacle sweeps the whole road from its centre line.
+                var x = piece.Kind == PieceKind.MovingObstacle ? 0f : piece.X;
+                Place(path, props.transform, new Vector3(x, 0f, piece.Z));
             }
         }
-        var zone = Place(RoadPaths.BattleZone, map.transform, new Piece(PieceKind.Key, 0f, length + 3f));
+        var zone = Place(RoadPaths.BattleZone, map.transform, new Vector3(0f, 0f, length + 3f));
         zone.name = "BattleZone";
     }
 
@@ -201,17 +197,17 @@ public static class LevelBuilder
         return go;
     }
 
-    private static GameObject Place(string path, Transform parent, Piece piece)
+    private static GameObject Place(string path, Transform parent, Vector3 localPosition)
     {
         var template = Resources.Load(path) ?? throw new InvalidOperationException($"Road piece \"{path}\" is not registered");
         var go = EngineObject.Instantiate(template, parent);
-        go.transform.localPosition = new Vector3(piece.X, 0f, piece.Z);
+        go.transform.localPosition = localPosition;
         return go;
     }
 
     private static void PlaceScaled(string path, Transform parent, Vector3 position, float zScale)
     {
-        var go = Place(path, parent, new Piece(PieceKind.Key, position.X, position.Z));
+        var go = Place(path, parent, position);
         go.transform.localScale = new Vector3(1f, 1f, zScale);
     }
 }

@@ -115,9 +115,10 @@ public sealed class GameHost : IDisposable
         wall.Start();
     }
 
-    /// <summary>Runs one frame; false once the run has ended.</summary>
+    /// <summary>The autoplay bot's pointer was down last frame (its release must still be reported).</summary>
     private bool botDown;
 
+    /// <summary>Runs one frame; false once the run has ended.</summary>
     public bool RunFrame()
     {
         if (!Started)
@@ -158,6 +159,10 @@ public sealed class GameHost : IDisposable
         recorder?.WriteFrame(Frames, touches);
         RouteOverlay(touches);
         InputFeed(delivered);
+        if (replay is null && !platform.IsHeadless && HoveringMouse() is { } hover)
+        {
+            EngineInput.Hover(hover);
+        }
 
         ApplyFocus();
 
@@ -400,6 +405,26 @@ public sealed class GameHost : IDisposable
         var root = GameObject.Find("UIMain");
         var found = root?.transform.Find(path);
         return found is not null && found.gameObject.activeInHierarchy ? found.gameObject : null;
+    }
+
+    /// <summary>The live mouse's position when its button is up and it ended no touch this frame.</summary>
+    private Vector2? HoveringMouse()
+    {
+        foreach (var t in delivered)
+        {
+            if (t.FingerId == Input.MouseFingerId)
+            {
+                return null;
+            }
+        }
+        foreach (var s in samples)
+        {
+            if (s.FingerId == Input.MouseFingerId && !s.Down)
+            {
+                return s.Position;
+            }
+        }
+        return null;
     }
 
     private Vector2? ScriptedPosition(int finger)

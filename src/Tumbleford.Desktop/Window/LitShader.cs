@@ -50,6 +50,9 @@ internal sealed class LitShader : IDisposable
             vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
             float distance = length(viewPos - fragPosition);
             float fog = fogParams.z * clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            // Roll highlights off above 0.8 instead of clipping, so pale surfaces in full sun keep their shading.
+            vec3 over = max(lit - 0.8, 0.0);
+            lit = min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
         }
         """;

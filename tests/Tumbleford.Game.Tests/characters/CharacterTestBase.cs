@@ -9,41 +9,7 @@ namespace Tumbleford.Game.Tests.characters;
 /// </summary>
 public abstract class CharacterTestBase : GameTestBase
 {
-    protected sealed class RecordingBackend : IAudioBackend
-    {
-        public readonly List<string> Played = new();
-        private int next;
-
-        public int Play(AudioClip clip, float volume, bool loop)
-        {
-            Played.Add(clip.name);
-            return ++next;
-        }
-
-        public void Stop(int voice)
-        {
-        }
-
-        public bool IsPlaying(int voice) => false;
-
-        public void SetVolume(int voice, float volume)
-        {
-        }
-
-        public void SetPaused(bool paused)
-        {
-        }
-
-        public void SetMasterVolume(float volume)
-        {
-        }
-
-        public void Update()
-        {
-        }
-    }
-
-    protected readonly RecordingBackend Audio = new();
+    protected readonly RecordingAudioBackend Audio = new();
 
     protected CharacterTestBase()
     {

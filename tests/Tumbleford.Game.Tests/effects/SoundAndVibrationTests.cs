@@ -5,41 +5,7 @@ namespace Tumbleford.Game.Tests.effects;
 
 public sealed class SoundAndVibrationTests : GameTestBase
 {
-    private sealed class RecordingBackend : IAudioBackend
-    {
-        public readonly List<(string clip, float volume)> Played = new();
-        private int next;
-
-        public int Play(AudioClip clip, float volume, bool loop)
-        {
-            Played.Add((clip.name, volume));
-            return ++next;
-        }
-
-        public void Stop(int voice)
-        {
-        }
-
-        public bool IsPlaying(int voice) => false;
-
-        public void SetVolume(int voice, float volume)
-        {
-        }
-
-        public void SetPaused(bool paused)
-        {
-        }
-
-        public void SetMasterVolume(float volume)
-        {
-        }
-
-        public void Update()
-        {
-        }
-    }
-
-    private readonly RecordingBackend audio = new();
+    private readonly RecordingAudioBackend audio = new();
 
     public SoundAndVibrationTests() => AudioSystem.SetBackend(audio);
 
@@ -68,7 +34,7 @@ public sealed class SoundAndVibrationTests : GameTestBase
         {
             sound.PlayAudio(key);
         }
-        Assert.Equal(SoundSynth.Keys, audio.Played.Select(p => p.clip));
+        Assert.Equal(SoundSynth.Keys, audio.Played);
         var lengths = SoundContent.Clips.Values.Select(c => c.length).ToList();
         Assert.All(lengths, l => Assert.InRange(l, 0.05f, 2f));
         // Distinct sounds: no two keys share the same samples.
@@ -84,7 +50,7 @@ public sealed class SoundAndVibrationTests : GameTestBase
         sound.PlayAudio("NoSuchKey");
         sound.PlayAudio("KeyUP");
         sound.PlayAudio("keyup");
-        Assert.Equal(new[] { ("Jump", 1f) }, audio.Played);
+        Assert.Equal(new[] { ("Jump", 1f) }, audio.Plays);
         Assert.DoesNotContain(Log, l => l.Contains("NoSuchKey"));
     }
 
