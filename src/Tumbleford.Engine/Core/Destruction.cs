@@ -138,6 +138,7 @@ internal static class Destruction
             InvokeScheduler.Cancel(behaviour, null);
         }
         c.gameObject.components.Remove(c);
+        c.gameObject.componentsVersion++;
         GameObject.HierarchyVersion++;
     }
 

@@ -8,6 +8,13 @@ namespace Tumbleford.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+
+    /// <summary>Bumped whenever a component is added, replaced or removed.</summary>
+    internal int componentsVersion;
+
+    /// <summary>The physics layer's cache of this object's contact listeners (see ContactListeners).</summary>
+    internal ContactListeners.Listener[]? contactListeners;
+    internal int contactListenersVersion = -1;
     private Transform currentTransform;
     private bool selfActive = true;
 
@@ -96,6 +103,7 @@ public sealed class GameObject : EngineObject
         }
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
         if (IsRunning)
         {
             Lifecycle.Awaken(component);
@@ -303,6 +311,7 @@ public sealed class GameObject : EngineObject
         replacement.Attach(this);
         replacement.CopyFrom(old);
         components[components.IndexOf(old)] = replacement;
+        componentsVersion++;
         currentTransform = replacement;
         old.IsDestroyed = true;
     }

@@ -25,8 +25,8 @@ public static partial class Physics
         public Vector3 relativeVelocity;
     }
 
-    private static Dictionary<long, PairRecord> currentPairs = new(256);
-    private static Dictionary<long, PairRecord> previousPairs = new(256);
+    private static Dictionary<long, PairRecord> currentPairs = new(256, PairKeyComparer.Instance);
+    private static Dictionary<long, PairRecord> previousPairs = new(256, PairKeyComparer.Instance);
     private static readonly Collision collisionForA = new();
     private static readonly Collision collisionForB = new();
 
@@ -162,11 +162,18 @@ public static partial class Physics
     // can switch themselves on in response.
     private static void CallTriggers(GameObject go, Collider other, Phase phase)
     {
-        var version = GameObject.HierarchyVersion;
-        var components = go.components;
-        for (var i = 0; i < components.Count; i++)
+        var wanted = phase switch
         {
-            if (components[i] is not Behaviour behaviour || behaviour.IsDestroyed)
+            Phase.Enter => ContactKinds.TriggerEnter,
+            Phase.Stay => ContactKinds.TriggerStay,
+            _ => ContactKinds.TriggerExit,
+        };
+        var version = GameObject.HierarchyVersion;
+        var listeners = ContactListeners.For(go);
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            var (behaviour, kinds) = listeners[i];
+            if ((kinds & wanted) == 0 || behaviour.IsDestroyed)
             {
                 continue;
             }
@@ -198,11 +205,18 @@ public static partial class Physics
 
     private static void CallCollisions(GameObject go, Collision collision, Phase phase)
     {
-        var version = GameObject.HierarchyVersion;
-        var components = go.components;
-        for (var i = 0; i < components.Count; i++)
+        var wanted = phase switch
         {
-            if (components[i] is not Behaviour behaviour || behaviour.IsDestroyed)
+            Phase.Enter => ContactKinds.CollisionEnter,
+            Phase.Stay => ContactKinds.CollisionStay,
+            _ => ContactKinds.CollisionExit,
+        };
+        var version = GameObject.HierarchyVersion;
+        var listeners = ContactListeners.For(go);
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            var (behaviour, kinds) = listeners[i];
+            if ((kinds & wanted) == 0 || behaviour.IsDestroyed)
             {
                 continue;
             }

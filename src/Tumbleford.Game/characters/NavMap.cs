@@ -40,15 +40,21 @@ public class NavMap : Behaviour
 
     private CharTrigger? bodyTrigger;
 
+    private ActiveTrigger? recruitTrigger;
+
     public int CurrentState => _state;
 
     /// <summary>The body's trigger handler, found once at creation.</summary>
     internal CharTrigger? BodyTrigger => bodyTrigger;
 
+    /// <summary>The recruit trigger, found once at creation.</summary>
+    internal ActiveTrigger? RecruitTrigger => recruitTrigger;
+
     public bool IsGrounded => isGrounded;
 
     public override void Awake()
     {
+        recruitTrigger = GetComponentInChildren<ActiveTrigger>(true);
         if (transform.childCount == 0)
         {
             return;

@@ -61,13 +61,19 @@ public sealed partial class GameManager
         return length > 0.00001f ? start + delta / length * (length * percent) : start;
     }
 
+    /// <summary>The neutral's recruit trigger: held by its controller, searched for only without one.</summary>
+    private static ActiveTrigger? Recruit(GameObject neutral) =>
+        neutral.GetComponent<NavMap>()?.RecruitTrigger is { IsDestroyed: false } trigger
+            ? trigger
+            : neutral.GetComponentInChildren<ActiveTrigger>(true);
+
     /// <summary>Recruiting: at most one touched neutral joins per frame, in list order.</summary>
     private void FindActiveTarget()
     {
         GameObject? recruit = null;
         foreach (var neutral in neutralChar)
         {
-            if (neutral.Exists() && neutral.GetComponentInChildren<ActiveTrigger>(true) is { IsActive: true })
+            if (neutral.Exists() && Recruit(neutral) is { IsActive: true })
             {
                 recruit = neutral;
                 break;

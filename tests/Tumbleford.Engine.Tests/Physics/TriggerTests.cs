@@ -132,6 +132,29 @@ public sealed class TriggerTests : EngineTestBase
     }
 
     [Fact]
+    public void A_listener_added_or_removed_while_touching_hears_from_then_on_and_then_no_more()
+    {
+        var pad = Make(Side.Static, "Pad", 0f, trigger: true);
+        var walker = Make(Side.Dynamic, "Walker", 0.2f, trigger: false);
+        RunFrames(6);
+        Assert.Equal("TriggerEnter:Pad", walker.Recorder.Events[0]);
+
+        var late = walker.Collider.gameObject.AddComponent<ContactRecorder>();
+        RunFrames(6);
+        Assert.NotEmpty(late.Events);
+        Assert.All(late.Events, e => Assert.Equal("TriggerStay:Pad", e));
+
+        EngineObject.Destroy(late);
+        RunFrames(1);
+        var heard = late.Events.Count;
+        var before = walker.Recorder.Events.Count;
+        RunFrames(6);
+        Assert.Equal(heard, late.Events.Count);
+        Assert.True(walker.Recorder.Events.Count > before, "the first listener went deaf too");
+        Assert.DoesNotContain(pad.Recorder.Events, e => e.StartsWith("TriggerExit", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_carried_member_stays_exactly_where_its_parent_puts_it_inside_a_trigger()
     {
         var pad = Make(Side.Static, "Pad", 0f, trigger: true);
