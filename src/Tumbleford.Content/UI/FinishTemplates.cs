@@ -58,10 +58,10 @@ public static class FinishTemplates
         var bonusRow = SceneParts.Rect("BonusRow", card, SceneParts.Centre, new Vector2(0f, 110f), new Vector2(740f, 110f));
         SceneParts.Label(SceneParts.Rect("Caption", bonusRow, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, 100f)),
             "BONUS", 52, TextAnchor.MiddleLeft, FontStyle.Bold);
-        Icon(SceneParts.Rect("Coin", bonusRow, new Vector2(1f, 0.5f), new Vector2(-290f, 0f), new Vector2(80f, 80f)), "coin", Gold, GoldRim);
         finish.extraGold = SceneParts.Label(
-            SceneParts.Rect("ExtraGold", bonusRow, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(240f, 100f)),
+            SceneParts.Rect("ExtraGold", bonusRow, new Vector2(1f, 0.5f), new Vector2(-255f, 0f), new Vector2(260f, 100f)),
             "0", 60, TextAnchor.MiddleRight, FontStyle.Bold);
+        Icon(SceneParts.Rect("Coin", bonusRow, new Vector2(1f, 0.5f), new Vector2(-45f, 0f), new Vector2(80f, 80f)), "coin", Gold, GoldRim);
 
         var line = SceneParts.Rect("Line", card, SceneParts.Centre, new Vector2(0f, 30f), new Vector2(720f, 6f));
         SceneParts.Image(line, new Color(1f, 1f, 1f, 0.18f)).raycastTarget = false;
@@ -69,10 +69,10 @@ public static class FinishTemplates
         var totalRow = SceneParts.Rect("TotalRow", card, SceneParts.Centre, new Vector2(0f, -70f), new Vector2(740f, 150f));
         SceneParts.Label(SceneParts.Rect("Caption", totalRow, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, 120f)),
             "TOTAL", 64, TextAnchor.MiddleLeft, FontStyle.Bold);
-        Icon(SceneParts.Rect("Coin", totalRow, new Vector2(1f, 0.5f), new Vector2(-330f, 0f), new Vector2(110f, 110f)), "coin", Gold, GoldRim);
         var total = SceneParts.Label(
-            SceneParts.Rect("TotalGold", totalRow, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(260f, 140f)),
+            SceneParts.Rect("TotalGold", totalRow, new Vector2(1f, 0.5f), new Vector2(-285f, 0f), new Vector2(300f, 140f)),
             "0", 96, TextAnchor.MiddleRight, FontStyle.Bold);
+        Icon(SceneParts.Rect("Coin", totalRow, new Vector2(1f, 0.5f), new Vector2(-55f, 0f), new Vector2(110f, 110f)), "coin", Gold, GoldRim);
         total.color = Gold;
         total.outline = true;
         finish.totalGold = total;
@@ -81,13 +81,17 @@ public static class FinishTemplates
             AdGreen, finish.OnClickLookAdButton);
         Icon(SceneParts.Rect("Play", ad.transform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(100f, 100f)), "play",
             Color.white, AdGreen);
-        SceneParts.Label(SceneParts.Rect("Caption", ad.transform, SceneParts.Centre, new Vector2(-40f, 0f), new Vector2(300f, 150f)),
+        SceneParts.Label(SceneParts.Rect("Caption", ad.transform, SceneParts.Centre, new Vector2(-60f, 0f), new Vector2(300f, 150f)),
             "CLAIM", 60, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
-        Icon(SceneParts.Rect("Coin", ad.transform, new Vector2(1f, 0.5f), new Vector2(-270f, 0f), new Vector2(80f, 80f)), "coin", Gold, GoldRim);
         finish.lookAdGold = SceneParts.Label(
-            SceneParts.Rect("LookAdGold", ad.transform, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(200f, 150f)),
+            SceneParts.Rect("LookAdGold", ad.transform, new Vector2(1f, 0.5f), new Vector2(-235f, 0f), new Vector2(220f, 150f)),
             "0", 64, TextAnchor.MiddleRight, FontStyle.Bold);
         finish.lookAdGold.outline = true;
+        Icon(SceneParts.Rect("Coin", ad.transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(80f, 80f)), "coin", Gold, GoldRim);
+        // The offer is three times the level's total.
+        var badge = SceneParts.Rect("Times3", ad.transform, new Vector2(1f, 1f), new Vector2(-20f, -5f), new Vector2(130f, 80f));
+        SceneParts.Image(badge, LoseRed, 0.5f).raycastTarget = false;
+        SceneParts.Label(SceneParts.Stretch("Text", badge), "x3", 52, TextAnchor.MiddleCenter, FontStyle.Bold);
         return root;
     }
 

@@ -47,7 +47,7 @@ internal static class GiftTemplates
 
         var completed = SceneParts.Stretch("PanelCompleted", rect);
         var done = SceneParts.Label(SceneParts.Rect("Hint", completed, SceneParts.Centre, new Vector2(0f, -275f), new Vector2(940f, 100f)),
-            "SKIN UNLOCKED!", 60, TextAnchor.MiddleCenter, FontStyle.Bold);
+            "YOUR NEW SKIN IS READY!", 60, TextAnchor.MiddleCenter, FontStyle.Bold);
         done.color = FinishTemplates.Gold;
         done.outline = true;
         var claim = SceneParts.Button("ClaimButton", completed, SceneParts.Centre, new Vector2(0f, -420f), new Vector2(700f, 170f),

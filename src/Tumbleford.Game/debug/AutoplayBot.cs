@@ -25,7 +25,7 @@ public sealed class AutoplayBot
     private bool liftForOneFrame;
 
     /// <summary>How long the bot looks at a screen before its first tap, and between taps.</summary>
-    private const float LookSeconds = 0.8f;
+    private const float LookSeconds = 1.5f;
     private const float BetweenTapsSeconds = 0.4f;
 
     private UIWindow? seenWindow;
