@@ -122,7 +122,7 @@ public static class RenderBench
         var bareMs = baseline / frames;
         var shadowMs = shadowed / frames;
         Console.WriteLine(
-            $"{figures,5} figures ({figures * Figure.PartCount} primitives, {platform.Scene!.DrawCalls} instanced draws): " +
+            $"{figures,5} figures ({figures * Figure.PartCount} primitives, {platform.Scene!.DrawCalls} instanced draws, {platform.Scene.Culled} parts out of view): " +
             $"renderer {oursMs:0.00} ms/frame, bare Raylib-cs {bareMs:0.00} ms/frame, ratio {oursMs / bareMs:0.00}x; " +
             $"with blob shadows {shadowMs:0.00} ms/frame");
         bare.Dispose();

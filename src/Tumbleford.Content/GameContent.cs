@@ -19,6 +19,7 @@ public sealed class GameContent : IGameContent
         SoundContent.Register();
         WindowTemplates.Register();
         FinishTemplates.Register();
+        ChestTemplates.Register();
         LevelContent.Register();
         RunSummary.Install();
     }

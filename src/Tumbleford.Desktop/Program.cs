@@ -21,6 +21,18 @@ public static class Program
             Console.Error.WriteLine($"Tumbleford: --replay file \"{options.ReplayPath}\" does not exist");
             return CommandLine.UsageExitCode;
         }
+        if (options.DataDir is not null)
+        {
+            try
+            {
+                Directory.CreateDirectory(options.DataDir);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Tumbleford: --data-dir \"{options.DataDir}\" cannot be used: {ex.Message}");
+                return CommandLine.UsageExitCode;
+            }
+        }
         if (!options.Headless && !DisplayCheck.HasDisplay(out var why))
         {
             // Opening a window without a display kills the process outright; say so and stop first.

@@ -24,7 +24,14 @@ public sealed class WorldFillBar : Behaviour
         }
         var amount = Math.Clamp(image.fillAmount, 0f, 1f);
         var scale = bar.localScale;
-        bar.localScale = new Vector3(Math.Max(amount * width, 1e-4f), scale.Y, scale.Z);
+        var wanted = new Vector3(Math.Max(amount * width, 1e-4f), scale.Y, scale.Z);
+        if (wanted == scale)
+        {
+            // A scale write counts as a change of the hierarchy, which makes the physics rescan every
+            // collider: only write when the health really moved.
+            return;
+        }
+        bar.localScale = wanted;
         bar.localPosition = new Vector3(-(1f - amount) * width * 0.5f, 0f, 0f);
         if (bar.GetComponent<MeshRenderer>() is { } renderer)
         {

@@ -57,9 +57,13 @@ public static class LevelBuilder
 
         var rigs = Parts.Empty(group.transform, "CameraList", Vector3.Zero);
         AddRig(rigs.transform, "Running", targets, new Vector3(0f, 13f, -12f), new Vector3(0f, 0f, 7f), 50f);
+        // A grown crowd runs long: back off faster than the default so its tail stays in the picture.
+        rigs.transform.GetChild(0).GetComponent<CameraRig>()!.framing = 0.8f;
         AddRig(rigs.transform, "Approach", targets, new Vector3(0f, 15f, -15f), new Vector3(0f, 0f, 8f), 50f);
         AddRig(rigs.transform, "Door", targets, new Vector3(7f, 9f, -11f), new Vector3(0f, 1f, 5f), 50f);
-        AddRig(rigs.transform, "Dance", targets, new Vector3(0f, 4f, 9f), new Vector3(0f, 1.2f, 0f), 55f);
+        // In front of the crowd as it lines up before the broken door, facing the castle: the members
+        // turn to the road to dance, and the fireworks burst above the keep.
+        AddRig(rigs.transform, "Dance", targets, new Vector3(0f, 5f, -11f), new Vector3(0f, 3.5f, 4f), 55f);
         AddRig(rigs.transform, "Start", targets, new Vector3(0f, 7f, -9f), new Vector3(0f, 1f, 5f), 50f);
         for (var i = 0; i < 4; i++)
         {

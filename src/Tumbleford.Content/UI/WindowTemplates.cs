@@ -97,6 +97,7 @@ public static class WindowTemplates
         }
         hud.KeyNum = keys.gameObject;
         hud.keyicons = icons;
+        CrowdCountTemplate.AddTo(rect);
         return root;
     }
 

@@ -27,4 +27,7 @@ internal static class EngineInput
         }
         InputFeed.SetTouches(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points));
     }
+
+    /// <summary>Where the mouse hovers with its button up (for pointer-over-UI tests between presses).</summary>
+    internal static void Hover(Vector2 position) => InputFeed.SetMouse(position, false);
 }

@@ -159,6 +159,10 @@ public sealed class GameHost : IDisposable
         recorder?.WriteFrame(Frames, touches);
         RouteOverlay(touches);
         InputFeed(delivered);
+        if (replay is null && !platform.IsHeadless && HoveringMouse() is { } hover)
+        {
+            EngineInput.Hover(hover);
+        }
 
         ApplyFocus();
 
@@ -401,6 +405,26 @@ public sealed class GameHost : IDisposable
         var root = GameObject.Find("UIMain");
         var found = root?.transform.Find(path);
         return found is not null && found.gameObject.activeInHierarchy ? found.gameObject : null;
+    }
+
+    /// <summary>The live mouse's position when its button is up and it ended no touch this frame.</summary>
+    private Vector2? HoveringMouse()
+    {
+        foreach (var t in delivered)
+        {
+            if (t.FingerId == Input.MouseFingerId)
+            {
+                return null;
+            }
+        }
+        foreach (var s in samples)
+        {
+            if (s.FingerId == Input.MouseFingerId && !s.Down)
+            {
+                return s.Position;
+            }
+        }
+        return null;
     }
 
     private Vector2? ScriptedPosition(int finger)

@@ -30,19 +30,28 @@ public sealed class HostLog : IDisposable
 
     public string Path { get; }
 
+    private readonly object gate = new();
+
     private void Write(LogType type, string text)
     {
         var line = type == LogType.Log ? text : $"{type}: {text}";
-        file?.WriteLine(line);
-        if (console)
+        // The ad layer's reward report logs from its own thread; keep lines whole.
+        lock (gate)
         {
-            Console.Out.WriteLine(line);
+            file?.WriteLine(line);
+            if (console)
+            {
+                Console.Out.WriteLine(line);
+            }
         }
     }
 
     public void Dispose()
     {
         Debug.RemoveSink(sink);
-        file?.Dispose();
+        lock (gate)
+        {
+            file?.Dispose();
+        }
     }
 }

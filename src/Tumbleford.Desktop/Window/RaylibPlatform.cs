@@ -120,10 +120,15 @@ public sealed class RaylibPlatform : IHostPlatform
 
     private int frameRateApplied = int.MinValue;
 
-    /// <summary>Follows Application.targetFrameRate; unset (-1 or 0) means 60.</summary>
+    /// <summary>Follows Application.targetFrameRate; unset (-1 or 0) means 60; 15 while unfocused.</summary>
     private void ApplyFrameRate()
     {
         var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+        if (!Raylib.IsWindowFocused())
+        {
+            // Paused behind other windows: keep drawing, but slowly, so a hidden game costs little.
+            wanted = Math.Min(wanted, 15);
+        }
         if (wanted != frameRateApplied)
         {
             frameRateApplied = wanted;

@@ -47,6 +47,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public int Instances { get; private set; }
 
+    private ViewFrustum frustum;
+
+    /// <summary>Renderers skipped last frame because they were wholly out of view.</summary>
+    public int Culled { get; private set; }
+
     /// <summary>The height blob shadows lie at.</summary>
     public static float GroundHeight { get; set; }
 
@@ -83,7 +88,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the world into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw()
     {
-        Collect();
         var camera = EngineCamera.main;
         var background = camera?.backgroundColor ?? new Engine.Color(0.53f, 0.75f, 0.93f);
         Raylib.ClearBackground(RaylibConvert.Colour(background));
@@ -110,6 +114,10 @@ internal sealed class SceneRenderer : IDisposable
             near = 0.3f;
             far = 1000f;
         }
+        var rotationForCulling = camera?.transform.rotation ?? LookRotation(forward);
+        frustum = new ViewFrustum(eye, rotationForCulling, fov, Math.Max(1, Screen.width) / (float)Math.Max(1, Screen.height), near, far);
+        Collect();
+
         var rlCamera = new Camera3D(RaylibConvert.Point(eye), RaylibConvert.Point(eye + forward), RaylibConvert.Point(up), fov,
             CameraProjection.Perspective);
 
@@ -191,6 +199,7 @@ internal sealed class SceneRenderer : IDisposable
             batch.Count = 0;
         }
         shadows.Count = 0;
+        Culled = 0;
         foreach (var scene in SceneManager.LoadedScenes())
         {
             var roots = scene.Roots;
@@ -224,6 +233,20 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (components[i] is MeshRenderer { enabled: true, IsDestroyed: false } renderer && renderer.color.a > 0.001f)
             {
+                if (renderer.castShadows && RenderSettings.shadows && renderer.mesh != PrimitiveMesh.Plane)
+                {
+                    AddShadow(world);
+                }
+                // The unit box's bounding sphere, stretched by the longest axis.
+                var radius = 0.5f * MathF.Sqrt(
+                    new Vector3(world.M11, world.M12, world.M13).LengthSquared() +
+                    new Vector3(world.M21, world.M22, world.M23).LengthSquared() +
+                    new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+                if (!frustum.Intersects(world.Translation, radius))
+                {
+                    Culled++;
+                    continue;
+                }
                 var mirrored = world.GetDeterminant() < 0f;
                 var key = (renderer.mesh, renderer.color, mirrored);
                 if (!batches.TryGetValue(key, out var batch))
@@ -232,10 +255,6 @@ internal sealed class SceneRenderer : IDisposable
                     batches[key] = batch;
                 }
                 batch.Add(RaylibConvert.Model(world));
-                if (renderer.castShadows && RenderSettings.shadows && renderer.mesh != PrimitiveMesh.Plane)
-                {
-                    AddShadow(world);
-                }
             }
         }
         var children = t.children;
@@ -264,10 +283,18 @@ internal sealed class SceneRenderer : IDisposable
         var size = Math.Max(width, depth) * (0.9f + 0.5f * fade);
         var blob = Matrix4x4.CreateScale(size * 1.1f, 1f, size * 1.1f) *
                    Matrix4x4.CreateTranslation(centre.X, GroundHeight + 0.015f, centre.Z);
-        if (fade > 0.05f)
+        if (fade > 0.05f && frustum.Intersects(new Vector3(centre.X, GroundHeight, centre.Z), size * 0.8f))
         {
             shadows.Add(RaylibConvert.Model(blob));
         }
+    }
+
+    private static Quaternion LookRotation(Vector3 forward)
+    {
+        // Yaw then pitch, as the engine's Euler order gives for a camera without roll.
+        var yaw = MathF.Atan2(forward.X, forward.Z);
+        var pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     public void Dispose()

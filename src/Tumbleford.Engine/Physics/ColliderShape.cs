@@ -14,7 +14,7 @@ internal sealed class ColliderShape : RigidBodyShape
     internal readonly JVector halfExtents;
     internal readonly JVector offset;
     internal readonly JQuaternion turn;
-    private readonly bool turned;
+    internal readonly bool turned;
 
     internal ColliderShape(Collider owner, JVector halfExtents, JVector offset, JQuaternion turn)
     {

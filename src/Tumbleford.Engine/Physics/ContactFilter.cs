@@ -46,7 +46,9 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
             var orientationB = bodyB.Orientation;
             var positionA = bodyA.Position;
             var positionB = bodyB.Position;
-            if (NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB))
+            if (Unturned(a, orientationA) && Unturned(b, orientationB)
+                    ? BoxesOverlap(a, positionA, b, positionB)
+                    : NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB))
             {
                 Physics.RecordTrigger(ca, cb);
             }
@@ -79,6 +81,21 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
             return false;
         }
         return true;
+    }
+
+    /// <summary>A box that lies along the world axes: its overlap with another such box is a per-axis test.</summary>
+    private static bool Unturned(ColliderShape shape, in JQuaternion orientation) =>
+        !shape.turned && MathF.Abs(orientation.W) >= 1f - 1e-7f;
+
+    /// <summary>
+    /// The exact overlap of two axis-aligned boxes. Crowds stand in hundreds of recruit volumes side by
+    /// side, unrotated; this spares the general convex test for each of those pairs every step.
+    /// </summary>
+    private static bool BoxesOverlap(ColliderShape a, in JVector positionA, ColliderShape b, in JVector positionB)
+    {
+        var d = positionB + b.offset - (positionA + a.offset);
+        var reach = a.halfExtents + b.halfExtents;
+        return MathF.Abs(d.X) < reach.X && MathF.Abs(d.Y) < reach.Y && MathF.Abs(d.Z) < reach.Z;
     }
 
     /// <summary>A dynamic body with every axis locked: it reports contacts but is never moved by them.</summary>

@@ -29,12 +29,26 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => active ??= new Scene(-1, "Untitled");
 
-    internal static IEnumerable<Scene> LoadedScenes()
+    /// <summary>The active scene, then the scene of objects kept across loads; enumerating allocates nothing.</summary>
+    internal static LoadedSceneList LoadedScenes() => new(GetActiveScene(), survivors);
+
+    internal readonly struct LoadedSceneList(Scene active, Scene? survivors)
     {
-        yield return GetActiveScene();
-        if (survivors is not null)
+        public Enumerator GetEnumerator() => new(active, survivors);
+
+        public List<Scene> ToList() => survivors is null ? [active] : [active, survivors];
+
+        public struct Enumerator(Scene active, Scene? survivors)
         {
-            yield return survivors;
+            private int index = -1;
+
+            public readonly Scene Current => index == 0 ? active : survivors!;
+
+            public bool MoveNext()
+            {
+                index++;
+                return index == 0 || (index == 1 && survivors is not null);
+            }
         }
     }
 

@@ -27,6 +27,7 @@ public class ActiveTrigger : Behaviour
         if (transform.parent is { } root && root.name == NavMap.LeaderName)
         {
             IsActive = true;
+            gameObject.layer = CharacterLayers.JoinedRecruit;
         }
     }
 
@@ -38,6 +39,7 @@ public class ActiveTrigger : Behaviour
         }
         IsActive = true;
         gameObject.tag = ColliderTags.ActiveTrigger;
+        gameObject.layer = CharacterLayers.JoinedRecruit;
         if (GetComponent<BoxCollider>() is { } box)
         {
             box.size = RecruitedSize;

@@ -42,6 +42,9 @@ public class NavMap : Behaviour
 
     public int CurrentState => _state;
 
+    /// <summary>The body's trigger handler, found once at creation.</summary>
+    internal CharTrigger? BodyTrigger => bodyTrigger;
+
     public bool IsGrounded => isGrounded;
 
     public override void Awake()
@@ -155,7 +158,7 @@ public class NavMap : Behaviour
             return;
         }
         var origin = transform.GetChild(0).position;
-        isGrounded = Physics.Raycast(origin, -Vector3.UnitY, GroundProbeLength);
+        isGrounded = Physics.Raycast(origin, -Vector3.UnitY, GroundProbeLength, CharacterLayers.GroundProbeMask);
         if (isGrounded)
         {
             Debug.Log(GroundedLog);

@@ -274,6 +274,11 @@ public sealed partial class GameManager : Behaviour
 
     private static NavMap? Nav(GameObject member) => member.GetComponent<NavMap>();
 
-    /// <summary>The body's trigger handler: the first one in the member's hierarchy.</summary>
-    private static CharTrigger? Body(GameObject member) => member.GetComponentInChildren<CharTrigger>(true);
+    /// <summary>
+    /// The body's trigger handler: the first one in the member's hierarchy. The member's controller
+    /// already holds it (its body is child 0); the search is only for a member without one, since this
+    /// runs several times per member every frame.
+    /// </summary>
+    private static CharTrigger? Body(GameObject member) =>
+        member.GetComponent<NavMap>()?.BodyTrigger is { IsDestroyed: false } body ? body : member.GetComponentInChildren<CharTrigger>(true);
 }

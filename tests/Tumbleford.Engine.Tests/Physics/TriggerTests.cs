@@ -107,6 +107,30 @@ public sealed class TriggerTests : EngineTestBase
         walker.BodyRecorder?.AssertOneVisit("Trigger", "Pad");
     }
 
+    /// <summary>
+    /// Two carried unit trigger boxes side by side along x, the second one's box shifted by its centre and
+    /// optionally turned about y: unturned pairs take a per-axis test, turned ones the general one.
+    /// </summary>
+    [Theory]
+    [InlineData(1.05f, 0f, 0f, false)]
+    [InlineData(0.95f, 0f, 0f, true)]
+    [InlineData(1f, 0f, 0f, false)]
+    [InlineData(1.5f, -0.6f, 0f, true)]
+    [InlineData(0.5f, 0.6f, 0f, false)]
+    [InlineData(1.1f, 0f, 45f, true)]
+    [InlineData(1.25f, 0f, 45f, false)]
+    public void Two_trigger_volumes_report_each_other_only_when_their_boxes_overlap(float x, float centreX, float turnY, bool reports)
+    {
+        var first = Make(Side.Carried, "First", 0f, trigger: true);
+        var second = Make(Side.Carried, "Second", x, trigger: true);
+        second.Collider.center = new Vector3(centreX, 0f, 0f);
+        second.Mover.rotation = EulerMath.FromEuler(0f, turnY, 0f);
+        RunFrames(6);
+
+        Assert.Equal(reports, first.Recorder.Events.Contains("TriggerEnter:Second"));
+        Assert.Equal(reports, second.Recorder.Events.Contains("TriggerEnter:First"));
+    }
+
     [Fact]
     public void A_carried_member_stays_exactly_where_its_parent_puts_it_inside_a_trigger()
     {

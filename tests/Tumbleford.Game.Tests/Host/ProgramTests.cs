@@ -9,6 +9,7 @@ public sealed class ProgramTests : HostFixture
     [InlineData(new[] { "--frobnicate" }, 2)]
     [InlineData(new[] { "--size", "12" }, 2)]
     [InlineData(new[] { "--replay", "/nonexistent/touches.txt", "--headless" }, 2)]
+    [InlineData(new[] { "--headless", "--data-dir", "/proc/version/inside-a-file" }, 2)]
     [InlineData(new[] { "--help" }, 0)]
     public void TheExitCodeSaysWhatWentWrong(string[] args, int expected) => Assert.Equal(expected, Program.Main(args));
 

@@ -125,6 +125,15 @@ public sealed class WindowTests : HostFixture
         {
             Raylib.UnloadImage(image);
         }
+
+        // A resized window re-lays out the interface against the new size.
+        var before = ((RectTransform)GameHost.FindUi("Panel")!.transform).GetScreenRect();
+        Raylib.SetWindowSize(720, 960);
+        host.RunFrames(3);
+        Assert.Equal((720, 960), (Screen.width, Screen.height));
+        var after = ((RectTransform)GameHost.FindUi("Panel")!.transform).GetScreenRect();
+        Assert.Equal(360f, after.center.X, 1);
+        Assert.NotEqual(before.center.X, after.center.X);
     }
 
     private static Vector2 Vec2(Vector3 v) => new(v.X, v.Y);

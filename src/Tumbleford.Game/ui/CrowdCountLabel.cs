@@ -1,0 +1,101 @@
+using System.Globalization;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// The crowd's size floating over it while a level runs: a canvas element placed each frame at the
+/// screen point of a spot just above the heads in the middle of the crowd; hidden when there is no
+/// crowd or that spot is behind the camera.
+/// </summary>
+public sealed class CrowdCountLabel : Behaviour
+{
+    /// <summary>Height above the members' feet, in world units: clear of heads and hats.</summary>
+    public const float HeightAboveFeet = 2.5f;
+
+    /// <summary>What moves over the crowd (a child of a full-screen canvas element, anchored bottom-left).</summary>
+    public RectTransform? label;
+
+    public Text? count;
+
+    private int shown = -1;
+
+    public override void LateUpdate()
+    {
+        if (label is null)
+        {
+            return;
+        }
+        var crowd = ActiveCharManager.instance.ActiveCharList;
+        var camera = Camera.main;
+        if (camera is null || !TryGetAnchor(crowd, out var anchor))
+        {
+            Hide();
+            return;
+        }
+        var screen = camera.WorldToScreenPoint(anchor);
+        if (screen.Z <= camera.nearClipPlane || transform is not RectTransform area)
+        {
+            Hide();
+            return;
+        }
+        if (!label.gameObject.activeSelf)
+        {
+            label.gameObject.SetActive(true);
+        }
+        label.anchoredPosition = area.ScreenToLocal(new Vector2(screen.X, screen.Y)) + area.rect.size * area.pivot;
+        var size = CountLiving(crowd);
+        if (size != shown && count is not null)
+        {
+            shown = size;
+            count.text = size.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// Above the crowd's middle: over a long running crowd it covers a few heads rather than the road
+    /// ahead, and at the castle it stays over the crowd instead of over the fight at its front.
+    /// False for an empty crowd.
+    /// </summary>
+    public static bool TryGetAnchor(List<GameObject> crowd, out Vector3 anchor)
+    {
+        anchor = default;
+        var found = 0;
+        var sum = Vector3.Zero;
+        foreach (var member in crowd)
+        {
+            if (member.Exists())
+            {
+                sum += member.transform.position;
+                found++;
+            }
+        }
+        if (found == 0)
+        {
+            return false;
+        }
+        anchor = sum / found + new Vector3(0f, HeightAboveFeet, 0f);
+        return true;
+    }
+
+    private static int CountLiving(List<GameObject> crowd)
+    {
+        var n = 0;
+        foreach (var member in crowd)
+        {
+            if (member.Exists())
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    private void Hide()
+    {
+        if (label is not null && label.gameObject.activeSelf)
+        {
+            label.gameObject.SetActive(false);
+        }
+    }
+}

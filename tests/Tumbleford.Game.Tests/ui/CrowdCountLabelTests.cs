@@ -1,0 +1,67 @@
+using Tumbleford.Content;
+using Tumbleford.Desktop;
+using Tumbleford.Engine;
+using Tumbleford.Game.Tests.levels;
+
+namespace Tumbleford.Game.Tests.ui;
+
+/// <summary>The crowd's count over the crowd, played headless on real levels.</summary>
+public sealed class CrowdCountLabelTests : LevelHostFixture
+{
+    private static GameObject? Label => GameHost.FindUi("UIAlways/CrowdCount/Label");
+
+    private static string Shown => Label!.GetComponentInChildren<Text>()!.text;
+
+    /// <summary>The label's bottom centre on screen against the crowd's middle, projected.</summary>
+    private static void AssertOverTheCrowd()
+    {
+        Assert.True(CrowdCountLabel.TryGetAnchor(Crowd, out var anchor));
+        var expected = Camera.main!.WorldToScreenPoint(anchor);
+        var rect = ((RectTransform)Label!.transform).GetScreenRect();
+        // The camera pose is taken after the label has moved, so allow a frame of camera travel.
+        Assert.InRange(rect.center.X, expected.X - 12f, expected.X + 12f);
+        Assert.InRange(rect.yMin, expected.Y - 12f, expected.Y + 12f);
+        Assert.InRange(rect.center.X, 0f, Screen.width);
+        Assert.InRange(rect.yMin, 0f, Screen.height);
+    }
+
+    [Fact]
+    public void The_count_rides_over_the_crowd_and_follows_recruits_as_they_join()
+    {
+        StartGame();
+        WaitForLevel();
+        Assert.NotNull(Label);
+        Assert.Equal("1", Shown);
+        AssertOverTheCrowd();
+
+        Host.Press(Centre);
+        Assert.True(Host.RunUntil(() => Crowd.Count >= 5, 20 * Fps), "nobody joined");
+        Host.RunFrames(1);
+        Assert.Equal(Crowd.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown);
+        AssertOverTheCrowd();
+        Host.Release();
+    }
+
+    [Fact]
+    public void The_count_falls_with_the_crowd_and_goes_when_the_crowd_is_gone()
+    {
+        StartGame(() => Resources.Register(LevelTables.LevelPath(1),
+            () => LevelBuilder.Build(new LevelPlan(1, 80f,
+            [
+                new Piece(PieceKind.Neutrals, 0f, 8f, 2), new Piece(PieceKind.RoadEnemy, 0f, 40f),
+                new Piece(PieceKind.RoadEnemy, 1f, 50f), new Piece(PieceKind.RoadEnemy, -1f, 60f),
+            ]))));
+        WaitForLevel();
+        Host.Press(Centre);
+        Assert.True(Host.RunUntil(() => Crowd.Count == 3, 10 * Fps), "the group did not join");
+        Host.RunFrames(1);
+        Assert.Equal("3", Shown);
+        Assert.True(Host.RunUntil(() => Crowd.Count == 2, 10 * Fps), "no road enemy took a member");
+        Host.RunFrames(1);
+        Assert.Equal("2", Shown);
+        Assert.True(Host.RunUntil(() => Crowd.Count == 0, 20 * Fps), "the crowd survived");
+        Host.RunFrames(1);
+        Assert.Null(Label);
+        Host.Release();
+    }
+}
