@@ -132,27 +132,19 @@ public sealed class AutoplayBot
     /// <summary>The leave button once it shows; before that the first chest still closed (the ad offer is never taken).</summary>
     private static Button? ChestButton(UIChest chest)
     {
-        var leave = Tappable(ButtonField(chest, "nextLevelButton"));
-        if (leave is not null)
+        if (Tappable(chest.nextLevelButton) is { } leave)
         {
             return leave;
         }
-        var ad = ButtonField(chest, "lookAdButton");
-        foreach (var button in chest.GetComponentsInChildren<Button>())
+        foreach (var item in chest._items)
         {
-            if (!ReferenceEquals(button, ad) && Tappable(button) is not null)
+            if (item.Exists() && !item.IsOpened && Tappable(item.clickButton) is { } open)
             {
-                return button;
+                return open;
             }
         }
         return null;
     }
-
-    // The chest room is built alongside; its buttons are read by field name so the bot does not
-    // depend on the rest of its shape.
-    private static Button? ButtonField(object window, string name) =>
-        window.GetType().GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
-                                        System.Reflection.BindingFlags.NonPublic)?.GetValue(window) as Button;
 
     private static Button? Find(Component window, string path) => window.transform.Find(path)?.GetComponent<Button>();
 

@@ -27,6 +27,7 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.True((int)screens["UIFinish"]! >= decided - 1, text);
         Assert.True((int)screens["UIGift"]! >= 1, text);
         Assert.True((int)screens["UISuprise"]! >= 1, text);
+        Assert.True((int)screens["UIChest"]! >= 1, text);
         Assert.True((int)screens["UIStart"]! >= 6, text);
         var save = JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "jsonDatas.json")))!;
         Assert.Equal((int)summary["coins"]!, (int)save["goldNum"]!);
