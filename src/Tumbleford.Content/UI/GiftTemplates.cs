@@ -109,6 +109,7 @@ internal static class GiftTemplates
         var hint = SceneParts.Label(SceneParts.Rect("Hint", rect, SceneParts.Centre, new Vector2(0f, -230f), new Vector2(940f, 100f)),
             "A NEW SKIN IS INSIDE!", 52, TextAnchor.MiddleCenter, FontStyle.Bold);
         hint.outline = true;
+        box.hint = hint;
         var open = SceneParts.Button("OpenButton", rect, SceneParts.Centre, new Vector2(0f, -400f), new Vector2(700f, 170f), "",
             FinishTemplates.AdGreen, box.OnClickLookAdButton);
         AdCaption(open, "OPEN");

@@ -20,6 +20,9 @@ public sealed class UISuprise : UIWindow
     /// <summary>The open button; hidden while the box opens so the ad cannot be asked for twice.</summary>
     public Button? openButton;
 
+    /// <summary>The line under the box; it tells what was won once the hat shows.</summary>
+    public Text? hint;
+
     public int _supriseHatId;
 
     private bool shown;
@@ -95,6 +98,10 @@ public sealed class UISuprise : UIWindow
 
         gifticon?.gameObject.SetActive(true);
         giftBox?.SetActive(false);
+        if (hint is not null)
+        {
+            hint.text = "YOU GOT A NEW SKIN!";
+        }
         if (gifticon is not null)
         {
             var fade = DOTween.Sequence();

@@ -166,6 +166,7 @@ public sealed class GiftAndBoxTests : AfterLevelFixture
         Assert.True(Shown("UISuprise/GiftIcon"));
         Assert.False(Shown("UISuprise/GiftBox"));
         Assert.Equal(1, box._supriseHatId);
+        Assert.Equal("YOU GOT A NEW SKIN!", box.hint!.text);
         Assert.Equal(GameData.Owned, Data.GetShopItems()[1]);
         Assert.Equal(1, Data.GetSelectHat());
 
