@@ -52,6 +52,17 @@ public sealed class GiftAndBoxTests : AfterLevelFixture
     }
 
     [Fact]
+    public void A_gift_hat_number_outside_the_hats_in_the_save_gives_way_to_a_locked_hat()
+    {
+        WriteSave(("giftHat", 99));
+        StartGame();
+        WaitForLevel();
+        var gift = AfterLevel.Show<UIGift>()!;
+        Assert.Equal(1, gift._giftHatID);
+        Assert.Equal(1, Data.GetGiftHat());
+    }
+
+    [Fact]
     public void Claiming_a_full_gift_through_the_ad_owns_and_equips_the_hat_and_goes_on()
     {
         var gift = ShowGiftAtLevel(6);
