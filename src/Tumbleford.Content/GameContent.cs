@@ -18,6 +18,7 @@ public sealed class GameContent : IGameContent
         CharacterContent.Register();
         SoundContent.Register();
         WindowTemplates.Register();
+        FinishTemplates.Register();
         ChestTemplates.Register();
         LevelContent.Register();
         RunSummary.Install();

@@ -5,7 +5,9 @@ namespace Tumbleford.Game;
 /// <summary>
 /// Plays like a person with one finger: presses to start, keeps the finger down while the crowd
 /// runs, drags towards the nearest neutrals ahead and away from obstacles in the crowd's lane, and
-/// lifts once the level is decided. It only produces a pointer; the game reads it as a touch.
+/// lifts once the level is decided. Then it taps through the screens after the level: the plain
+/// next buttons of the result screen, the gift and the surprise box, and in the chest room it
+/// opens chests until they lock and leaves. It only produces a pointer; the game reads it as a touch.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -22,9 +24,21 @@ public sealed class AutoplayBot
     private bool down;
     private bool liftForOneFrame;
 
+    /// <summary>How long the bot looks at a screen before its first tap, and between taps.</summary>
+    private const float LookSeconds = 1.5f;
+    private const float BetweenTapsSeconds = 0.4f;
+
+    private UIWindow? seenWindow;
+    private float waitSeconds;
+    private bool tapping;
+
     /// <summary>The pointer for the coming frame.</summary>
     public (bool down, Vector2 position) Next()
     {
+        if (ScreenStep() is { } tap)
+        {
+            return tap;
+        }
         var current = CurrentLevel();
         if (current is null || current.isGameEnd || !current.isControl)
         {
@@ -55,6 +69,87 @@ public sealed class AutoplayBot
         }
         return (true, finger);
     }
+
+    /// <summary>The pointer while a screen after the level is up; none while no such screen shows.</summary>
+    private (bool, Vector2)? ScreenStep()
+    {
+        var window = AfterLevelWindow();
+        if (window is null)
+        {
+            seenWindow = null;
+            if (tapping)
+            {
+                tapping = false;
+                return Lift();
+            }
+            return null;
+        }
+        if (tapping)
+        {
+            // A tap is one frame down and one frame up at the same place.
+            tapping = false;
+            waitSeconds = BetweenTapsSeconds;
+            return Lift();
+        }
+        if (!ReferenceEquals(window, seenWindow))
+        {
+            seenWindow = window;
+            waitSeconds = LookSeconds;
+        }
+        if (waitSeconds > 0f)
+        {
+            waitSeconds -= Time.unscaledDeltaTime;
+            return Lift();
+        }
+        var button = ButtonToTap(window);
+        if (button is null || button.transform is not RectTransform rect)
+        {
+            return Lift();
+        }
+        tapping = true;
+        down = true;
+        finger = rect.GetScreenRect().center;
+        return (true, finger);
+    }
+
+    /// <summary>The screen after the level that is on top: the chest room, then the box, the gift, the result.</summary>
+    private static UIWindow? AfterLevelWindow()
+    {
+        var ui = UIManager.Instance;
+        return (UIWindow?)ui.GetUIElement<UIChest>() ?? (UIWindow?)ui.GetUIElement<UISuprise>()
+            ?? (UIWindow?)ui.GetUIElement<UIGift>() ?? ui.GetUIElement<UIFinish>();
+    }
+
+    private static Button? ButtonToTap(UIWindow window) => window switch
+    {
+        UIFinish finish => Tappable(Find(finish, finish.iswin ? "PanelWin/NextButton" : "PanelLose/NextButton")),
+        UIGift gift => Tappable(gift.nextButton),
+        UISuprise box => Tappable(box.nextLevelButton),
+        UIChest chest => ChestButton(chest),
+        _ => null,
+    };
+
+    /// <summary>The leave button once it shows; before that the first chest still closed (the ad offer is never taken).</summary>
+    private static Button? ChestButton(UIChest chest)
+    {
+        if (Tappable(chest.nextLevelButton) is { } leave)
+        {
+            return leave;
+        }
+        foreach (var item in chest._items)
+        {
+            if (item.Exists() && !item.IsOpened && Tappable(item.clickButton) is { } open)
+            {
+                return open;
+            }
+        }
+        return null;
+    }
+
+    private static Button? Find(Component window, string path) => window.transform.Find(path)?.GetComponent<Button>();
+
+    private static Button? Tappable(Button? button) =>
+        button.Exists() && button.gameObject.activeInHierarchy && button.enabled && button.IsInteractable() ? button : null;
 
     private (bool, Vector2) Lift()
     {

@@ -9,7 +9,7 @@ public sealed class AutoplayTests : IDisposable
     private readonly string dataDir = Directory.CreateTempSubdirectory("tumbleford-autoplay").FullName;
 
     [Fact]
-    public void The_bot_wins_level_one_and_the_summary_line_says_so()
+    public void The_bot_wins_level_one_taps_on_and_the_summary_line_says_so()
     {
         LevelInforManager.instance.levelInfor = null;
         LevelMapDataManager.instance.levelmap = null;
@@ -22,10 +22,12 @@ public sealed class AutoplayTests : IDisposable
         var summary = JsonNode.Parse(host.SummaryJson())!.AsObject();
         Assert.Equal(7200, (int)summary["frames"]!);
         Assert.True((int)summary["levelsWon"]! >= 1, summary.ToJsonString());
-        Assert.Equal(0, (int)summary["levelsLost"]!);
-        Assert.Equal(2, (int)summary["level"]!);
+        // The bot taps through the screens after each level, so it plays on past level 1.
+        Assert.Equal(1 + (int)summary["levelsWon"]!, (int)summary["level"]!);
+        Assert.True((int)summary["screens"]!["UIFinish"]! >= 1, summary.ToJsonString());
         var save = JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "jsonDatas.json")))!;
-        Assert.Equal(2, (int)save["Level"]!);
+        Assert.Equal((int)summary["level"]!, (int)save["Level"]!);
+        Assert.Equal((int)summary["coins"]!, (int)save["goldNum"]!);
         Assert.Equal((int)summary["keys"]!, (int)save["keyNum"]!);
     }
 

@@ -59,7 +59,8 @@ public sealed class WindowRegistryTests : GameTestBase
     [Fact]
     public void A_window_without_a_template_or_registration_yields_none()
     {
-        Assert.Null(UIManager.Instance.Show<UIFinish>(uiMain));
+        UIManager.Instance.UIResources[typeof(NoTemplateWindow)] = new UIManager.UIElement("UI/NoSuchWindow", false);
+        Assert.Null(UIManager.Instance.Show<NoTemplateWindow>(uiMain));
         Assert.Null(UIManager.Instance.Show<Text>(uiMain));
         UIManager.Instance.Close(typeof(Text));
         Assert.Equal(0, uiMain.childCount);
@@ -81,5 +82,9 @@ public sealed class WindowRegistryTests : GameTestBase
         loose.OnYesClick();
         loose.Close(WindowResult.Yes);
         Assert.Equal(new[] { WindowResult.No, WindowResult.Yes }, results);
+    }
+
+    private sealed class NoTemplateWindow : UIWindow
+    {
     }
 }
