@@ -13,6 +13,8 @@ namespace Tumbleford.Bench;
 /// crowd runs past no hazard: it is set back on that stretch now and then and stays the same size.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
 public class CrowdFrameBench
 {
     /// <summary>The clear stretch in front of the level's own pieces.</summary>

@@ -60,6 +60,8 @@ public static class LevelBuilder
         // A grown crowd runs long: back off faster than the default so its tail stays in the picture.
         rigs.transform.GetChild(0).GetComponent<CameraRig>()!.framing = 0.8f;
         AddRig(rigs.transform, "Approach", targets, new Vector3(0f, 15f, -15f), new Vector3(0f, 0f, 8f), 50f);
+        // The fight's formation of a big crowd fans out far behind the battle point.
+        rigs.transform.GetChild(1).GetComponent<CameraRig>()!.framing = 0.7f;
         AddRig(rigs.transform, "Door", targets, new Vector3(7f, 9f, -11f), new Vector3(0f, 1f, 5f), 50f);
         // In front of the crowd as it lines up before the broken door, facing the castle: the members
         // turn to the road to dance, and the fireworks burst above the keep.

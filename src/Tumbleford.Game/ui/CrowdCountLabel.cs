@@ -6,7 +6,7 @@ namespace Tumbleford.Game;
 /// <summary>
 /// The crowd's size floating over it while a level runs: a canvas element placed each frame at the
 /// screen point of a spot just above the heads in the middle of the crowd; hidden when there is no
-/// crowd or that spot is behind the camera.
+/// crowd, no level being played, or that spot is behind the camera.
 /// </summary>
 public sealed class CrowdCountLabel : Behaviour
 {
@@ -20,6 +20,8 @@ public sealed class CrowdCountLabel : Behaviour
 
     private int shown = -1;
 
+    private GameManager? level;
+
     public override void LateUpdate()
     {
         if (label is null)
@@ -28,7 +30,7 @@ public sealed class CrowdCountLabel : Behaviour
         }
         var crowd = ActiveCharManager.instance.ActiveCharList;
         var camera = Camera.main;
-        if (camera is null || !TryGetAnchor(crowd, out var anchor))
+        if (camera is null || LevelDecided() || !TryGetAnchor(crowd, out var anchor))
         {
             Hide();
             return;
@@ -76,6 +78,19 @@ public sealed class CrowdCountLabel : Behaviour
         }
         anchor = sum / found + new Vector3(0f, HeightAboveFeet, 0f);
         return true;
+    }
+
+    /// <summary>
+    /// Once the level is won or lost the count has nothing more to say, and the result screen opens
+    /// beneath the HUD: the label goes. The level controller is looked up once per level.
+    /// </summary>
+    private bool LevelDecided()
+    {
+        if (!level.Exists())
+        {
+            level = FindObjectOfType<GameManager>();
+        }
+        return level is null || level.isGameEnd;
     }
 
     private static int CountLiving(List<GameObject> crowd)

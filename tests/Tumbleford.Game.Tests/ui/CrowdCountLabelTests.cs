@@ -26,7 +26,7 @@ public sealed class CrowdCountLabelTests : LevelHostFixture
     }
 
     [Fact]
-    public void The_count_rides_over_the_crowd_and_follows_recruits_as_they_join()
+    public void The_count_rides_over_the_crowd_follows_recruits_and_goes_once_the_level_is_won()
     {
         StartGame();
         WaitForLevel();
@@ -39,6 +39,14 @@ public sealed class CrowdCountLabelTests : LevelHostFixture
         Host.RunFrames(1);
         Assert.Equal(Crowd.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown);
         AssertOverTheCrowd();
+
+        // Won: the count leaves the picture to the dance and the result screen.
+        Assert.True(Host.RunUntil(() => Level.isGameEnd, 60 * Fps), "the level was not decided");
+        Host.RunFrames(1);
+        Assert.NotEmpty(Crowd);
+        Assert.Null(Label);
+        Assert.True(Host.RunUntil(() => Level.isWin, 10 * Fps), "the door never broke");
+        Assert.Null(Label);
         Host.Release();
     }
 
