@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.LinearMath;
 
 namespace Tumbleford.Engine;
@@ -23,6 +25,12 @@ public static partial class Physics
 
         /// <summary>b's velocity minus a's.</summary>
         public Vector3 relativeVelocity;
+
+        /// <summary>In this step's set: the pair touched in the last step too.</summary>
+        public bool stays;
+
+        /// <summary>In the last step's set: the pair touches in this step too.</summary>
+        public bool seen;
     }
 
     private static Dictionary<long, PairRecord> currentPairs = new(256, PairKeyComparer.Instance);
@@ -34,7 +42,7 @@ public static partial class Physics
     {
         var swap = first.id > second.id;
         var record = new PairRecord { a = swap ? second : first, b = swap ? first : second, trigger = true };
-        currentPairs.TryAdd(Key(record.a, record.b), record);
+        Add(Key(record.a, record.b), record);
     }
 
     internal static void RecordCollision(Collider first, Collider second, JVector point, JVector normal,
@@ -56,18 +64,46 @@ public static partial class Physics
             },
             relativeVelocity = swap ? -rel : rel,
         };
-        currentPairs.TryAdd(Key(record.a, record.b), record);
+        Add(Key(record.a, record.b), record);
+    }
+
+    /// <summary>
+    /// Puts a pair in this step's set and, in the same look-up of the last step's set, marks whether it
+    /// stays: the dispatch then needs no further look-ups (a crowd has thousands of pairs a step).
+    /// </summary>
+    private static void Add(long key, in PairRecord record)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(currentPairs, key, out var exists);
+        if (exists)
+        {
+            return;
+        }
+        slot = record;
+        ref var before = ref CollectionsMarshal.GetValueRefOrNullRef(previousPairs, key);
+        if (!Unsafe.IsNullRef(ref before))
+        {
+            before.seen = true;
+            slot.stays = true;
+        }
     }
 
     /// <summary>Carries a collision pair that touched last step into this step with its contact as it was.</summary>
     internal static bool TryKeepCollision(Collider first, Collider second)
     {
         var key = first.id > second.id ? Key(second, first) : Key(first, second);
-        if (!previousPairs.TryGetValue(key, out var record) || record.trigger)
+        ref var before = ref CollectionsMarshal.GetValueRefOrNullRef(previousPairs, key);
+        if (Unsafe.IsNullRef(ref before) || before.trigger)
         {
             return false;
         }
-        currentPairs.TryAdd(key, record);
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(currentPairs, key, out var exists);
+        if (!exists)
+        {
+            slot = before;
+            slot.seen = false;
+            slot.stays = true;
+            before.seen = true;
+        }
         return true;
     }
 
@@ -78,11 +114,11 @@ public static partial class Physics
     {
         foreach (var entry in currentPairs)
         {
-            Send(entry.Value, previousPairs.ContainsKey(entry.Key) ? Phase.Stay : Phase.Enter);
+            Send(entry.Value, entry.Value.stays ? Phase.Stay : Phase.Enter);
         }
         foreach (var entry in previousPairs)
         {
-            if (!currentPairs.ContainsKey(entry.Key))
+            if (!entry.Value.seen)
             {
                 Send(entry.Value, Phase.Exit);
             }
