@@ -146,44 +146,33 @@ public static partial class Physics
         }
         if (pair.trigger)
         {
-            DeliverTrigger(pair.a, pair.b, phase);
-            DeliverTrigger(pair.b, pair.a, phase);
+            Deliver(pair.a, pair.b, null, phase);
+            Deliver(pair.b, pair.a, null, phase);
             return;
         }
         var forA = pair.contact;
         collisionForA.Set(pair.b, forA, pair.relativeVelocity);
-        DeliverCollision(pair.a, collisionForA, phase);
+        Deliver(pair.a, pair.b, collisionForA, phase);
         var forB = new ContactPoint { point = forA.point, normal = -forA.normal, separation = forA.separation };
         collisionForB.Set(pair.a, forB, -pair.relativeVelocity);
-        DeliverCollision(pair.b, collisionForB, phase);
+        Deliver(pair.b, pair.a, collisionForB, phase);
     }
 
-    /// <summary>The collider's own object hears it, and so does its rigid body's object when that is a parent.</summary>
-    private static void DeliverTrigger(Collider self, Collider other, Phase phase)
+    /// <summary>
+    /// The collider's own object hears it, and so does its rigid body's object when that is a parent.
+    /// A trigger contact passes no collision; a solid one passes its collision record.
+    /// </summary>
+    private static void Deliver(Collider self, Collider other, Collision? collision, Phase phase)
     {
         var go = self.gameObject;
         if (Receives(self, go))
         {
-            CallTriggers(go, other, phase);
+            Call(go, other, collision, phase);
         }
         var rbObject = self.attached?.gameObject;
         if (rbObject is not null && !ReferenceEquals(rbObject, go) && Receives(self, rbObject))
         {
-            CallTriggers(rbObject, other, phase);
-        }
-    }
-
-    private static void DeliverCollision(Collider self, Collision collision, Phase phase)
-    {
-        var go = self.gameObject;
-        if (Receives(self, go))
-        {
-            CallCollisions(go, collision, phase);
-        }
-        var rbObject = self.attached?.gameObject;
-        if (rbObject is not null && !ReferenceEquals(rbObject, go) && Receives(self, rbObject))
-        {
-            CallCollisions(rbObject, collision, phase);
+            Call(rbObject, other, collision, phase);
         }
     }
 
@@ -196,14 +185,10 @@ public static partial class Physics
 
     // As on the phone engine, disabled behaviours of a running object still hear contacts, so they
     // can switch themselves on in response.
-    private static void CallTriggers(GameObject go, Collider other, Phase phase)
+    private static void Call(GameObject go, Collider other, Collision? collision, Phase phase)
     {
-        var wanted = phase switch
-        {
-            Phase.Enter => ContactKinds.TriggerEnter,
-            Phase.Stay => ContactKinds.TriggerStay,
-            _ => ContactKinds.TriggerExit,
-        };
+        // Kinds are laid out trigger Enter/Stay/Exit, then collision Enter/Stay/Exit, one bit each.
+        var wanted = (ContactKinds)((collision is null ? (int)ContactKinds.TriggerEnter : (int)ContactKinds.CollisionEnter) << (int)phase);
         var version = GameObject.HierarchyVersion;
         var listeners = ContactListeners.For(go);
         for (var i = 0; i < listeners.Length; i++)
@@ -215,59 +200,25 @@ public static partial class Physics
             }
             try
             {
-                switch (phase)
+                switch (wanted)
                 {
-                    case Phase.Enter:
+                    case ContactKinds.TriggerEnter:
                         behaviour.OnTriggerEnter(other);
                         break;
-                    case Phase.Stay:
+                    case ContactKinds.TriggerStay:
                         behaviour.OnTriggerStay(other);
                         break;
-                    default:
+                    case ContactKinds.TriggerExit:
                         behaviour.OnTriggerExit(other);
                         break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Debug.LogException(ex, behaviour);
-            }
-            if (version != GameObject.HierarchyVersion && !Running(go.transform, out _))
-            {
-                return;
-            }
-        }
-    }
-
-    private static void CallCollisions(GameObject go, Collision collision, Phase phase)
-    {
-        var wanted = phase switch
-        {
-            Phase.Enter => ContactKinds.CollisionEnter,
-            Phase.Stay => ContactKinds.CollisionStay,
-            _ => ContactKinds.CollisionExit,
-        };
-        var version = GameObject.HierarchyVersion;
-        var listeners = ContactListeners.For(go);
-        for (var i = 0; i < listeners.Length; i++)
-        {
-            var (behaviour, kinds) = listeners[i];
-            if ((kinds & wanted) == 0 || behaviour.IsDestroyed)
-            {
-                continue;
-            }
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Enter:
-                        behaviour.OnCollisionEnter(collision);
+                    case ContactKinds.CollisionEnter:
+                        behaviour.OnCollisionEnter(collision!);
                         break;
-                    case Phase.Stay:
-                        behaviour.OnCollisionStay(collision);
+                    case ContactKinds.CollisionStay:
+                        behaviour.OnCollisionStay(collision!);
                         break;
                     default:
-                        behaviour.OnCollisionExit(collision);
+                        behaviour.OnCollisionExit(collision!);
                         break;
                 }
             }
