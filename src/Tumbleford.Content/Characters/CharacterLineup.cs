@@ -17,21 +17,7 @@ public static class CharacterLineup
 
     public static Lineup Build(bool withRoad)
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.backgroundColor = new Color(0.55f, 0.75f, 0.95f);
-        cameraObject.transform.position = new Vector3(0f, 3.4f, -9.5f);
-        cameraObject.transform.LookAt(new Vector3(0f, 1.3f, 1.5f));
-
-        var sun = new GameObject("Sun");
-        sun.transform.eulerAngles = new Vector3(50f, -25f, 0f);
-        sun.AddComponent<Light>();
-
-        var road = Parts.Mesh(new GameObject("Stage").transform, "Road", PrimitiveMesh.Cube, new Vector3(0f, -0.05f, 6f),
-            new Vector3(14f, 0.1f, 26f), new Color(0.86f, 0.83f, 0.76f));
-        road.GetComponent<MeshRenderer>()!.castShadows = false;
-        Parts.Box(road, Vector3.One, false);
+        var (camera, road) = Stage();
 
         var facingCamera = EulerMath.FromEuler(0f, 180f, 0f);
         var leader = CharacterTemplates.InstantiateLeader(null, new Vector3(-4.2f, 0f, 0f));
@@ -69,19 +55,7 @@ public static class CharacterLineup
     /// </summary>
     public static Camera BuildExtras()
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.backgroundColor = new Color(0.55f, 0.75f, 0.95f);
-        cameraObject.transform.position = new Vector3(0f, 3.4f, -9.5f);
-        cameraObject.transform.LookAt(new Vector3(0f, 1.3f, 1.5f));
-        var sun = new GameObject("Sun");
-        sun.transform.eulerAngles = new Vector3(50f, -25f, 0f);
-        sun.AddComponent<Light>();
-        var road = Parts.Mesh(new GameObject("Stage").transform, "Road", PrimitiveMesh.Cube, new Vector3(0f, -0.05f, 6f),
-            new Vector3(14f, 0.1f, 26f), new Color(0.86f, 0.83f, 0.76f));
-        road.GetComponent<MeshRenderer>()!.castShadows = false;
-        Parts.Box(road, Vector3.One, false);
+        var (camera, _) = Stage();
 
         EngineObject.Instantiate(Resources.Load(CharacterPaths.Boss2)!, new Vector3(-3.6f, 0f, 2f), Quaternion.Identity)
             .GetComponent<BossNavMap>()!.RefreshStatu(10, 10);
@@ -136,5 +110,26 @@ public static class CharacterLineup
         lineup.Neutral.GetComponent<NavMap>()!.setState((int)state);
         lineup.Enemy.GetComponent<EnemyNavMap>()!.setState((int)state);
         lineup.Boss.GetComponent<BossNavMap>()!.setState((int)state);
+    }
+
+    /// <summary>The camera, the sun and a stretch of road every line-up stands on.</summary>
+    private static (Camera camera, GameObject road) Stage()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.backgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        cameraObject.transform.position = new Vector3(0f, 3.4f, -9.5f);
+        cameraObject.transform.LookAt(new Vector3(0f, 1.3f, 1.5f));
+
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, -25f, 0f);
+        sun.AddComponent<Light>();
+
+        var road = Parts.Mesh(new GameObject("Stage").transform, "Road", PrimitiveMesh.Cube, new Vector3(0f, -0.05f, 6f),
+            new Vector3(14f, 0.1f, 26f), new Color(0.86f, 0.83f, 0.76f));
+        road.GetComponent<MeshRenderer>()!.castShadows = false;
+        Parts.Box(road, Vector3.One, false);
+        return (camera, road);
     }
 }
