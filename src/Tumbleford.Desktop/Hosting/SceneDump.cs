@@ -158,37 +158,19 @@ public static class SceneDump
                 json.WriteNumberValue(Convert.ToDecimal(value, System.Globalization.CultureInfo.InvariantCulture));
                 return;
             case Vector2 v:
-                json.WriteStartArray();
-                WriteNumber(json, v.X);
-                WriteNumber(json, v.Y);
-                json.WriteEndArray();
+                WriteNumbers(json, [v.X, v.Y]);
                 return;
             case Vector3 v:
                 WriteVector(json, v);
                 return;
             case Vector4 v:
-                json.WriteStartArray();
-                WriteNumber(json, v.X);
-                WriteNumber(json, v.Y);
-                WriteNumber(json, v.Z);
-                WriteNumber(json, v.W);
-                json.WriteEndArray();
+                WriteNumbers(json, [v.X, v.Y, v.Z, v.W]);
                 return;
             case Quaternion v:
-                json.WriteStartArray();
-                WriteNumber(json, v.X);
-                WriteNumber(json, v.Y);
-                WriteNumber(json, v.Z);
-                WriteNumber(json, v.W);
-                json.WriteEndArray();
+                WriteNumbers(json, [v.X, v.Y, v.Z, v.W]);
                 return;
             case Engine.Color v:
-                json.WriteStartArray();
-                WriteNumber(json, v.r);
-                WriteNumber(json, v.g);
-                WriteNumber(json, v.b);
-                WriteNumber(json, v.a);
-                json.WriteEndArray();
+                WriteNumbers(json, [v.r, v.g, v.b, v.a]);
                 return;
             case EngineObject v:
                 json.WriteStringValue(v.IsDestroyed ? $"<destroyed {v.GetType().Name}>" : v.ToString());
@@ -230,12 +212,15 @@ public static class SceneDump
         json.WriteEndObject();
     }
 
-    private static void WriteVector(Utf8JsonWriter json, Vector3 v)
+    private static void WriteVector(Utf8JsonWriter json, Vector3 v) => WriteNumbers(json, [v.X, v.Y, v.Z]);
+
+    private static void WriteNumbers(Utf8JsonWriter json, ReadOnlySpan<float> values)
     {
         json.WriteStartArray();
-        WriteNumber(json, v.X);
-        WriteNumber(json, v.Y);
-        WriteNumber(json, v.Z);
+        foreach (var v in values)
+        {
+            WriteNumber(json, v);
+        }
         json.WriteEndArray();
     }
 
