@@ -41,6 +41,8 @@ public abstract class GameTestBase : IDisposable
     {
         EngineLoop.Shutdown();
         EngineLoop.Reset();
+        Screen.width = 540;
+        Screen.height = 960;
         Application.SetDataPath(null);
         try
         {

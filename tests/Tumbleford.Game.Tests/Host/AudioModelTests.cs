@@ -2,7 +2,7 @@ using Tumbleford.Engine;
 
 namespace Tumbleford.Game.Tests.Host;
 
-public sealed class AudioModelTests : EngineFixture
+public sealed class AudioModelTests : GameTestBase
 {
     private sealed class RecordingBackend : IAudioBackend
     {

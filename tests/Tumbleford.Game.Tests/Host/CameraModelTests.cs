@@ -2,7 +2,7 @@ using Tumbleford.Engine;
 
 namespace Tumbleford.Game.Tests.Host;
 
-public sealed class CameraModelTests : EngineFixture
+public sealed class CameraModelTests : GameTestBase
 {
     private static Camera MakeCamera(Vector3 position, Vector3 euler, string tag = "MainCamera")
     {

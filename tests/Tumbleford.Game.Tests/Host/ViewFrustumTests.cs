@@ -3,7 +3,7 @@ using Tumbleford.Engine;
 
 namespace Tumbleford.Game.Tests.Host;
 
-public sealed class ViewFrustumTests : EngineFixture
+public sealed class ViewFrustumTests : GameTestBase
 {
     [Theory]
     [InlineData(0f, 0f)]
