@@ -172,7 +172,10 @@ public static class LevelBuilder
         Parts.Empty(enemies.transform, "Placeholder", new Vector3(0f, 0f, length + DefendersAfterRoad));
         Parts.Empty(castle.transform, "PlayerBattlePoint", new Vector3(0f, 0f, length + BattlePointAfterRoad));
 
-        var endDeadBoss = Parts.Empty(castle.transform, "EndDeadBoss", new Vector3(0f, 6.6f, length + CastleAfterRoad + 0.6f));
+        // On the battlements' walk between two merlons, near the front edge, so that the throw when the
+        // door breaks carries the figure clear of the wall; a ledge holds it there until then.
+        var endDeadBoss = Parts.Empty(castle.transform, "EndDeadBoss", new Vector3(-1f, 6.6f, length + CastleAfterRoad + 0.35f));
+        Parts.Box(Parts.Empty(endDeadBoss.transform, "Ledge", Vector3.Zero), new Vector3(0.9f, 0.3f, 0.7f), false, new Vector3(0f, -0.15f, 0f));
         var rig = Resources.Load(CharacterPaths.FallingFigure);
         if (rig is not null)
         {
