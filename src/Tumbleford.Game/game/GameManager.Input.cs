@@ -21,7 +21,7 @@ public sealed partial class GameManager
         if (Input.GetMouseButtonDown(0) && !overUi)
         {
             GameObject.Find("UIMain")?.transform.Find("UIAlways")?.GetComponent<UIAlways>()?.DisplayKey();
-            SwitchCamera(4, 0);
+            SwitchCamera(LevelCamera.Start, LevelCamera.Running);
             isProgress = true;
             isRigthMoving = false;
             isLeftMoving = false;
@@ -46,7 +46,7 @@ public sealed partial class GameManager
         isProgress = false;
         foreach (var member in Crowd)
         {
-            Nav(member)?.Hor(0.5f);
+            Nav(member)?.Hor(AnimatorContract.TiltStraight);
         }
     }
 

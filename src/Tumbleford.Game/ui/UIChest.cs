@@ -11,7 +11,6 @@ namespace Tumbleford.Game;
 /// </summary>
 public sealed class UIChest : UIWindow
 {
-    public const string HatIconRoot = "images/haticon/";
     public const int KeysToOpen = 3;
     public const int MinChestGold = 40;
     public const int MaxChestGold = 100;
@@ -126,7 +125,7 @@ public sealed class UIChest : UIWindow
 
     /// <summary>The picture of hat <paramref name="hatId"/> (0-based): "images/haticon/1" is hat 0.</summary>
     public static Sprite? HatPicture(int hatId) =>
-        Resources.Load<Sprite>(HatIconRoot + (hatId + 1).ToString(CultureInfo.InvariantCulture));
+        Resources.Load<Sprite>(HatIconPaths.ForHat(hatId));
 
     public void OnClickLookAdButton()
     {

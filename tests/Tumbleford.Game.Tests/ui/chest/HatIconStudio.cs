@@ -54,7 +54,7 @@ internal static class HatIconStudio
         sun.AddComponent<Light>().intensity = 1.15f;
         for (var number = 1; number <= HatTemplates.Count; number++)
         {
-            var hat = EngineObject.Instantiate(Resources.Load(HatTemplates.Path(number))!);
+            var hat = EngineObject.Instantiate(Resources.Load(EquipmentPaths.Hat(number))!);
             // Full size and turned a little, so brims and sides read as shapes.
             hat.transform.localScale = Vector3.One;
             hat.transform.position = Vector3.Zero;
