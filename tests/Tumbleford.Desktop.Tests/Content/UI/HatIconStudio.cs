@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tumbleford.Content;
+using Tumbleford.Game;
 using Tumbleford.Desktop;
 using Tumbleford.Hosting;
 using Tumbleford.Engine;

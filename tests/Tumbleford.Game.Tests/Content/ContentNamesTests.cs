@@ -1,7 +1,7 @@
 using Tumbleford.Content;
 using Tumbleford.Engine;
 
-namespace Tumbleford.Game.Tests.content;
+namespace Tumbleford.Game.Tests.Content;
 
 /// <summary>
 /// Every name the game can ask its content for has an answer: a misspelt sound key is silence and a
