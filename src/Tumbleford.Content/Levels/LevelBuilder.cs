@@ -11,7 +11,7 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class LevelBuilder
 {
-    public const float RoadHalfWidth = 4f;
+    public const float RoadHalfWidth = RoadLayout.HalfWidth;
 
     /// <summary>The body tag of enemies standing on the road.</summary>
     public const string RoadEnemyTag = "RoadEnemyCollider";

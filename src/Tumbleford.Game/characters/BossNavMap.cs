@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -38,6 +39,7 @@ public class BossNavMap : Behaviour
     /// <summary>Shows currenthp / maxhp on the bar; a zero maximum shows an empty bar rather than NaN.</summary>
     public void RefreshStatu(int maxhp, int currenthp) => HealthFill.Set(hp, maxhp, currenthp);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setState(int state)
     {
         if (state == _state)
@@ -60,6 +62,7 @@ public class BossNavMap : Behaviour
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbody(bool isopen)
     {
         if (rb is not null)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -41,6 +42,7 @@ public class ChangeAnimtorController : Behaviour
         DataManager.Instance.UpdateWeaponGradeEvent.AddListener(PlayerControllerChange, this);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void changeAnimtorController(string name)
     {
         if (name == EquipmentPaths.Fists || _anim is null)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -151,6 +152,7 @@ public class CharTrigger : Behaviour
     }
 
     /// <summary>Clears the pad flag a second time once the jump is well under way; it touches no constraints.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public IEnumerator setRigidbodyFreezaAll()
     {
         yield return new WaitForSeconds(JumpFlagClearSeconds);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -32,6 +33,7 @@ public class EnemyNavMap : Behaviour
         rb = body.GetComponent<Rigidbody>();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setState(int state)
     {
         if (state == _state)
@@ -68,10 +70,13 @@ public class EnemyNavMap : Behaviour
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyPosXZ() => BodyConstraints.Apply(rb, BodyConstraints.PosXZ);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyPosY() => BodyConstraints.Apply(rb, BodyConstraints.PosY);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyFreezaAll() => BodyConstraints.Apply(rb, BodyConstraints.FreezeAll);
 
     public float GetAnimatorLength(Animator? animator, string name) => AnimatorClips.Length(animator, name);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -65,6 +66,7 @@ public class NavMap : Behaviour
         bodyTrigger = body.GetComponent<CharTrigger>();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setState(int state)
     {
         if (state == _state)
@@ -115,6 +117,7 @@ public class NavMap : Behaviour
     /// <summary>An instantaneous upward change of momentum of size <see cref="force"/>.</summary>
     public void Jump() => rb?.AddForce(Vector3.UnitY * (float)force, ForceMode.Impulse);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setJump(bool isjump)
     {
         this.isjump = isjump;
@@ -123,6 +126,7 @@ public class NavMap : Behaviour
 
     public bool GetJump() => isjump;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRun(bool isrun) => this.isrun = isrun;
 
     /// <summary>The jump reset: each start runs its own timer and each ends by clearing the flag.</summary>
@@ -132,10 +136,13 @@ public class NavMap : Behaviour
         isjump = false;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyPosXZ() => BodyConstraints.Apply(rb, BodyConstraints.PosXZ);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyPosY() => BodyConstraints.Apply(rb, BodyConstraints.PosY);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyFreezaAll() => BodyConstraints.Apply(rb, BodyConstraints.FreezeAll);
 
     public void ForwardUpdate(float speed, float dt)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -42,6 +43,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The nearest element within 999 units; ties keep the earlier one.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public static GameObject? FindTheNearestEnemy(GameObject Go, List<GameObject> enemylist)
     {
         GameObject? best = null;
@@ -66,6 +68,7 @@ public sealed partial class GameManager
     /// The last element of the list dies: body off, death effect on, gone 1.3 s later. Crowd members and
     /// road enemies keep their body and death effect at the same child indexes.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private void Remove(List<GameObject> Go)
     {
         if (Go.Count == 0)

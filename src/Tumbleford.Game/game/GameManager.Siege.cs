@@ -69,7 +69,7 @@ public sealed partial class GameManager
         isEnd = true;
         isControl = false;
         SwitchCamera(LevelCamera.Running, LevelCamera.Approach);
-        var slots = GetPositionListAround(PlayerBattlePoint, 1.5f, Crowd.Count, 180, 7);
+        var slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, 1.5f, Crowd.Count, 180, 7), PlayerBattlePoint, 1.5f);
         for (var i = Crowd.Count - 1; i >= 0; i--)
         {
             var member = Crowd[i];
@@ -84,7 +84,7 @@ public sealed partial class GameManager
         {
             return;
         }
-        slots = GetPositionListAround(PlayerBattlePoint, 1.5f, enemy.Count, -180, 7);
+        slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, 1.5f, enemy.Count, -180, 7), PlayerBattlePoint, 1.5f);
         foreach (var defender in enemy)
         {
             var slot = TakeRandomSlot(slots);
@@ -238,7 +238,7 @@ public sealed partial class GameManager
         isEnd = true;
         isGameEnd = true;
         SwitchCamera(LevelCamera.Approach, LevelCamera.Door);
-        var slots = GetPositionListAround(neutralPoint, 1f, Crowd.Count, 180, 6);
+        var slots = FormationFit.OnRoad(GetPositionListAround(neutralPoint, 1f, Crowd.Count, 180, 6), neutralPoint, 1f);
         foreach (var member in Crowd)
         {
             Body(member)?.transform.DORotateQuaternion(startrotation, 0.1f);

@@ -228,7 +228,7 @@ public sealed partial class GameManager : Behaviour
             boss.GetComponent<BossNavMap>()?.RefreshStatu(maxblood, enemyblood);
             return;
         }
-        var slots = GetPositionListAround(EnemtInitPoint, 1.5f, EnemyNum, 180, 5);
+        var slots = FormationFit.OnRoad(GetPositionListAround(EnemtInitPoint, 1.5f, EnemyNum, 180, 5), EnemtInitPoint, 1.5f);
         for (var i = 0; i < EnemyNum; i++)
         {
             var defender = Instantiate(EnemyPrefabs, EnemyList);

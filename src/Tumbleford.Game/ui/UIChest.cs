@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tumbleford.Engine;
 
@@ -32,7 +33,9 @@ public sealed class UIChest : UIWindow
     public Image[] keys = [];
     public UIChestItem[] _items = [];
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private int _chestHatID;
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private int _openCount;
     private int hatChestIndex = -1;
     private bool started;
