@@ -6,7 +6,7 @@ namespace Tumbleford.Content;
 /// <summary>The settings window "UI/UISetting": a card with the sound and the vibration switch and a close button.</summary>
 public static class SettingTemplates
 {
-    public const string SettingPath = "UI/UISetting";
+    public const string SettingPath = WindowPaths.Setting;
 
     private static readonly Color SwitchBlue = new(0.2f, 0.5f, 0.95f);
     private static readonly Color Close = new(0.9f, 0.3f, 0.3f);

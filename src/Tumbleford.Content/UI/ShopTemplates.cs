@@ -10,7 +10,7 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class ShopTemplates
 {
-    public const string ShopPath = "UI/UIShop";
+    public const string ShopPath = WindowPaths.Shop;
     public const int Columns = 3;
     public const float SlotSize = 270f;
     public const float SlotPitch = 300f;

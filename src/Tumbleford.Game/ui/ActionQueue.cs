@@ -17,10 +17,10 @@ public sealed class ActionQueue : Behaviour
         public Action? startAction;
         public IEnumerator? enumerator;
 
-        public OneAction(Action? startAction, Func<bool> IsCompleted)
+        public OneAction(Action? startAction, Func<bool> isCompleted)
         {
             this.startAction = startAction;
-            enumerator = new CustomEnumerator(IsCompleted);
+            enumerator = new CustomEnumerator(isCompleted);
         }
 
         public OneAction(IEnumerator? enumerator, Action? action)
@@ -35,11 +35,11 @@ public sealed class ActionQueue : Behaviour
         }
 
         /// <summary>Turns waiting for a condition into a routine: one frame per poll until the predicate holds.</summary>
-        public sealed class CustomEnumerator(Func<bool> IsCompleted) : IEnumerator
+        public sealed class CustomEnumerator(Func<bool> isCompleted) : IEnumerator
         {
             public object? Current => null;
 
-            public bool MoveNext() => !IsCompleted();
+            public bool MoveNext() => !isCompleted();
 
             public void Reset()
             {
@@ -53,9 +53,9 @@ public sealed class ActionQueue : Behaviour
 
     public static ActionQueue InitOneActionQueue() => new GameObject(nameof(ActionQueue)).AddComponent<ActionQueue>();
 
-    public ActionQueue AddAction(Action startAction, Func<bool> IsCompleted)
+    public ActionQueue AddAction(Action startAction, Func<bool> isCompleted)
     {
-        actions.Add(new OneAction(startAction, IsCompleted));
+        actions.Add(new OneAction(startAction, isCompleted));
         return this;
     }
 

@@ -10,8 +10,6 @@ namespace Tumbleford.Game;
 /// </summary>
 public sealed class UIButtonUpgradeItem : Behaviour
 {
-    public const string LevelUpSound = "UpgradeLevelUP";
-
     public UpgradeType type;
     public GameObject? buyUpgrade;
     public GameObject? lookADUpgrade;
@@ -86,7 +84,7 @@ public sealed class UIButtonUpgradeItem : Behaviour
         if (!greeted)
         {
             greeted = true;
-            SoundManager.Instance.PlayAudio(LevelUpSound);
+            SoundManager.Instance.PlayAudio(SoundKeys.UpgradeLevelUp);
         }
     }
 
@@ -182,7 +180,7 @@ public sealed class UIButtonUpgradeItem : Behaviour
 
     private void GradeChanged(bool raisesBlood)
     {
-        SoundManager.Instance.PlayAudio(LevelUpSound);
+        SoundManager.Instance.PlayAudio(SoundKeys.UpgradeLevelUp);
         curLevel = ReadGrade();
         if (raisesBlood)
         {

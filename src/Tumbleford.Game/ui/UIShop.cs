@@ -12,11 +12,13 @@ namespace Tumbleford.Game;
 /// </summary>
 public sealed class UIShop : UIWindow
 {
-    public const string ItemBackgroundPath = "images/haticon/ItemBackground";
-    public const string ItemLockedPath = "images/haticon/ItemLocked";
-    public const string ItemSelectPath = "images/haticon/ItemSelect";
-    public const string ItemHighlightPath = "images/haticon/ItemHighlight";
-    public const string UnlockSound = "UnlockSkinShop";
+    /// <summary>Slot backgrounds: owned, locked, selected (the hat worn) and lit by the roulette.</summary>
+    public const string ItemBackgroundPath = HatIconPaths.Root + "ItemBackground";
+    public const string ItemLockedPath = HatIconPaths.Root + "ItemLocked";
+    public const string ItemSelectPath = HatIconPaths.Root + "ItemSelect";
+    public const string ItemHighlightPath = HatIconPaths.Root + "ItemHighlight";
+
+    public static readonly IReadOnlyList<string> SlotBackgroundPaths = [ItemBackgroundPath, ItemLockedPath, ItemSelectPath, ItemHighlightPath];
 
     /// <summary>Slots per page.</summary>
     public const int MaxCount = 9;
@@ -210,18 +212,18 @@ public sealed class UIShop : UIWindow
     }
 
     /// <summary>
-    /// <paramref name="Length"/> positions ending at <paramref name="Last"/>, each one after the one
+    /// <paramref name="length"/> positions ending at <paramref name="last"/>, each one after the one
     /// before it, wrapping from <paramref name="max"/> to <paramref name="min"/>: the highlight runs
     /// forward and lands on the winner.
     /// </summary>
-    public static int[] CyclicArray(int min, int max, int Last, int Length)
+    public static int[] CyclicArray(int min, int max, int last, int length)
     {
-        var result = new int[Math.Max(0, Length)];
+        var result = new int[Math.Max(0, length)];
         if (result.Length == 0)
         {
             return result;
         }
-        result[^1] = Last;
+        result[^1] = last;
         for (var i = result.Length - 2; i >= 0; i--)
         {
             var previous = result[i + 1] - 1;
@@ -299,7 +301,7 @@ public sealed class UIShop : UIWindow
             return;
         }
         SetButtonsEnabled(true);
-        SoundManager.Instance.PlayAudio(UnlockSound);
+        SoundManager.Instance.PlayAudio(SoundKeys.UnlockSkinShop);
         if (winner.clickbutton is not null)
         {
             winner.clickbutton.enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -44,6 +45,7 @@ public sealed class UIShopItem : Behaviour
     }
 
     /// <summary>Lights the slot for <paramref name="duration"/> seconds, then shows it locked again.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public IEnumerator flickerprocess(float duration)
     {
         SetBackground(UIShop.ItemHighlightPath);
@@ -52,6 +54,7 @@ public sealed class UIShopItem : Behaviour
     }
 
     /// <summary>Reveals the slot's hat and selects it; the scale tweens run on after the step has ended.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public IEnumerator selectedprocess(float duration)
     {
         if (Icon.Exists())
