@@ -52,11 +52,8 @@ public sealed class UIStart : UIWindow
 
     public void OnClickSkinShopButton()
     {
-        SoundManager.Instance.PlayAudio("SkinSelectionShop");
-        if (GameObject.Find("UIMain") is { } uiMain)
-        {
-            UIManager.Instance.Show<UIShop>(uiMain.transform);
-        }
+        SoundManager.Instance.PlayAudio(SoundKeys.SkinSelectionShop);
+        ShopManager.Instance.ShowShop();
     }
 
     public void BeClose()

@@ -5,7 +5,7 @@ namespace Tumbleford.Game.Tests.Hosting;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void EveryFlagIsRead()
+    public void Every_flag_is_read()
     {
         Assert.True(CommandLine.TryParse(
             ["--headless", "--data-dir", "/tmp/d", "--seed", "-5", "--dev", "--autoplay", "--max-seconds", "12.5",
@@ -44,7 +44,7 @@ public sealed class CommandLineTests
     [InlineData("--headless stray", "unknown flag \"stray\"")]
     [InlineData("@more-flags.txt", "unknown flag \"@more-flags.txt\"")]
     [InlineData("[env:HOME=/tmp] --headless", "unknown flag \"[env:HOME=/tmp]\"")]
-    public void BadFlagsAreOneLineErrors(string line, string expected)
+    public void Bad_flags_are_one_line_errors(string line, string expected)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
         Assert.Contains(expected, error);
@@ -58,7 +58,7 @@ public sealed class CommandLineTests
     [InlineData("--screnshot", "--screenshot")]
     [InlineData("--replya", "--replay")]
     [InlineData("-autoplay", "--autoplay")]
-    public void AMistypedFlagGetsTheNearestOne(string typed, string meant)
+    public void A_mistyped_flag_gets_the_nearest_one(string typed, string meant)
     {
         Assert.False(CommandLine.TryParse([typed], out _, out var error));
         Assert.Contains($"unknown flag \"{typed}\"; did you mean {meant}?", error);
@@ -68,7 +68,7 @@ public sealed class CommandLineTests
     [InlineData("--frobnicate")]
     [InlineData("--x")]
     [InlineData("12")]
-    public void AFlagFarFromEveryOneGetsNoGuess(string typed)
+    public void A_flag_far_from_every_one_gets_no_guess(string typed)
     {
         Assert.False(CommandLine.TryParse([typed], out _, out var error));
         Assert.Equal($"unknown flag \"{typed}\" (see --help)", error);
@@ -88,7 +88,7 @@ public sealed class CommandLineTests
     [InlineData("--record <FILE>", "every touch")]
     [InlineData("--replay <FILE>", "instead of the mouse")]
     [InlineData("-?, -h, --help", "Show help")]
-    public void HelpListsEachFlagWithItsDescriptionOnOneLine(string flag, string description)
+    public void Help_lists_each_flag_with_its_description_on_one_line(string flag, string description)
     {
         Assert.True(CommandLine.TryParse(["--help"], out var options, out _));
         Assert.True(options.Help);
