@@ -70,7 +70,7 @@ public static class LevelBuilder
         // In front of the crowd as it lines up before the broken door, facing the castle: the members
         // turn to the road to dance, and the fireworks burst above the keep.
         AddRig(rigs.transform, LevelCamera.Dance, targets, new Vector3(0f, 5f, -11f), new Vector3(0f, 3.5f, 4f), 55f);
-        AddRig(rigs.transform, LevelCamera.Start, targets, new Vector3(0f, 7f, -9f), new Vector3(0f, 1f, 5f), 50f);
+        AddRig(rigs.transform, LevelCamera.Start, targets, new Vector3(0f, 7f, -9f), new Vector3(0f, 0.5f, 2f), 50f);
         // The level starts on the start view, the others off.
         for (var i = 0; i < rigs.transform.childCount; i++)
         {

@@ -25,7 +25,7 @@ public abstract class LevelHostFixture : IDisposable
     protected static List<GameObject> Crowd => ActiveCharManager.instance.ActiveCharList;
 
     /// <summary>Starts the game; <paramref name="beforeLaunch"/> runs once content is registered (to swap in test levels).</summary>
-    protected void StartGame(Action? beforeLaunch = null)
+    protected void StartGame(Action? beforeLaunch = null, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
     {
         if (host is not null)
         {
@@ -34,8 +34,8 @@ public abstract class LevelHostFixture : IDisposable
             EngineLoop.Reset();
         }
         ResetTables();
-        host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, Seed = 1, Dev = true, ConsoleLog = false },
-            ContentEntry.Create());
+        var options = new HostOptions { Headless = true, DataDir = DataDir, Seed = 1, Dev = true, ConsoleLog = false, Width = width, Height = height };
+        host = new GameHost(options, ContentEntry.Create());
         host.Start();
         Debug.AddSink((type, text) => Log.Add($"{type}: {text}"));
         beforeLaunch?.Invoke();
