@@ -106,9 +106,11 @@ internal static class Destruction
         go.IsDestroyed = true;
         go.scene = null;
         GameObject.HierarchyVersion++;
+        ChangeEvent.LeaveAll(go);
         foreach (var c in go.components)
         {
             c.IsDestroyed = true;
+            ChangeEvent.LeaveAll(c);
             if (c is Behaviour b)
             {
                 Routines.StopAll(b);
@@ -132,6 +134,7 @@ internal static class Destruction
             Guard.Run(c, c.EngineDestroy);
         }
         c.IsDestroyed = true;
+        ChangeEvent.LeaveAll(c);
         if (c is Behaviour behaviour)
         {
             Routines.StopAll(behaviour);

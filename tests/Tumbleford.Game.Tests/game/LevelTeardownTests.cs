@@ -33,9 +33,10 @@ public sealed class LevelTeardownTests : IDisposable
             held.Add(ObjectCensus.Take());
         }
 
-        // Every held object but a handful is in the scenes now: a torn-down level used to stay whole
-        // (several hundred objects, more with every level). What may stay is the last closed window.
-        Assert.All(held.Skip(1), figures => Assert.InRange(figures.Destroyed + figures.OutsideScenes, 0, 50));
+        // Every held object but a few dozen is in the scenes: a torn-down level used to stay whole
+        // (several hundred objects, more with every level). What may stay is the last closed window
+        // and the start screen, held by their registries until the next one replaces them.
+        Assert.All(held.Skip(1), figures => Assert.InRange(figures.Destroyed + figures.OutsideScenes, 0, 100));
     }
 
     public void Dispose()
