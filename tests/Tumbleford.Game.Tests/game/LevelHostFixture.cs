@@ -27,7 +27,6 @@ public abstract class LevelHostFixture : IDisposable
     /// <summary>Starts the game; <paramref name="beforeLaunch"/> runs once content is registered (to swap in test levels).</summary>
     protected void StartGame(Action? beforeLaunch = null)
     {
-        ResetTables();
         host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, Seed = 1, Dev = true, ConsoleLog = false },
             ContentEntry.Create());
         host.Start();
@@ -61,17 +60,10 @@ public abstract class LevelHostFixture : IDisposable
 
     protected void WriteSave(string json) => File.WriteAllText(SavePath, json + "\n");
 
-    private static void ResetTables()
-    {
-        LevelInforManager.instance.levelInfor = null;
-        LevelMapDataManager.instance.levelmap = null;
-    }
-
     public void Dispose()
     {
         host?.Dispose();
         EngineLoop.Reset();
-        ResetTables();
         Application.SetDataPath(null);
         try
         {
