@@ -14,6 +14,7 @@ public static class CommandLine
           --seed N              seed the game's random source (a run with the same seed repeats)
           --dev                 development build: log on, debug button shown
           --autoplay            a bot plays the game
+          --assembled           play every level on a freshly assembled road of modules
           --max-seconds S       quit cleanly after S seconds of game time (the save is written)
           --screenshot FILE     save a PNG of the window at --at seconds (not with --headless)
           --dump FILE           write the live scene tree as JSON at --at seconds
@@ -58,6 +59,9 @@ public static class CommandLine
                         break;
                     case "--autoplay":
                         options = options with { Autoplay = true };
+                        break;
+                    case "--assembled":
+                        options = options with { Assembled = true };
                         break;
                     case "--max-seconds":
                         options = options with { MaxSeconds = ParseSeconds(flag, Value()) };
