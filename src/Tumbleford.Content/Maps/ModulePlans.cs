@@ -62,12 +62,8 @@ public static class ModulePlans
             }
             else if (roll < 70)
             {
-                var moving = difficulty >= 3 && random.Next(3) == 0;
+                var moving = difficulty >= 3 && random.Next(5 - difficulty / 2) == 0;
                 pieces.Add(new Piece(moving ? PieceKind.MovingObstacle : PieceKind.Obstacle, lane, z));
-                if (difficulty >= 4 && !moving)
-                {
-                    pieces.Add(new Piece(PieceKind.Obstacle, -lane, z + 3f));
-                }
             }
             else if (roll < 70 + difficulty * 5)
             {
