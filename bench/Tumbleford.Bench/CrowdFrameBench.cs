@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tumbleford.Content;
 using Tumbleford.Desktop;
+using Tumbleford.Hosting;
 using Tumbleford.Engine;
 using Tumbleford.Game;
 

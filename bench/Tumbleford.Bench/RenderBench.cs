@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tumbleford.Desktop;
+using Tumbleford.Hosting;
 using Tumbleford.Engine;
 using EngineCamera = Tumbleford.Engine.Camera;
 

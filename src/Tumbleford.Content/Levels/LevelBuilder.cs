@@ -60,7 +60,12 @@ public static class LevelBuilder
         var rigs = Parts.Empty(group.transform, "CameraList", Vector3.Zero);
         AddRig(rigs.transform, "Running", targets, new Vector3(0f, 13f, -12f), new Vector3(0f, 0f, 7f), 50f);
         // A grown crowd runs long: back off faster than the default so its tail stays in the picture.
-        rigs.transform.GetChild(0).GetComponent<CameraRig>()!.framing = 0.8f;
+        var running = rigs.transform.GetChild(0).GetComponent<CameraRig>()!;
+        running.framing = 0.8f;
+        // The rig rides on the road's centre line; following the crowd only part of the way keeps
+        // both walls in the picture when the crowd hugs one of them.
+        running.sidewaysFollow = 0.1f;
+        running.sidewaysLimit = RoadHalfWidth * 0.1f;
         AddRig(rigs.transform, "Approach", targets, new Vector3(0f, 15f, -15f), new Vector3(0f, 0f, 8f), 50f);
         // The fight's formation of a big crowd fans out far behind the battle point.
         rigs.transform.GetChild(1).GetComponent<CameraRig>()!.framing = 0.7f;
