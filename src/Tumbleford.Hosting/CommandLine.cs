@@ -1,4 +1,5 @@
-using System.Globalization;
+using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace Tumbleford.Hosting;
 
@@ -7,151 +8,70 @@ public static class CommandLine
 {
     public const int UsageExitCode = 2;
 
-    public const string HelpText = """
-        Usage: Tumbleford [flags]
-          --headless            no window, no sound; fixed 1/60 s frames as fast as possible
-          --data-dir DIR        keep the save, settings, log and analytics in DIR
-          --seed N              seed the game's random source (a run with the same seed repeats)
-          --dev                 development build: log on, debug button shown
-          --autoplay            a bot plays the game
-          --assembled           play every level on a freshly assembled road of modules
-          --max-seconds S       quit cleanly after S seconds of game time (the save is written)
-          --screenshot FILE     save a PNG of the window at --at seconds (not with --headless)
-          --dump FILE           write the live scene tree as JSON at --at seconds
-          --at S                when to take the screenshot and the dump (default 1)
-          --size WxH            window or virtual screen size in pixels (default 540x960)
-          --record FILE         write every touch to FILE (text, by frame)
-          --replay FILE         play the touches of FILE instead of the mouse
-          --help                show this text
-        """;
+    private static readonly HostFlags Flags = new();
+
+    // No response files: an argument starting with "@" is not a file to read more flags from.
+    private static readonly ParserConfiguration Settings = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>The usage text, made from the flags' descriptions.</summary>
+    public static string HelpText { get; } = BuildHelp();
 
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
     {
         options = new HostOptions();
-        error = "";
-        var atGiven = false;
-        for (var i = 0; i < args.Count; i++)
+        var result = Flags.Root.Parse(args, Settings);
+        error = FirstError(result) ?? "";
+        if (error.Length > 0)
         {
-            var flag = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new FormatException($"{flag} needs a value");
-                }
-                return args[++i];
-            }
-            try
-            {
-                switch (flag)
-                {
-                    case "--headless":
-                        options = options with { Headless = true };
-                        break;
-                    case "--data-dir":
-                        options = options with { DataDir = Value() };
-                        break;
-                    case "--seed":
-                        options = options with { Seed = ParseInt(flag, Value()) };
-                        break;
-                    case "--dev":
-                        options = options with { Dev = true };
-                        break;
-                    case "--autoplay":
-                        options = options with { Autoplay = true };
-                        break;
-                    case "--assembled":
-                        options = options with { Assembled = true };
-                        break;
-                    case "--max-seconds":
-                        options = options with { MaxSeconds = ParseSeconds(flag, Value()) };
-                        break;
-                    case "--screenshot":
-                        options = options with { ScreenshotPath = Value() };
-                        break;
-                    case "--dump":
-                        options = options with { DumpPath = Value() };
-                        break;
-                    case "--at":
-                        options = options with { AtSeconds = ParseSeconds(flag, Value()) };
-                        atGiven = true;
-                        break;
-                    case "--size":
-                        var (w, h) = ParseSize(Value());
-                        options = options with { Width = w, Height = h };
-                        break;
-                    case "--record":
-                        options = options with { RecordPath = Value() };
-                        break;
-                    case "--replay":
-                        options = options with { ReplayPath = Value() };
-                        break;
-                    case "--help":
-                    case "-h":
-                        options = options with { Help = true };
-                        break;
-                    default:
-                        throw new FormatException($"unknown flag \"{flag}\" (see --help)");
-                }
-            }
-            catch (FormatException ex)
-            {
-                error = ex.Message;
-                return false;
-            }
+            return false;
         }
+        options = Flags.Read(result);
         if (options.Help)
         {
             return true;
         }
-        if (atGiven && options.ScreenshotPath is null && options.DumpPath is null)
+        error = Conflict(result, options) ?? "";
+        return error.Length == 0;
+    }
+
+    private static string? FirstError(ParseResult result)
+    {
+        // Directives ("[name]") and stray words are flags we do not have, help or not.
+        var unknown = result.Tokens.FirstOrDefault(t => t.Type == TokenType.Directive)?.Value ?? result.UnmatchedTokens.FirstOrDefault();
+        if (unknown is not null)
         {
-            error = "--at needs --screenshot or --dump";
-            return false;
+            var nearest = FlagSuggestion.Nearest(unknown, Flags.Names);
+            return nearest is null
+                ? $"unknown flag \"{unknown}\" (see --help)"
+                : $"unknown flag \"{unknown}\"; did you mean {nearest}? (see --help)";
+        }
+        return result.Errors.Count == 0 ? null : OneLine(result.Errors[0].Message);
+    }
+
+    private static string? Conflict(ParseResult result, HostOptions options)
+    {
+        if (result.GetResult(Flags.At) is not null && options.ScreenshotPath is null && options.DumpPath is null)
+        {
+            return "--at needs --screenshot or --dump";
         }
         if (options.Headless && options.ScreenshotPath is not null)
         {
-            error = "--screenshot needs the window; drop --headless";
-            return false;
+            return "--screenshot needs the window; drop --headless";
         }
         if (options.RecordPath is not null && options.ReplayPath is not null &&
             Path.GetFullPath(options.RecordPath) == Path.GetFullPath(options.ReplayPath))
         {
-            error = "--record and --replay name the same file";
-            return false;
+            return "--record and --replay name the same file";
         }
-        return true;
+        return null;
     }
 
-    private static int ParseInt(string flag, string text)
-    {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-        {
-            throw new FormatException($"{flag} wants a whole number, not \"{text}\"");
-        }
-        return value;
-    }
+    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
-    private static float ParseSeconds(string flag, string text)
+    private static string BuildHelp()
     {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ||
-            !float.IsFinite(value) || value < 0f)
-        {
-            throw new FormatException($"{flag} wants seconds (a number of 0 or more), not \"{text}\"");
-        }
-        return value;
-    }
-
-    private static (int, int) ParseSize(string text)
-    {
-        var parts = text.Split('x', 'X');
-        if (parts.Length == 2 &&
-            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
-            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) &&
-            w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
-        {
-            return (w, h);
-        }
-        throw new FormatException($"--size wants WxH with each side from 64 to 8192, not \"{text}\"");
+        using var output = new StringWriter();
+        Flags.Root.Parse(["--help"], Settings).Invoke(new InvocationConfiguration { Output = output });
+        return output.ToString().TrimEnd();
     }
 }

@@ -17,7 +17,7 @@ public sealed class LayeringTests
     ];
 
     [Fact]
-    public void EachLayerReferencesOnlyTheLayersBelowIt()
+    public void Each_layer_references_only_the_layers_below_it()
     {
         var names = Layers.Select(a => a.GetName().Name!).ToList();
         Assert.Equal(["Tumbleford.Engine", "Tumbleford.Game", "Tumbleford.Content", "Tumbleford.Hosting"], names);
@@ -33,7 +33,7 @@ public sealed class LayeringTests
     }
 
     [Fact]
-    public void TheGameTestsCarryNoNativeLibrary()
+    public void The_game_tests_carry_no_native_library()
     {
         var testAssembly = typeof(LayeringTests).Assembly;
         Assert.DoesNotContain(testAssembly.GetReferencedAssemblies(), r => r.Name is "Tumbleford.Desktop" or "Raylib-cs");

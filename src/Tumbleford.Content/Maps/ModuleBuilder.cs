@@ -21,9 +21,9 @@ public static class ModuleBuilder
     public static GameObject Build(ModulePlan plan)
     {
         var root = Begin(plan.Name, plan.Type, plan.Length, plan.PrefabPath, plan.PrefabNum);
-        var neutrals = Parts.Empty(root.transform, RoadLayout.ModuleNeutralList, Vector3.Zero);
+        var neutrals = Parts.Empty(root.transform, ModuleLayout.ModuleNeutralList, Vector3.Zero);
         var props = Parts.Empty(root.transform, "Props", Vector3.Zero);
-        var enemies = Parts.Empty(root.transform, RoadLayout.RoadEnemyList, Vector3.Zero);
+        var enemies = Parts.Empty(root.transform, ModuleLayout.RoadEnemyList, Vector3.Zero);
         LevelBuilder.PlaceProps(neutrals.transform, props.transform, plan.Pieces);
         LevelBuilder.PlaceRoadEnemies(enemies.transform, plan.Pieces);
         return root;
@@ -49,7 +49,7 @@ public static class ModuleBuilder
         var root = Begin(MapNames.FinalBonus, ModelType.BonusFinalModel, FinalLength, MapNames.FinalBonus, 1, BattleZoneAt + 10f);
         AddBattleZone(root.transform);
         LevelBuilder.BuildCastlePart(root.transform, BattleZoneAt - 3f);
-        var castle = root.transform.Find(RoadLayout.Castle)!;
+        var castle = root.transform.Find(ModuleLayout.Castle)!;
         var at = castle.Find("CastleInitPos")!.localPosition;
         var arch = FinishArch.Build();
         arch.transform.SetParent(castle, false);

@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tumbleford.Engine;
 
 /// <summary>
 /// The one random source of the game. Seeded, so that a headless run with the same seed repeats
 /// exactly. Game code draws from here and never from System.Random.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "The seeded source itself: the one owner of System.Random.")]
 public static class GameRandom
 {
     private static System.Random source = new(0);

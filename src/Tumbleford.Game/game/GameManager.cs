@@ -107,7 +107,7 @@ public sealed partial class GameManager : Behaviour
         enemyblood = levelInfor.EnemyBlood;
         EnemyNum = data.GetEnemyNum() > 0 ? data.GetEnemyNum() : levelInfor.EnemyNum;
         // A road that ends at an authored finish instead of a castle has no defence: reaching it wins.
-        finishOnly = transform.Find(RoadLayout.AuthoredFinish) is not null;
+        finishOnly = transform.Find(ModuleLayout.AuthoredFinish) is not null;
         if (finishOnly)
         {
             EnemyNum = 0;
@@ -179,7 +179,7 @@ public sealed partial class GameManager : Behaviour
         if (rows.Count == 0)
         {
             Debug.LogError("The level table has no rows: an empty castle is used");
-            return new LevelInfor { enemyType = EnemyType.ET_ORDINARY, EnemyPrefabsPath = "Prefabs/Enemy/Enemy", CastlePrefabPath = "Prefabs/Castle/castle_1" };
+            return new LevelInfor { enemyType = EnemyType.ET_ORDINARY, EnemyPrefabsPath = CastlePaths.DefaultDefender, CastlePrefabPath = CastlePaths.DefaultCastle };
         }
         var index = currentLevel - 1;
         if (index >= 0 && index < rows.Count)
@@ -195,7 +195,7 @@ public sealed partial class GameManager : Behaviour
 
     private static Color LeaderColour(GameObject leader)
     {
-        var body = leader.transform.childCount > 0 ? leader.transform.GetChild(0) : null;
+        var body = leader.transform.childCount > CrowdMemberChildren.Body ? leader.transform.GetChild(CrowdMemberChildren.Body) : null;
         var first = body is not null && body.childCount > 0 ? body.GetChild(0) : null;
         return first?.GetComponent<MeshRenderer>()?.color
                ?? body?.GetComponentInChildren<MeshRenderer>()?.color
@@ -241,7 +241,7 @@ public sealed partial class GameManager : Behaviour
             boss.GetComponent<BossNavMap>()?.RefreshStatu(maxblood, enemyblood);
             return;
         }
-        var slots = GetPositionListAround(EnemtInitPoint, 1.5f, EnemyNum, 180, 5);
+        var slots = FormationFit.OnRoad(GetPositionListAround(EnemtInitPoint, 1.5f, EnemyNum, 180, 5), EnemtInitPoint, 1.5f);
         for (var i = 0; i < EnemyNum; i++)
         {
             var defender = Instantiate(EnemyPrefabs, EnemyList);
@@ -269,19 +269,19 @@ public sealed partial class GameManager : Behaviour
         activePlayerUpdate();
     }
 
-    private void SwitchCamera(int off, int on)
+    private void SwitchCamera(LevelCamera off, LevelCamera on)
     {
         if (CameraList is null)
         {
             return;
         }
-        if (off < CameraList.childCount)
+        if ((int)off < CameraList.childCount)
         {
-            CameraList.GetChild(off).gameObject.SetActive(false);
+            CameraList.GetChild((int)off).gameObject.SetActive(false);
         }
-        if (on < CameraList.childCount)
+        if ((int)on < CameraList.childCount)
         {
-            CameraList.GetChild(on).gameObject.SetActive(true);
+            CameraList.GetChild((int)on).gameObject.SetActive(true);
         }
     }
 

@@ -8,9 +8,9 @@ namespace Tumbleford.Game;
 /// </summary>
 public static class MapNames
 {
-    public const string ResourceRoot = "Maps1/";
+    public const string ResourceRoot = MapPaths.Root;
     public const string MapRoot = "MapRoot";
-    public const string AssembledLevel = "Levels/Assembled";
+    public const string AssembledLevel = LevelPaths.Root + "Assembled";
 
     public const string Common = "Module_";
     public const string Jump = "JumpingModule_";

@@ -1,16 +1,11 @@
 namespace Tumbleford.Game;
 
-/// <summary>
-/// Paths of an assembled level: the lists the level controller reads on the level object, and the
-/// lists of the same role inside a road module that the assembler empties into them.
-/// </summary>
+/// <summary>The road's cross-section, shared by the level builder and the formations that must stay on it.</summary>
 public static class RoadLayout
 {
-    public const string NeutralList = "StartMap/NeutralCharList";
-    public const string ModuleNeutralList = "NeutralCharList";
-    public const string RoadEnemyList = "RoadEnemyList";
-    public const string Castle = "Castle";
+    /// <summary>Distance from the road's centre line (x = 0) to the inner face of either side wall.</summary>
+    public const float HalfWidth = 4f;
 
-    /// <summary>Inside the castle part: the authored finish that stands in for a castle on a bonus road.</summary>
-    public const string AuthoredFinish = "Castle/castle";
+    /// <summary>Room a standing figure needs between its slot and a wall.</summary>
+    public const float FigureMargin = 0.6f;
 }

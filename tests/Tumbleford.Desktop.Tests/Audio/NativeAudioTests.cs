@@ -12,7 +12,7 @@ namespace Tumbleford.Desktop.Tests.Audio;
 public sealed class NativeAudioTests : HostFixture
 {
     [WindowFact]
-    public void ClipsBuiltInCodePlayLoopPauseAndStop()
+    public void Clips_built_in_code_play_loop_pause_and_stop()
     {
         var home = Path.Combine(DataDir, "home");
         Directory.CreateDirectory(home);

@@ -12,7 +12,7 @@ public sealed class ViewFrustumTests : GameTestBase
     [InlineData(35f, 0f)]
     [InlineData(20f, 130f)]
     [InlineData(-10f, -75f)]
-    public void AgreesWithTheCameraProjectionOnAGridOfPoints(float pitch, float yaw)
+    public void Agrees_with_the_camera_projection_on_a_grid_of_points(float pitch, float yaw)
     {
         var go = new GameObject("Cam") { tag = "MainCamera" };
         go.transform.position = new Vector3(2, 5, -3);

@@ -67,7 +67,7 @@ public sealed class WindowTests : HostFixture
     }
 
     [WindowFact]
-    public void TheWindowDrawsLitBoxesWhereTheCameraSeesThemAndTheInterfaceOverThem()
+    public void The_window_draws_lit_boxes_where_the_camera_sees_them_and_the_interface_over_them()
     {
         var shot = Path.Combine(DataDir, "shots", "boxes.png");
         var platform = new RaylibPlatform { Sound = false };
@@ -193,7 +193,7 @@ public sealed class WindowTests : HostFixture
     }
 
     [WindowFact]
-    public void FillsClipAndTheAdOverlayCoversTheGameAndTakesItsTouches()
+    public void Fills_clip_and_the_ad_overlay_covers_the_game_and_takes_its_touches()
     {
         var shots = Path.Combine(DataDir, "shots");
         var platform = new RaylibPlatform { Sound = false };

@@ -45,7 +45,7 @@ public sealed class AudioModelTests : EngineTestBase
         AudioClip.Create(name, new float[(int)(seconds * 8000)], 1, 8000);
 
     [Fact]
-    public void OneShotsOverlapAndCarryTheirVolumeScale()
+    public void One_shots_overlap_and_carry_their_volume_scale()
     {
         var backend = new RecordingBackend();
         AudioSystem.SetBackend(backend);
@@ -64,7 +64,7 @@ public sealed class AudioModelTests : EngineTestBase
     }
 
     [Fact]
-    public void ListenerPauseAndVolumeReachTheBackendIncludingOneSetLater()
+    public void Listener_pause_and_volume_reach_the_backend_including_one_set_later()
     {
         AudioListener.pause = true;
         AudioListener.volume = 2f;
@@ -79,7 +79,7 @@ public sealed class AudioModelTests : EngineTestBase
     }
 
     [Fact]
-    public void SilentBackendKeepsClipsPlayingForTheirLengthAndStopsTheClockWhilePaused()
+    public void Silent_backend_keeps_clips_playing_for_their_length_and_stops_the_clock_while_paused()
     {
         var source = new GameObject("Music").AddComponent<AudioSource>();
         source.clip = Tone("tune", 0.5f);
@@ -105,7 +105,7 @@ public sealed class AudioModelTests : EngineTestBase
     }
 
     [Fact]
-    public void PlayOnAwakeStartsWhenEnabledAndDisablingStops()
+    public void PlayOnAwake_starts_when_enabled_and_disabling_stops()
     {
         var backend = new RecordingBackend();
         AudioSystem.SetBackend(backend);
@@ -124,7 +124,7 @@ public sealed class AudioModelTests : EngineTestBase
     }
 
     [Fact]
-    public void WavBytesHaveAValidHeaderAndClampedSamples()
+    public void Wav_bytes_have_a_valid_header_and_clamped_samples()
     {
         var clip = AudioClip.Create("w", [0f, 1f, -1f, 2f], 2, 22050);
         var bytes = clip.ToWavBytes();

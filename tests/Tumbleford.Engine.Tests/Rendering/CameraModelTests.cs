@@ -13,7 +13,7 @@ public sealed class CameraModelTests : EngineTestBase
     }
 
     [Fact]
-    public void MainIsTheFirstEnabledCameraTaggedMainCamera()
+    public void Main_is_the_first_enabled_camera_tagged_MainCamera()
     {
         Assert.Null(Camera.main);
         var untagged = MakeCamera(Vector3.Zero, Vector3.Zero, "Untagged");
@@ -34,7 +34,7 @@ public sealed class CameraModelTests : EngineTestBase
     }
 
     [Fact]
-    public void ProjectionFollowsScreenConventions()
+    public void Projection_follows_screen_conventions()
     {
         Screen.width = 540;
         Screen.height = 960;
@@ -61,7 +61,7 @@ public sealed class CameraModelTests : EngineTestBase
     [InlineData(0f, 0f, 0f, 100f, 700f, 12f)]
     [InlineData(30f, 45f, 0f, 10f, 10f, 3f)]
     [InlineData(-20f, 170f, 10f, 539f, 959f, 50f)]
-    public void ScreenAndWorldRoundTrip(float ex, float ey, float ez, float sx, float sy, float depth)
+    public void Screen_and_world_round_trip(float ex, float ey, float ez, float sx, float sy, float depth)
     {
         var cam = MakeCamera(new Vector3(3, 2, 1), new Vector3(ex, ey, ez));
         var world = cam.ScreenToWorldPoint(new Vector3(sx, sy, depth));
@@ -78,7 +78,7 @@ public sealed class CameraModelTests : EngineTestBase
     }
 
     [Fact]
-    public void ScreenCentreRayLooksAlongTheCameraForward()
+    public void Screen_centre_ray_looks_along_the_camera_forward()
     {
         var cam = MakeCamera(Vector3.Zero, new Vector3(35f, -20f, 0f));
         var ray = cam.ScreenPointToRay(new Vector2(Screen.width / 2f, Screen.height / 2f));
@@ -87,7 +87,7 @@ public sealed class CameraModelTests : EngineTestBase
     }
 
     [Fact]
-    public void ResetForgetsCamerasAndLights()
+    public void Reset_forgets_cameras_and_lights()
     {
         MakeCamera(Vector3.Zero, Vector3.Zero);
         new GameObject("Sun").AddComponent<Light>();

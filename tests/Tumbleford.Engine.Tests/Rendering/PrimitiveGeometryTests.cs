@@ -11,7 +11,7 @@ public sealed class PrimitiveGeometryTests
     [InlineData(PrimitiveMesh.Capsule, 60, 130)]
     [InlineData(PrimitiveMesh.Cone, 16, 40)]
     [InlineData(PrimitiveMesh.Plane, 2, 2)]
-    public void MeshesFillTheUnitBoxFaceOutwardAndStayLow(PrimitiveMesh mesh, int minTriangles, int maxTriangles)
+    public void Meshes_fill_the_unit_box_face_outward_and_stay_low(PrimitiveMesh mesh, int minTriangles, int maxTriangles)
     {
         var g = PrimitiveGeometry.Build(mesh);
         Assert.InRange(g.triangleCount, minTriangles, maxTriangles);

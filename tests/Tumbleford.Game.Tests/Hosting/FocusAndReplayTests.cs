@@ -40,7 +40,7 @@ public sealed class FocusAndReplayTests : HostFixture
     }
 
     [Fact]
-    public void LosingFocusPausesTimeAndSoundAndRestoresWhatWasThere()
+    public void Losing_focus_pauses_time_and_sound_and_restores_what_was_there()
     {
         var platform = new FocusPlatform();
         using var host = new GameHost(Options(), new TestContent(), platform);
@@ -59,7 +59,7 @@ public sealed class FocusAndReplayTests : HostFixture
     }
 
     [Fact]
-    public void ARecordedRunReplaysTheSameTouches()
+    public void A_recorded_run_replays_the_same_touches()
     {
         var file = Path.Combine(DataDir, "touches.txt");
         List<List<HostTouch>> recorded;
@@ -91,7 +91,7 @@ public sealed class FocusAndReplayTests : HostFixture
     }
 
     [Fact]
-    public void AReplayScalesToAnotherScreenAndSkipsBrokenLines()
+    public void A_replay_scales_to_another_screen_and_skips_broken_lines()
     {
         var recording = TouchRecording.Parse("""
             # size 100 200

@@ -7,7 +7,7 @@ namespace Tumbleford.Game.Tests.Hosting;
 public sealed class HeadlessHostTests : HostFixture
 {
     [Fact]
-    public void StartUpSetsTheRunUpAndTheClockIsFixed()
+    public void Start_up_sets_the_run_up_and_the_clock_is_fixed()
     {
         using var host = new GameHost(Options(o => o with { Dev = true, Seed = 1234, Width = 600, Height = 800 }), new TestContent());
         host.Start();
@@ -36,7 +36,7 @@ public sealed class HeadlessHostTests : HostFixture
     }
 
     [Fact]
-    public void ReleaseBuildKeepsTheLogOff()
+    public void Release_build_keeps_the_log_off()
     {
         using var host = new GameHost(Options(), new TestContent());
         host.Start();
@@ -48,7 +48,7 @@ public sealed class HeadlessHostTests : HostFixture
     }
 
     [Fact]
-    public void MaxSecondsQuitsCleanlyWithQuitThenDestroyAndASummaryLine()
+    public void Max_seconds_quits_cleanly_with_quit_then_destroy_and_a_summary_line()
     {
         GameHostHooks.autoplay = false;
         using var host = new GameHost(Options(o => o with { MaxSeconds = 0.5f }), new TestContent
@@ -75,7 +75,7 @@ public sealed class HeadlessHostTests : HostFixture
     }
 
     [Fact]
-    public void TheGameAskingToQuitEndsTheRun()
+    public void The_game_asking_to_quit_ends_the_run()
     {
         using var host = new GameHost(Options(), new TestContent());
         host.RunFrames(5);
@@ -86,7 +86,7 @@ public sealed class HeadlessHostTests : HostFixture
     }
 
     [Fact]
-    public void ScriptedTouchesHavePhasesAndPositions()
+    public void Scripted_touches_have_phases_and_positions()
     {
         using var host = new GameHost(Options(), new TestContent());
         host.RunFrames(2);
@@ -102,7 +102,7 @@ public sealed class HeadlessHostTests : HostFixture
     }
 
     [Fact]
-    public void AFullScreenAdSwallowsTouchesUntilTheyEnd()
+    public void A_full_screen_ad_swallows_touches_until_they_end()
     {
         using var host = new GameHost(Options(), new TestContent());
         host.RunFrames(2);
@@ -126,7 +126,7 @@ public sealed class HeadlessHostTests : HostFixture
     }
 
     [Fact]
-    public void DumpWritesTheLiveTreeAtTheRequestedTime()
+    public void Dump_writes_the_live_tree_at_the_requested_time()
     {
         var dump = Path.Combine(DataDir, "out", "tree.json");
         using var host = new GameHost(Options(o => o with { DumpPath = dump, AtSeconds = 0.25f, MaxSeconds = 1f }), new TestContent());

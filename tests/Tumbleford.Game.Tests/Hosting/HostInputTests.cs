@@ -35,7 +35,7 @@ public sealed class HostInputTests : HostFixture
     }
 
     [Fact]
-    public void ClickFindsTheElementUnderUIMainAndPressesItsCentre()
+    public void Click_finds_the_element_under_UIMain_and_presses_its_centre()
     {
         var content = new ButtonContent();
         using var host = new GameHost(Options(), content);
@@ -57,7 +57,7 @@ public sealed class HostInputTests : HostFixture
     }
 
     [Fact]
-    public void TouchesReachTheInputModelWithTheMouseAsTheFirstTouch()
+    public void Touches_reach_the_input_model_with_the_mouse_as_the_first_touch()
     {
         using var host = new GameHost(Options(), new TestContent());
         host.RunFrames(1);

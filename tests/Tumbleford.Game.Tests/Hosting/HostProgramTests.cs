@@ -14,10 +14,10 @@ public sealed class HostProgramTests : HostFixture
     [InlineData(new[] { "--replay", "/nonexistent/touches.txt", "--headless" }, 2)]
     [InlineData(new[] { "--headless", "--data-dir", "/proc/version/inside-a-file" }, 2)]
     [InlineData(new[] { "--help" }, 0)]
-    public void TheExitCodeSaysWhatWentWrong(string[] args, int expected) => Assert.Equal(expected, HostProgram.Run(args, NoWindow));
+    public void The_exit_code_says_what_went_wrong(string[] args, int expected) => Assert.Equal(expected, HostProgram.Run(args, NoWindow));
 
     [Fact]
-    public void WithoutADisplayTheWindowIsNotAttempted()
+    public void Without_a_display_the_window_is_not_attempted()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -37,7 +37,7 @@ public sealed class HostProgramTests : HostFixture
     }
 
     [Fact]
-    public void AHeadlessRunOfTheExecutableQuitsAtItsTimeLimit()
+    public void A_headless_run_of_the_executable_quits_at_its_time_limit()
     {
         var dump = Path.Combine(DataDir, "tree.json");
         Assert.Equal(0, HostProgram.Run(["--headless", "--data-dir", DataDir, "--seed", "5", "--max-seconds", "0.5", "--dump", dump, "--at", "0.25"], NoWindow));

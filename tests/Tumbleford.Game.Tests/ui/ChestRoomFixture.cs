@@ -33,7 +33,7 @@ public abstract class ChestRoomFixture : GameTestBase
         ChestTemplates.Register();
         WindowTemplates.Register();
         SoundContent.Register();
-        EngineObject.Instantiate(Resources.Load(SoundContent.TemplatePath)!);
+        EngineObject.Instantiate(Resources.Load(SoundManager.TemplatePath)!);
         var canvas = new GameObject(Game.UiRootName);
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();

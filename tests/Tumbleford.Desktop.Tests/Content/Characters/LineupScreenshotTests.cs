@@ -44,8 +44,8 @@ public sealed class LineupScreenshotTests : HostFixture
         data.UpdateShield("2");
         var lineup = CharacterLineup.Build(withRoad: true);
         host.RunFrames(3);
-        var bossHeight = lineup.Boss.transform.GetChild(1).GetComponent<FigureRig>()!.height;
-        Assert.True(bossHeight > 2f * lineup.Leader.transform.GetChild(0).GetComponent<FigureRig>()!.height);
+        var bossHeight = lineup.Boss.transform.GetChild(1).GetComponent<FigureRig>()!.Height;
+        Assert.True(bossHeight > 2f * lineup.Leader.transform.GetChild(0).GetComponent<FigureRig>()!.Height);
 
         foreach (var pose in new[] { State.Idle, State.Forward, State.Fight, State.Dance })
         {

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tumbleford.Content;
+using Tumbleford.Game;
 using Tumbleford.Desktop;
 using Tumbleford.Hosting;
 using Tumbleford.Engine;
@@ -55,7 +56,7 @@ internal static class HatIconStudio
         sun.AddComponent<Light>().intensity = 1.15f;
         for (var number = 1; number <= HatTemplates.Count; number++)
         {
-            var hat = EngineObject.Instantiate(Resources.Load(HatTemplates.Path(number))!);
+            var hat = EngineObject.Instantiate(Resources.Load(EquipmentPaths.Hat(number))!);
             // Full size and turned a little, so brims and sides read as shapes.
             hat.transform.localScale = Vector3.One;
             hat.transform.position = Vector3.Zero;
