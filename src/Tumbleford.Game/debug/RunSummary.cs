@@ -15,6 +15,21 @@ public static class RunSummary
 
     private static (int level, int coins, int keys)? lastProgress;
 
+    private static float lastProgressionAt;
+    private static float longestStretch;
+
+    /// <summary>
+    /// The longest stretch of game time without a level starting, being won or lost, counting the
+    /// stretch still open at the end: a level that stalls shows up here.
+    /// </summary>
+    public static float LongestStretchSeconds => MathF.Max(longestStretch, Time.unscaledTime - lastProgressionAt);
+
+    public static void ProgressionSent()
+    {
+        longestStretch = MathF.Max(longestStretch, Time.unscaledTime - lastProgressionAt);
+        lastProgressionAt = Time.unscaledTime;
+    }
+
     /// <summary>The progress as it stood at the final save, for a summary written after shutdown.</summary>
     public static void RememberProgress(int level, int coins, int keys) => lastProgress = (level, coins, keys);
 
@@ -40,6 +55,8 @@ public static class RunSummary
         LevelsLost = 0;
         screens.Clear();
         lastProgress = null;
+        lastProgressionAt = Time.unscaledTime;
+        longestStretch = 0f;
         GameHostHooks.AddSummaryProvider(fields =>
         {
             var data = EngineObject.FindObjectOfType<DataManager>();
@@ -50,6 +67,7 @@ public static class RunSummary
             fields["coins"] = progress?.Item2;
             fields["keys"] = progress?.Item3;
             fields["screens"] = new Dictionary<string, int>(screens);
+            fields["longestStretchSeconds"] = MathF.Round(LongestStretchSeconds, 1);
         });
         if (GameHostHooks.autoplay)
         {
