@@ -30,6 +30,12 @@ public abstract class LevelHostFixture : IDisposable
     /// </summary>
     protected void StartGame(Action? beforeLaunch = null, bool assembled = false, int seed = 1)
     {
+        if (host is not null)
+        {
+            // A second start is a relaunch on the same data folder: the first run quits cleanly first.
+            host.Dispose();
+            EngineLoop.Reset();
+        }
         ResetTables();
         host = new GameHost(new HostOptions
         {
