@@ -24,6 +24,7 @@ public sealed class GameContent : IGameContent
         SettingTemplates.Register();
         LevelContent.Register();
         MapContent.Register();
+        AnimationTestStage.Register();
         RunSummary.Install();
     }
 }
