@@ -11,8 +11,6 @@ public sealed class AutoplayTests : IDisposable
 
     private (JsonObject summary, JsonNode save) Play(float seconds, int seed = 1, bool assembled = false)
     {
-        LevelInforManager.instance.levelInfor = null;
-        LevelMapDataManager.instance.levelmap = null;
         using var host = new GameHost(new HostOptions
         {
             Headless = true, Autoplay = true, Seed = seed, MaxSeconds = seconds, DataDir = dataDir, ConsoleLog = false,
@@ -101,8 +99,6 @@ public sealed class AutoplayTests : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
-        LevelInforManager.instance.levelInfor = null;
-        LevelMapDataManager.instance.levelmap = null;
         Application.SetDataPath(null);
         Directory.Delete(dataDir, true);
     }

@@ -36,7 +36,6 @@ public abstract class LevelHostFixture : IDisposable
             host.Dispose();
             EngineLoop.Reset();
         }
-        ResetTables();
         host = new GameHost(new HostOptions
         {
             Headless = true, DataDir = DataDir, Seed = seed, Dev = true, ConsoleLog = false, Assembled = assembled,
@@ -72,17 +71,10 @@ public abstract class LevelHostFixture : IDisposable
 
     protected void WriteSave(string json) => File.WriteAllText(SavePath, json + "\n");
 
-    private static void ResetTables()
-    {
-        LevelInforManager.instance.levelInfor = null;
-        LevelMapDataManager.instance.levelmap = null;
-    }
-
     public void Dispose()
     {
         host?.Dispose();
         EngineLoop.Reset();
-        ResetTables();
         Application.SetDataPath(null);
         try
         {

@@ -11,8 +11,6 @@ public sealed class LevelTeardownTests : IDisposable
     [Fact]
     public void Destroyed_levels_leave_no_scene_object_behind_and_the_live_count_stays_flat()
     {
-        LevelInforManager.instance.levelInfor = null;
-        LevelMapDataManager.instance.levelmap = null;
         ObjectCensus.Start();
         using var host = new GameHost(new HostOptions
         {
@@ -42,8 +40,6 @@ public sealed class LevelTeardownTests : IDisposable
     {
         ObjectCensus.Stop();
         EngineLoop.Reset();
-        LevelInforManager.instance.levelInfor = null;
-        LevelMapDataManager.instance.levelmap = null;
         Application.SetDataPath(null);
         Directory.Delete(dataDir, true);
     }
