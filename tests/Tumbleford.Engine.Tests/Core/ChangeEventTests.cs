@@ -78,6 +78,8 @@ public sealed class ChangeEventTests : EngineTestBase
         EngineObject.Destroy(oldLevel);
         var newMember = new GameObject("new member").AddComponent<Listener>();
         changed += newMember.Refresh;
+        // The old level's listeners leave when it is destroyed, at the end of the frame.
+        RunFrames(1);
 
         Assert.Equal(2, changed.ListenerCount);
     }
