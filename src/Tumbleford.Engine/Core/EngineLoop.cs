@@ -186,5 +186,6 @@ public static class EngineLoop
         Analytics.Reset();
         GameRandom.InitState(0);
         Haptics.Reset();
+        StaticState.ResetAll();
     }
 }

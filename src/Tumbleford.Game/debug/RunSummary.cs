@@ -48,8 +48,8 @@ public static class RunSummary
     public static void ScreenShown(string windowClass) =>
         screens[windowClass] = screens.TryGetValue(windowClass, out var n) ? n + 1 : 1;
 
-    /// <summary>Clears the counts and adds the game's fields to the host's summary line.</summary>
-    public static void Install()
+    /// <summary>Nothing won, lost or shown yet; the stretch without progress starts now.</summary>
+    public static void Reset()
     {
         LevelsWon = 0;
         LevelsLost = 0;
@@ -57,6 +57,12 @@ public static class RunSummary
         lastProgress = null;
         lastProgressionAt = Time.unscaledTime;
         longestStretch = 0f;
+    }
+
+    /// <summary>Clears the counts and adds the game's fields to the host's summary line.</summary>
+    public static void Install()
+    {
+        Reset();
         GameHostHooks.AddSummaryProvider(fields =>
         {
             var data = EngineObject.FindObjectOfType<DataManager>();

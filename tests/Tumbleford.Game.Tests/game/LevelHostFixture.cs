@@ -24,8 +24,12 @@ public abstract class LevelHostFixture : IDisposable
 
     protected static List<GameObject> Crowd => ActiveCharManager.instance.ActiveCharList;
 
-    /// <summary>Starts the game; <paramref name="beforeLaunch"/> runs once content is registered (to swap in test levels).</summary>
-    protected void StartGame(Action? beforeLaunch = null, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
+    /// <summary>
+    /// Starts the game; <paramref name="beforeLaunch"/> runs once content is registered (to swap in test levels);
+    /// <paramref name="assembled"/> plays every level on an assembled road; the screen is <paramref name="width"/> by <paramref name="height"/>.
+    /// </summary>
+    protected void StartGame(Action? beforeLaunch = null, bool assembled = false, int seed = 1,
+        int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
     {
         if (host is not null)
         {
@@ -33,9 +37,10 @@ public abstract class LevelHostFixture : IDisposable
             host.Dispose();
             EngineLoop.Reset();
         }
-        ResetTables();
-        var options = new HostOptions { Headless = true, DataDir = DataDir, Seed = 1, Dev = true, ConsoleLog = false, Width = width, Height = height };
-        host = new GameHost(options, ContentEntry.Create());
+        host = new GameHost(new HostOptions
+        {
+            Headless = true, DataDir = DataDir, Seed = seed, Dev = true, ConsoleLog = false, Assembled = assembled, Width = width, Height = height,
+        }, ContentEntry.Create());
         host.Start();
         Debug.AddSink((type, text) => Log.Add($"{type}: {text}"));
         beforeLaunch?.Invoke();
@@ -67,17 +72,10 @@ public abstract class LevelHostFixture : IDisposable
 
     protected void WriteSave(string json) => File.WriteAllText(SavePath, json + "\n");
 
-    private static void ResetTables()
-    {
-        LevelInforManager.instance.levelInfor = null;
-        LevelMapDataManager.instance.levelmap = null;
-    }
-
     public void Dispose()
     {
         host?.Dispose();
         EngineLoop.Reset();
-        ResetTables();
         Application.SetDataPath(null);
         try
         {
