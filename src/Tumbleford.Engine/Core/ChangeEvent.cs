@@ -10,18 +10,21 @@ public sealed class ChangeEvent
     private readonly List<(Action handler, EngineObject? owner)> handlers = new();
 
     // Listeners subscribe once and never leave, and an event may not fire for many levels: dead ones
-    // are also dropped when listeners are added (once a frame), or they would keep every destroyed
-    // level they belong to alive. A new level subscribes in the frame the old one is torn down, so
-    // owners whose tree is about to go count as dead there too.
+    // are also dropped when listeners are added (once a frame, and again after any destruction request
+    // since), or they would keep every destroyed level they belong to alive. A new level subscribes in
+    // the frame the old one is torn down, sometimes after a window of the new level has subscribed
+    // first, so owners whose tree is about to go count as dead there too.
     private int sweptFrame = -1;
+    private int sweptRequests = -1;
 
     public int ListenerCount => handlers.Count;
 
     public void AddListener(Action handler, EngineObject? owner = null)
     {
-        if (sweptFrame != Time.frameCount)
+        if (sweptFrame != Time.frameCount || sweptRequests != Destruction.Requests)
         {
             sweptFrame = Time.frameCount;
+            sweptRequests = Destruction.Requests;
             handlers.RemoveAll(static h => h.owner is not null && IsGoing(h.owner));
         }
         handlers.Add((handler, owner ?? handler.Target as EngineObject));

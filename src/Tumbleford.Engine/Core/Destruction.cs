@@ -6,12 +6,16 @@ internal static class Destruction
     private static readonly List<EngineObject> pending = new();
     private static readonly List<(EngineObject target, float dueTime)> timed = new();
 
+    /// <summary>Destruction requests made since start-up; tells a cache that something may have started going.</summary>
+    internal static int Requests { get; private set; }
+
     internal static void Request(EngineObject obj)
     {
         if (obj.IsDestroyPending)
         {
             return;
         }
+        Requests++;
         obj.IsDestroyPending = true;
         pending.Add(obj);
     }

@@ -383,8 +383,12 @@ public sealed partial class GameManager
         {
             data.Updatelevel();
             data.UpdatelevelNum();
-            data.UpdateEnemyNum(0);
-            data.UpdateEnemyBlood(0);
+            // A finish without a castle fought no siege: one left unfinished waits at the next castle.
+            if (!finishOnly)
+            {
+                data.UpdateEnemyNum(0);
+                data.UpdateEnemyBlood(0);
+            }
         }
         else if (isRoad && enemy.Count > 0)
         {

@@ -58,4 +58,27 @@ public sealed class ChangeEventTests : EngineTestBase
         changed.Invoke();
         Assert.Equal((1, 1), (survivor.Calls, last.Calls));
     }
+
+    [Fact]
+    public void A_listener_added_before_the_old_level_is_torn_down_in_the_same_frame_does_not_keep_the_old_level()
+    {
+        var changed = new ChangeEvent();
+        var oldLevel = new GameObject("old level");
+        for (var i = 0; i < 10; i++)
+        {
+            var member = new GameObject("member").AddComponent<Listener>();
+            member.transform.SetParent(oldLevel.transform);
+            changed += member.Refresh;
+        }
+        RunFrames(1);
+
+        // A window of the next level subscribes first, then the old level goes and the new one subscribes.
+        var window = new GameObject("window").AddComponent<Listener>();
+        changed += window.Refresh;
+        EngineObject.Destroy(oldLevel);
+        var newMember = new GameObject("new member").AddComponent<Listener>();
+        changed += newMember.Refresh;
+
+        Assert.Equal(2, changed.ListenerCount);
+    }
 }
