@@ -32,7 +32,9 @@ public sealed partial class GameManager
     public const float LoseResultDelay = 1f;
     public const float WinResultDelay = 4f;
 
-    // When the arcs were last drawn; negative until the crowd reaches the castle zone.
+    // When the arcs were first drawn; negative until the crowd reaches the castle zone. The arcs are
+    // drawn again on every frame the middle member stays in the zone, which must not put the fight off
+    // for ever: the walk is over one walk's length after it began.
     private float approachDrawnAt = -1f;
 
     private void PreBattle()
@@ -116,7 +118,7 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The crowd's last walk to its slots has run its full length and no body touched a defender.</summary>
+    /// <summary>The crowd's walk to its slots has run its full length and no body touched a defender.</summary>
     private bool ApproachFinishedWithoutTouch() =>
         isEnd && approachDrawnAt >= 0f && Time.time - approachDrawnAt >= CrowdApproachSeconds;
 
@@ -125,7 +127,10 @@ public sealed partial class GameManager
     {
         isEnd = true;
         isControl = false;
-        approachDrawnAt = Time.time;
+        if (approachDrawnAt < 0f)
+        {
+            approachDrawnAt = Time.time;
+        }
         SwitchCamera(LevelCamera.Running, LevelCamera.Approach);
         var slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, BattleRingSpacing, Crowd.Count, BattleArcDegrees, BattleRingSlots), PlayerBattlePoint, BattleRingSpacing);
         for (var i = Crowd.Count - 1; i >= 0; i--)
