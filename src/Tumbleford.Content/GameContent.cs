@@ -21,6 +21,7 @@ public sealed class GameContent : IGameContent
         FinishTemplates.Register();
         ChestTemplates.Register();
         LevelContent.Register();
+        HouseAdContent.Register();
         RunSummary.Install();
     }
 }

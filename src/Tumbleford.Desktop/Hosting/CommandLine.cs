@@ -13,7 +13,8 @@ public static class CommandLine
           --data-dir DIR        keep the save, settings, log and analytics in DIR
           --seed N              seed the game's random source (a run with the same seed repeats)
           --dev                 development build: log on, debug button shown
-          --autoplay            a bot plays the game
+          --autoplay            a bot plays the game (it never presses an ad offer)
+          --autoplay-ads        with --autoplay: the bot presses every ad offer it meets
           --max-seconds S       quit cleanly after S seconds of game time (the save is written)
           --screenshot FILE     save a PNG of the window at --at seconds (not with --headless)
           --dump FILE           write the live scene tree as JSON at --at seconds
@@ -59,6 +60,9 @@ public static class CommandLine
                     case "--autoplay":
                         options = options with { Autoplay = true };
                         break;
+                    case "--autoplay-ads":
+                        options = options with { AutoplayAds = true };
+                        break;
                     case "--max-seconds":
                         options = options with { MaxSeconds = ParseSeconds(flag, Value()) };
                         break;
@@ -99,6 +103,11 @@ public static class CommandLine
         if (options.Help)
         {
             return true;
+        }
+        if (options.AutoplayAds && !options.Autoplay)
+        {
+            error = "--autoplay-ads needs --autoplay";
+            return false;
         }
         if (atGiven && options.ScreenshotPath is null && options.DumpPath is null)
         {

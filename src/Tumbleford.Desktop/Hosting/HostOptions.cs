@@ -18,6 +18,9 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The autoplay bot presses every ad offer it meets (without it, none).</summary>
+    public bool AutoplayAds { get; init; }
+
     /// <summary>Game seconds after which the run quits cleanly; null runs until asked to quit.</summary>
     public float? MaxSeconds { get; init; }
 

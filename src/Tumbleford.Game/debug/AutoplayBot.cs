@@ -7,7 +7,9 @@ namespace Tumbleford.Game;
 /// runs, drags towards the nearest neutrals ahead and away from obstacles in the crowd's lane, and
 /// lifts once the level is decided. Then it taps through the screens after the level: the plain
 /// next buttons of the result screen, the gift and the surprise box, and in the chest room it
-/// opens chests until they lock and leaves. It only produces a pointer; the game reads it as a touch.
+/// opens chests until they lock and leaves. With ads on (--autoplay-ads) it presses every ad offer
+/// it meets instead, waiting a while for an ad to be ready; without, it never presses one. It waits
+/// while a full-screen ad shows. It only produces a pointer; the game reads it as a touch.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -28,9 +30,18 @@ public sealed class AutoplayBot
     private const float LookSeconds = 1.5f;
     private const float BetweenTapsSeconds = 0.4f;
 
+    /// <summary>How long the bot waits on a screen for its ad offer to become pressable, and how often it presses one.</summary>
+    private const float AdWaitSeconds = 8f;
+    private const int AdPressesPerScreen = 2;
+
     private UIWindow? seenWindow;
     private float waitSeconds;
     private bool tapping;
+    private float adWaited;
+    private int adPresses;
+
+    /// <summary>The bot presses ad offers (set from --autoplay-ads).</summary>
+    public bool PressAds { get; init; }
 
     /// <summary>The pointer for the coming frame.</summary>
     public (bool down, Vector2 position) Next()
@@ -95,13 +106,42 @@ public sealed class AutoplayBot
         {
             seenWindow = window;
             waitSeconds = LookSeconds;
+            adWaited = 0f;
+            adPresses = 0;
+        }
+        if (AdOverlay.isShowing)
+        {
+            // The ad covers the screen; look again once it is gone.
+            waitSeconds = BetweenTapsSeconds;
+            return Lift();
         }
         if (waitSeconds > 0f)
         {
             waitSeconds -= Time.unscaledDeltaTime;
             return Lift();
         }
-        var button = ButtonToTap(window);
+        Button? button;
+        if (PressAds && adPresses < AdPressesPerScreen && AdOffer(window) is { } offer)
+        {
+            if (Tappable(offer) is null)
+            {
+                adWaited += Time.unscaledDeltaTime;
+                if (adWaited < AdWaitSeconds)
+                {
+                    return Lift();
+                }
+                button = ButtonToTap(window);
+            }
+            else
+            {
+                adPresses++;
+                button = offer;
+            }
+        }
+        else
+        {
+            button = ButtonToTap(window);
+        }
         if (button is null || button.transform is not RectTransform rect)
         {
             return Lift();
@@ -128,6 +168,20 @@ public sealed class AutoplayBot
         UIChest chest => ChestButton(chest),
         _ => null,
     };
+
+    /// <summary>The ad offer of a screen while it is on show (pressable or not yet), or none.</summary>
+    private static Button? AdOffer(UIWindow window)
+    {
+        var offer = window switch
+        {
+            UIFinish finish => Find(finish, "LookAdButton"),
+            UIGift gift => gift.panelCompleted is { activeInHierarchy: true } ? Find(gift, "PanelCompleted/ClaimButton") : null,
+            UISuprise box => box.openButton,
+            UIChest chest => chest.lookAdButton,
+            _ => null,
+        };
+        return offer.Exists() && offer.gameObject.activeInHierarchy ? offer : null;
+    }
 
     /// <summary>The leave button once it shows; before that the first chest still closed (the ad offer is never taken).</summary>
     private static Button? ChestButton(UIChest chest)

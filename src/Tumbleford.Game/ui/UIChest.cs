@@ -22,7 +22,6 @@ public sealed class UIChest : UIWindow
     private const float ShowInterval = 0.2f;
     private const float NextButtonDelay = 1.5f;
     private const float KeyDarkenSeconds = 0.2f;
-    private const float AdCheckSeconds = 2f;
 
     public Text? goldNumUI;
     public Image? CoinUI;
@@ -38,7 +37,6 @@ public sealed class UIChest : UIWindow
     private int hatChestIndex = -1;
     private bool started;
     private bool left;
-    private float adCheckTime;
 
     /// <summary>The hat the hat chest holds, or -1 when every hat is owned and all chests hold coins.</summary>
     public int ChestHatID => _chestHatID;
@@ -89,18 +87,7 @@ public sealed class UIChest : UIWindow
             _items[i].Init(i, gold, i != hatChestIndex, this, _chestHatID);
             _items[i].gameObject.SetActive(false);
         }
-        RefreshAdButton();
         StartCoroutine(ShowChests());
-    }
-
-    public override void Update()
-    {
-        adCheckTime += Time.deltaTime;
-        if (adCheckTime > AdCheckSeconds)
-        {
-            adCheckTime = 0f;
-            RefreshAdButton();
-        }
     }
 
     /// <summary>
@@ -178,7 +165,6 @@ public sealed class UIChest : UIWindow
         {
             allKeys?.SetActive(false);
             lookAdButton?.gameObject.SetActive(true);
-            RefreshAdButton();
             nextLevelButton?.gameObject.SetActive(true);
             StartCoroutine(HoldBackNextButton());
             foreach (var item in _items)
@@ -191,14 +177,6 @@ public sealed class UIChest : UIWindow
             key.DOColor(new Color(0f, 0f, 0f, 1f), KeyDarkenSeconds);
         }
         _openCount = value;
-    }
-
-    private void RefreshAdButton()
-    {
-        if (lookAdButton is not null)
-        {
-            lookAdButton.interactable = BaseAdsManager.INSTANCE?.RewardedAdsIsReady() ?? false;
-        }
     }
 
     private IEnumerator ShowChests()

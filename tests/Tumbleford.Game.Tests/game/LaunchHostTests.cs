@@ -13,6 +13,7 @@ public sealed class LaunchHostTests : HostFixture
     {
         BaseAdsManager.INSTANCE = null;
         DebugManager.instance = null;
+        File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), LaunchTestBase.NoAppOpenSettings);
     }
 
     public override void Dispose()

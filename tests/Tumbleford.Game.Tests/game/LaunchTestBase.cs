@@ -13,7 +13,11 @@ public abstract class LaunchTestBase : GameTestBase
     {
         ResetLaunchStatics();
         Application.isDevelopmentBuild = true;
+        // The launch's own timing: an app-open ad would hold the bar while it shows (its tests are the ad layer's).
+        WriteDataFile(SettingsFile.FileName, NoAppOpenSettings);
     }
+
+    internal const string NoAppOpenSettings = """{ "ads": { "failLoads": ["AppOpen"] } }""";
 
     private static void ResetLaunchStatics()
     {
