@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tumbleford.Desktop;
+using Tumbleford.Hosting;
 using Tumbleford.Engine;
 using EngineColor = Tumbleford.Engine.Color;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Tumbleford.Content;
 using Tumbleford.Desktop;
+using Tumbleford.Hosting;
 using Tumbleford.Engine;
 using EngineCamera = Tumbleford.Engine.Camera;
 
@@ -8,10 +10,11 @@ namespace Tumbleford.Bench;
 
 /// <summary>
 /// Whole-frame drawing cost in a real window (run under xvfb-run on a machine without a screen):
-/// our renderer drawing N lit figures from the scene graph against bare Raylib-cs drawing the
-/// same meshes with the same shader from transforms prepared once, as a ratio measured in one
-/// run; then the full frame (engine loop and drawing) at 540x960 with 500 figures, as frames per
-/// second. Run: dotnet run -c Release --project bench/Tumbleford.Bench -- render
+/// our renderer drawing N of the game's own figures (crowd members, neutrals and enemies made from
+/// the content's templates) against bare Raylib-cs drawing the same meshes with the same shader from
+/// transforms prepared once, as a ratio measured in one run; then the full frame of the real game
+/// (a level running with a crowd of 500: game, physics, animation and drawing) at 540x960, as frames
+/// per second. Run: dotnet run -c Release --project bench/Tumbleford.Bench -- render
 /// </summary>
 public static class RenderBench
 {
@@ -32,7 +35,7 @@ public static class RenderBench
         var platform = new RaylibPlatform { Sound = false };
         platform.Open(new HostOptions { Width = 540, Height = 960 });
         Raylib.SetTargetFPS(0);
-        Console.WriteLine($"render bench: 540x960, software GL here is {Rlgl.GetVersion()}; {Figure.PartCount} primitives a figure");
+        Console.WriteLine($"render bench: 540x960, software GL here is {Rlgl.GetVersion()}");
         try
         {
             var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [300, 1000];
@@ -52,11 +55,17 @@ public static class RenderBench
         return 0;
     }
 
+    /// <summary>
+    /// A grid of the game's figures seen from behind, as the running camera sees the crowd: every
+    /// seventh an enemy, every fifth a neutral waiting to be recruited, the rest crowd members in the
+    /// crowd's colour. They stand: the templates' behaviours wake, but there is no level to run in.
+    /// </summary>
     private static void BuildCrowd(int figures)
     {
         EngineLoop.Reset();
         Screen.width = 540;
         Screen.height = 960;
+        CharacterContent.Register();
         SceneManager.Register(0, "Bench", () =>
         {
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -71,20 +80,34 @@ public static class RenderBench
             var crowd = new GameObject("Crowd");
             for (var i = 0; i < figures; i++)
             {
-                var colour = i % 7 == 0 ? DemoScene.EnemyRed : i % 5 == 0 ? DemoScene.NeutralGrey : DemoScene.CrowdBlue;
-                var x = (i % columns - columns / 2f) * 0.9f;
-                var z = (i / columns) * 1.1f;
-                Figure.Build($"F{i}", crowd.transform, new Vector3(x, 0f, z), colour);
+                var position = new Vector3((i % columns - columns / 2f) * 0.9f, 0f, (i / columns) * 1.1f);
+                if (i % 7 == 0)
+                {
+                    CharacterTemplates.InstantiateNamed(CharacterPaths.Enemy, $"Enemy{i}", crowd.transform, position);
+                    continue;
+                }
+                var member = CharacterTemplates.InstantiateNamed(CharacterPaths.Neutral, $"Member{i}", crowd.transform, position);
+                if (i % 5 != 0)
+                {
+                    // Recruiting recolours the figure's first renderer; the rest of the body follows it.
+                    member.GetComponentInChildren<MeshRenderer>()!.color = FigureBuilder.CrowdBlue;
+                }
             }
         });
         SceneManager.LoadScene(0);
+        EngineLoop.RunFrame(1f / 60f);
         EngineLoop.RunFrame(1f / 60f);
     }
 
     private static void Compare(RaylibPlatform platform, int figures)
     {
         BuildCrowd(figures);
-        var bare = new BareRaylibScene(EngineObject.FindObjectsOfType<MeshRenderer>());
+        if (Tumbleford.Engine.Debug.ErrorCount > 0)
+        {
+            Console.WriteLine($"// {Tumbleford.Engine.Debug.ErrorCount} errors logged while the figures woke");
+        }
+        var renderers = EngineObject.FindObjectsOfType<MeshRenderer>();
+        var bare = new BareRaylibScene(renderers);
         for (var i = 0; i < Warmup; i++)
         {
             platform.Render();
@@ -122,7 +145,7 @@ public static class RenderBench
         var bareMs = baseline / frames;
         var shadowMs = shadowed / frames;
         Console.WriteLine(
-            $"{figures,5} figures ({figures * Figure.PartCount} primitives, {platform.Scene!.DrawCalls} instanced draws, {platform.Scene.Culled} parts out of view): " +
+            $"{figures,5} figures ({renderers.Count} primitives, {platform.Scene!.DrawCalls} instanced draws, {platform.Scene.Culled} parts out of view): " +
             $"renderer {oursMs:0.00} ms/frame, bare Raylib-cs {bareMs:0.00} ms/frame, ratio {oursMs / bareMs:0.00}x; " +
             $"with blob shadows {shadowMs:0.00} ms/frame");
         bare.Dispose();
@@ -130,11 +153,12 @@ public static class RenderBench
 
     private static void FullFrame(RaylibPlatform platform, int figures)
     {
-        BuildCrowd(figures);
-        var crowd = GameObject.Find("Crowd")!.transform;
+        EngineLoop.Reset();
+        RenderSettings.shadows = true;
+        using var level = new BenchLevel(figures, new OpenWindow(platform));
         for (var i = 0; i < Warmup; i++)
         {
-            EngineLoop.RunFrame(1f / 60f, platform.Render);
+            level.Frame();
         }
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
@@ -144,17 +168,13 @@ public static class RenderBench
         for (var i = 0; i < frames; i++)
         {
             frameWatch.Restart();
-            // Move every figure a little so that nothing about the frame is cached.
-            for (var c = 0; c < crowd.childCount; c++)
-            {
-                var t = crowd.GetChild(c);
-                t.localPosition += new Vector3(0f, 0f, MathF.Sin(i * 0.1f + c) * 0.01f);
-            }
-            EngineLoop.RunFrame(1f / 60f, platform.Render);
+            level.Frame();
             worst = Math.Max(worst, frameWatch.Elapsed.TotalMilliseconds);
         }
         var ms = watch.Elapsed.TotalMilliseconds / frames;
         var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
-        Console.WriteLine($"full frame, {figures} figures at 540x960: {ms:0.00} ms/frame mean, {worst:0.00} ms worst = {1000.0 / ms:0.0} frames per second uncapped, {bytesPerFrame} bytes allocated a frame");
+        Console.WriteLine(
+            $"full frame of the game, a crowd of {level.CrowdSize} running at 540x960 ({platform.Scene!.DrawCalls} instanced draws): " +
+            $"{ms:0.00} ms/frame mean, {worst:0.00} ms worst = {1000.0 / ms:0.0} frames per second uncapped, {bytesPerFrame} bytes allocated a frame");
     }
 }

@@ -93,11 +93,11 @@ public static class CharacterLineup
             body.transform.position = new Vector3(-3.6f + col * 1.2f, 0f, row * 1.4f);
             body.transform.rotation = facingCamera;
             var rig = body.GetComponent<FigureRig>()!;
-            EngineObject.Instantiate(Resources.Load(HatTemplates.Path(i + 1))!, rig.hatPoint, false);
+            EngineObject.Instantiate(Resources.Load(EquipmentPaths.Hat(i + 1))!, rig.hatPoint, false);
             if (row == 0)
             {
-                EngineObject.Instantiate(Resources.Load(ItemTemplates.WeaponRoot + col)!, rig.weaponPoint, false);
-                EngineObject.Instantiate(Resources.Load(ItemTemplates.ShieldRoot + col)!, rig.shieldPoint, false);
+                EngineObject.Instantiate(Resources.Load(EquipmentPaths.Weapon(EquipmentPaths.ModelNames[col]))!, rig.weaponPoint, false);
+                EngineObject.Instantiate(Resources.Load(EquipmentPaths.Shield(EquipmentPaths.ModelNames[col]))!, rig.shieldPoint, false);
             }
         }
         return camera;

@@ -188,8 +188,8 @@ public static class CharacterTemplates
 
     private static void Wear(FigureRig rig, string weapon, string shield, float size)
     {
-        Put(ItemTemplates.WeaponRoot + weapon, rig.weaponPoint, size);
-        Put(ItemTemplates.ShieldRoot + shield, rig.shieldPoint, size);
+        Put(EquipmentPaths.Weapon(weapon), rig.weaponPoint, size);
+        Put(EquipmentPaths.Shield(shield), rig.shieldPoint, size);
     }
 
     private static void Put(string path, Transform anchor, float size)

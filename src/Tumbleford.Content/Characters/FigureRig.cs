@@ -24,9 +24,9 @@ public sealed class FigureRig : Component
     public float size = 1f;
 
     /// <summary>Height of the top of the head above the feet.</summary>
-    public float height => FigureBuilder.StandardHeight * size;
+    public float Height => FigureBuilder.StandardHeight * size;
 
-    public Color color
+    public Color Color
     {
         get => bodyRenderer.color;
         set => bodyRenderer.color = value;

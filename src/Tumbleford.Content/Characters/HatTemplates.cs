@@ -1,5 +1,6 @@
-using System.Globalization;
 using Tumbleford.Engine;
+
+using Tumbleford.Game;
 
 namespace Tumbleford.Content;
 
@@ -23,15 +24,13 @@ public static class HatTemplates
         Headband, Bunny, Santa, Fez, Sombrero, Mohawk, Graduate,
     ];
 
-    public static string Path(int number) => "Head/" + number.ToString(CultureInfo.InvariantCulture);
-
     public static void Register()
     {
         for (var i = 0; i < builders.Length; i++)
         {
             var build = builders[i];
             var number = i + 1;
-            Resources.Register(Path(number), () => Build("Hat" + number, build));
+            Resources.Register(EquipmentPaths.Hat(number), () => Build("Hat" + number, build));
         }
     }
 

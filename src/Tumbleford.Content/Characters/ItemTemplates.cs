@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tumbleford.Engine;
 
+using Tumbleford.Game;
+
 namespace Tumbleford.Content;
 
 /// <summary>
@@ -10,9 +12,6 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class ItemTemplates
 {
-    public const string WeaponRoot = "Prefabs/Weapon/";
-    public const string ShieldRoot = "Prefabs/Shield/";
-    public const int ModelCount = 7;
 
     public const float WeaponScale = 0.9f;
     public const float ShieldScale = 0.6f;
@@ -22,15 +21,15 @@ public static class ItemTemplates
 
     public static void Register()
     {
-        Resources.Register(WeaponRoot + "Fists", () => Weapon("Fists", Fists));
-        Resources.Register(ShieldRoot + "None", () => new GameObject("None"));
-        for (var i = 0; i < ModelCount; i++)
+        Resources.Register(EquipmentPaths.Weapon(EquipmentPaths.Fists), () => Weapon(EquipmentPaths.Fists, Fists));
+        Resources.Register(EquipmentPaths.Shield(EquipmentPaths.NoShield), () => new GameObject(EquipmentPaths.NoShield));
+        for (var i = 0; i < EquipmentPaths.ModelCount; i++)
         {
-            var n = i.ToString(CultureInfo.InvariantCulture);
+            var n = EquipmentPaths.ModelNames[i];
             var weapon = weapons[i];
             var shield = shields[i];
-            Resources.Register(WeaponRoot + n, () => Weapon("Weapon" + n, weapon));
-            Resources.Register(ShieldRoot + n, () => Shield("Shield" + n, shield));
+            Resources.Register(EquipmentPaths.Weapon(n), () => Weapon("Weapon" + n, weapon));
+            Resources.Register(EquipmentPaths.Shield(n), () => Shield("Shield" + n, shield));
         }
     }
 

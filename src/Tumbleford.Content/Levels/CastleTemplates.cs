@@ -1,4 +1,5 @@
 using Tumbleford.Engine;
+using Tumbleford.Game;
 
 namespace Tumbleford.Content;
 
@@ -9,8 +10,8 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class CastleTemplates
 {
-    public const string Castle1 = "Prefabs/Castle/castle_1";
-    public const string Castle2 = "Prefabs/Castle/castle_2";
+    public const string Castle1 = CastlePaths.DefaultCastle;
+    public const string Castle2 = CastlePaths.CastleRoot + "castle_2";
 
     private static readonly Color Stone = new(0.78f, 0.74f, 0.68f);
     private static readonly Color DarkStone = new(0.58f, 0.55f, 0.52f);

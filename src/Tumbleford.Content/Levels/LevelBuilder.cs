@@ -11,7 +11,7 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class LevelBuilder
 {
-    public const float RoadHalfWidth = 4f;
+    public const float RoadHalfWidth = RoadLayout.HalfWidth;
 
     /// <summary>The body tag of enemies standing on the road.</summary>
     public const string RoadEnemyTag = "RoadEnemyCollider";
@@ -56,30 +56,39 @@ public static class LevelBuilder
         targets.AddMember(leader.transform, 10f, 10f);
 
         var rigs = Parts.Empty(group.transform, "CameraList", Vector3.Zero);
-        AddRig(rigs.transform, "Running", targets, new Vector3(0f, 13f, -12f), new Vector3(0f, 0f, 7f), 50f);
+        // Added in child order: a rig's index is its LevelCamera value.
         // A grown crowd runs long: back off faster than the default so its tail stays in the picture.
-        rigs.transform.GetChild(0).GetComponent<CameraRig>()!.framing = 0.8f;
-        AddRig(rigs.transform, "Approach", targets, new Vector3(0f, 15f, -15f), new Vector3(0f, 0f, 8f), 50f);
+        var running = AddRig(rigs.transform, LevelCamera.Running, targets, new Vector3(0f, 13f, -12f), new Vector3(0f, 0f, 7f), 50f);
+        running.framing = 0.8f;
+        // The rig rides on the road's centre line; following the crowd only part of the way keeps
+        // both walls in the picture when the crowd hugs one of them.
+        running.sidewaysFollow = 0.1f;
+        running.sidewaysLimit = RoadHalfWidth * 0.1f;
         // The fight's formation of a big crowd fans out far behind the battle point.
-        rigs.transform.GetChild(1).GetComponent<CameraRig>()!.framing = 0.7f;
-        AddRig(rigs.transform, "Door", targets, new Vector3(7f, 9f, -11f), new Vector3(0f, 1f, 5f), 50f);
+        AddRig(rigs.transform, LevelCamera.Approach, targets, new Vector3(0f, 15f, -15f), new Vector3(0f, 0f, 8f), 50f).framing = 0.7f;
+        AddRig(rigs.transform, LevelCamera.Door, targets, new Vector3(7f, 9f, -11f), new Vector3(0f, 1f, 5f), 50f);
         // In front of the crowd as it lines up before the broken door, facing the castle: the members
         // turn to the road to dance, and the fireworks burst above the keep.
-        AddRig(rigs.transform, "Dance", targets, new Vector3(0f, 5f, -11f), new Vector3(0f, 3.5f, 4f), 55f);
-        AddRig(rigs.transform, "Start", targets, new Vector3(0f, 7f, -9f), new Vector3(0f, 1f, 5f), 50f);
-        for (var i = 0; i < 4; i++)
+        AddRig(rigs.transform, LevelCamera.Dance, targets, new Vector3(0f, 5f, -11f), new Vector3(0f, 3.5f, 4f), 55f);
+        AddRig(rigs.transform, LevelCamera.Start, targets, new Vector3(0f, 7f, -9f), new Vector3(0f, 1f, 5f), 50f);
+        // The level starts on the start view, the others off.
+        for (var i = 0; i < rigs.transform.childCount; i++)
         {
-            rigs.transform.GetChild(i).gameObject.SetActive(false);
+            if (i != (int)LevelCamera.Start)
+            {
+                rigs.transform.GetChild(i).gameObject.SetActive(false);
+            }
         }
     }
 
-    private static void AddRig(Transform parent, string name, CameraTargetGroup follow, Vector3 offset, Vector3 look, float fov)
+    private static CameraRig AddRig(Transform parent, LevelCamera which, CameraTargetGroup follow, Vector3 offset, Vector3 look, float fov)
     {
-        var rig = Parts.Empty(parent, name, Vector3.Zero).AddComponent<CameraRig>();
+        var rig = Parts.Empty(parent, which.ToString(), Vector3.Zero).AddComponent<CameraRig>();
         rig.follow = follow;
         rig.offset = offset;
         rig.lookOffset = look;
         rig.fieldOfView = fov;
+        return rig;
     }
 
     private static void BuildStartMap(Transform root, LevelPlan plan)

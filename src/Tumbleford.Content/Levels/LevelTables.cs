@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tumbleford.Game;
 
 namespace Tumbleford.Content;
 
@@ -9,7 +10,7 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class LevelTables
 {
-    public static string LevelPath(int number) => $"Levels/Level_{number}";
+    public static string LevelPath(int number) => $"{LevelPaths.Root}Level_{number}";
 
     public static string CastlePath(int number) => number % 2 == 1 ? CastleTemplates.Castle1 : CastleTemplates.Castle2;
 

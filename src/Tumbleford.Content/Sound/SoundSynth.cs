@@ -1,3 +1,5 @@
+using Tumbleford.Game;
+
 namespace Tumbleford.Content;
 
 /// <summary>
@@ -8,32 +10,24 @@ public static class SoundSynth
 {
     public const int SampleRate = 22050;
 
-    /// <summary>Every key the game plays, in the order of the sound table.</summary>
-    public static readonly string[] Keys =
-    [
-        "Running", "DetectionEnemy1", "KeyUP", "SurpriseBoxUP", "Jump", "DeathFXBubbles4", "ConnectingPeople3",
-        "LoseFromBoss", "FireworksApplause", "UpgradeLevelUP", "CoinsAdd", "OpenChest", "UnlockSkinShop",
-        "SkinSelectionShop", "OpenSurpriseBox",
-    ];
-
     /// <summary>Mono samples in [-1, 1] for a key; an unknown key gives a short click.</summary>
     public static float[] Generate(string key) => key switch
     {
-        "Running" => Steps(4, 0.09f, 0.06f),
-        "DetectionEnemy1" => Sequence((440f, 0.09f), (330f, 0.09f), (440f, 0.12f)),
-        "KeyUP" => Sequence((1318f, 0.06f), (1760f, 0.06f), (2093f, 0.14f)),
-        "SurpriseBoxUP" => Sweep(600f, 1400f, 0.25f, Wave.Square, 0.25f),
-        "Jump" => Sweep(300f, 900f, 0.18f, Wave.Sine, 0.6f),
-        "DeathFXBubbles4" => Bubbles(5, 0.32f),
-        "ConnectingPeople3" => Sequence((784f, 0.05f), (1175f, 0.08f)),
-        "LoseFromBoss" => Sequence((392f, 0.22f), (349f, 0.22f), (311f, 0.22f), (262f, 0.5f)),
-        "FireworksApplause" => Applause(1.4f),
-        "UpgradeLevelUP" => Sequence((523f, 0.07f), (659f, 0.07f), (784f, 0.07f), (1047f, 0.2f)),
-        "CoinsAdd" => Sequence((1976f, 0.04f), (2637f, 0.1f)),
-        "OpenChest" => Mix(Sweep(180f, 90f, 0.25f, Wave.Square, 0.2f), Noise(0.12f, 0.25f)),
-        "UnlockSkinShop" => Sequence((659f, 0.08f), (880f, 0.08f), (1109f, 0.08f), (1319f, 0.25f)),
-        "SkinSelectionShop" => Sequence((988f, 0.05f), (1319f, 0.07f)),
-        "OpenSurpriseBox" => Mix(Sweep(400f, 1600f, 0.4f, Wave.Triangle, 0.5f), Noise(0.3f, 0.08f)),
+        SoundKeys.Running => Steps(4, 0.09f, 0.06f),
+        SoundKeys.DetectionEnemy => Sequence((440f, 0.09f), (330f, 0.09f), (440f, 0.12f)),
+        SoundKeys.KeyUp => Sequence((1318f, 0.06f), (1760f, 0.06f), (2093f, 0.14f)),
+        SoundKeys.SurpriseBoxUp => Sweep(600f, 1400f, 0.25f, Wave.Square, 0.25f),
+        SoundKeys.Jump => Sweep(300f, 900f, 0.18f, Wave.Sine, 0.6f),
+        SoundKeys.DeathBubbles => Bubbles(5, 0.32f),
+        SoundKeys.ConnectingPeople => Sequence((784f, 0.05f), (1175f, 0.08f)),
+        SoundKeys.LoseFromBoss => Sequence((392f, 0.22f), (349f, 0.22f), (311f, 0.22f), (262f, 0.5f)),
+        SoundKeys.FireworksApplause => Applause(1.4f),
+        SoundKeys.UpgradeLevelUp => Sequence((523f, 0.07f), (659f, 0.07f), (784f, 0.07f), (1047f, 0.2f)),
+        SoundKeys.CoinsAdd => Sequence((1976f, 0.04f), (2637f, 0.1f)),
+        SoundKeys.OpenChest => Mix(Sweep(180f, 90f, 0.25f, Wave.Square, 0.2f), Noise(0.12f, 0.25f)),
+        SoundKeys.UnlockSkinShop => Sequence((659f, 0.08f), (880f, 0.08f), (1109f, 0.08f), (1319f, 0.25f)),
+        SoundKeys.SkinSelectionShop => Sequence((988f, 0.05f), (1319f, 0.07f)),
+        SoundKeys.OpenSurpriseBox => Mix(Sweep(400f, 1600f, 0.4f, Wave.Triangle, 0.5f), Noise(0.3f, 0.08f)),
         _ => Tone(1000f, 0.02f, Wave.Sine, 0.3f),
     };
 

@@ -11,7 +11,7 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class ChestTemplates
 {
-    public const string ChestPath = "UI/UIChest";
+    public const string ChestPath = WindowPaths.Chest;
     public const string CoinPath = "UI/ChestCoin";
     public const int Columns = 3;
     public const int Rows = 3;

@@ -10,9 +10,9 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class FinishTemplates
 {
-    public const string FinishPath = "UI/UIFinish";
-    public const string GiftPath = "UI/UIGift";
-    public const string SuprisePath = "UI/UISuprise";
+    public const string FinishPath = WindowPaths.Finish;
+    public const string GiftPath = WindowPaths.Gift;
+    public const string SuprisePath = WindowPaths.Suprise;
 
     internal static readonly Color Backdrop = new(0.02f, 0.03f, 0.1f, 0.72f);
     internal static readonly Color Card = new(0.12f, 0.17f, 0.36f, 0.96f);

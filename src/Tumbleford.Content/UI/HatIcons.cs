@@ -1,5 +1,6 @@
-using System.Globalization;
 using Tumbleford.Engine;
+
+using Tumbleford.Game;
 
 namespace Tumbleford.Content;
 
@@ -10,16 +11,14 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class HatIcons
 {
-    public const string Root = "images/haticon/";
     public const float Size = 256f;
-
-    public static string Path(int number) => Root + number.ToString(CultureInfo.InvariantCulture);
 
     public static void Register()
     {
-        for (var number = 1; number <= HatTemplates.Count; number++)
+        for (var hatId = 0; hatId < HatTemplates.Count; hatId++)
         {
-            Resources.Register(Path(number), Sprite.Picture("haticon" + number, Path(number) + ".png", Size, Size));
+            var path = HatIconPaths.ForHat(hatId);
+            Resources.Register(path, Sprite.Picture("haticon" + (hatId + 1), path + ".png", Size, Size));
         }
     }
 }

@@ -9,8 +9,8 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class WindowTemplates
 {
-    public const string StartPath = "UI/UIStart";
-    public const string HudPath = "UI/UIAlways";
+    public const string StartPath = WindowPaths.Start;
+    public const string HudPath = WindowPaths.Always;
 
     private static readonly Color Panel = new(0.1f, 0.14f, 0.3f, 0.55f);
     private static readonly Color ButtonBlue = new(0.2f, 0.5f, 0.95f);

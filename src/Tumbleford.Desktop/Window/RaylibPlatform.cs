@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tumbleford.Engine;
+using Tumbleford.Hosting;
 
 namespace Tumbleford.Desktop;
 

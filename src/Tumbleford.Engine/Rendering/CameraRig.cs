@@ -24,6 +24,16 @@ public sealed class CameraRig : Behaviour
     /// <summary>Group radius framed without backing off.</summary>
     public float radiusAllowance = 12f;
 
+    /// <summary>
+    /// Share of the framed centre's sideways (x) offset from the rig's own position that the camera
+    /// follows: below 1 the camera stays nearer the rig's line, so a crowd at one side of a road does
+    /// not drag the far side out of the picture.
+    /// </summary>
+    public float sidewaysFollow = 1f;
+
+    /// <summary>Farthest the followed centre may sit sideways from the rig's own position.</summary>
+    public float sidewaysLimit = float.PositiveInfinity;
+
     /// <summary>Seconds to blend from the previous rig to this one.</summary>
     public float blendSeconds = 0.6f;
 
@@ -42,12 +52,15 @@ public sealed class CameraRig : Behaviour
     /// <summary>The camera pose this rig asks for now.</summary>
     public void GetPose(out Vector3 position, out Vector3 lookAt)
     {
-        var centre = transform.position;
+        var anchor = transform.position;
+        var centre = anchor;
         var radius = 0f;
         if (follow.Exists() && follow.TryGetBounds(out var groupCentre, out var groupRadius))
         {
             centre = groupCentre;
             radius = groupRadius;
+            var sideways = Math.Clamp((centre.X - anchor.X) * sidewaysFollow, -sidewaysLimit, sidewaysLimit);
+            centre.X = anchor.X + sideways;
         }
         var backOff = 1f + MathF.Max(0f, radius - radiusAllowance) * framing / MathF.Max(1f, offset.Length());
         position = centre + offset * backOff;

@@ -15,7 +15,7 @@ public static class DeviceClock
     {
         get
         {
-            origin ??= WholeSeconds(DateTime.UtcNow);
+            origin ??= WholeSeconds(WallClock.UtcNow);
             // Rounded to the millisecond so that 900 s of 1/60 s frames read as 900 s, not 899.999...
             var elapsed = Math.Round(Time.realtimeSinceStartupAsDouble * 1000.0) / 1000.0;
             return origin.Value.AddSeconds(elapsed).ToLocalTime();

@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tumbleford.Engine;
 
 /// <summary>
 /// The one random source of the game. Seeded, so that a headless run with the same seed repeats
 /// exactly. Game code draws from here and never from System.Random.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "The seeded source itself: the one owner of System.Random.")]
 public static class GameRandom
 {
     private static System.Random source = new(0);
@@ -29,7 +32,7 @@ public static class GameRandom
     /// A stream of its own, seeded from the run's seed and <paramref name="salt"/>: a service that
     /// draws from it (the house ads) neither shifts the game's draws nor depends on them.
     /// </summary>
-    public static GameRandomStream Fork(int salt) => new(new System.Random(unchecked(Seed * 486187739 + salt)));
+    public static GameRandomStream Fork(int salt) => new(new System.Random(unchecked(Seed * 486187739 + salt)).NextDouble);
 
     public static Vector2 insideUnitCircle
     {

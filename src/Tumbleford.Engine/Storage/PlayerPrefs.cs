@@ -98,7 +98,7 @@ public static class PlayerPrefs
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            var aside = path + ".corrupt-" + WallClock.UtcNow.ToString("yyyyMMddHHmmss");
             Debug.LogWarning($"PlayerPrefs: {path} could not be read ({ex.Message}); moved to {aside}, using defaults");
             TryMove(path, aside);
             return result;

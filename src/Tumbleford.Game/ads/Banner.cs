@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -27,6 +28,7 @@ public sealed class Banner : Behaviour
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void adjustBannerSize()
     {
         if (banner is null)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tumbleford.Engine;
 
@@ -188,6 +189,7 @@ public class BaseAdsManager : Behaviour
     }
 
     /// <summary>Starts the forced-interstitial cycle unless it is already counting.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void showForceInterstitial()
     {
         if (crunning)
@@ -197,6 +199,7 @@ public class BaseAdsManager : Behaviour
         ForceInter = StartCoroutine(ForceInterTimer());
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void stopForceInterstitial()
     {
         crunning = false;

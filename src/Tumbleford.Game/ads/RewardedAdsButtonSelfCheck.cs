@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -8,6 +9,7 @@ namespace Tumbleford.Game;
 /// </summary>
 public sealed class RewardedAdsButtonSelfCheck : Behaviour
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private const float _adButtonInteractCheckTimeThreshold = 2.0f;
 
     public Button? _adButton;

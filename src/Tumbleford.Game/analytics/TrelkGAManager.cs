@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tumbleford.Engine;
 
@@ -22,7 +23,9 @@ public sealed class TrelkGAManager : Behaviour
     public string appSecret = "";
     public string packName = "Tumbleford";
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private bool _isInit;
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private long _startTime = CommonTools.DefaultTimeStamp();
 
     /// <summary>The stamp taken when the SDK was initialised (0 before).</summary>

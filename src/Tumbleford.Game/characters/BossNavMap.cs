@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -26,9 +27,9 @@ public class BossNavMap : Behaviour
 
     public override void Awake()
     {
-        if (transform.childCount > 1)
+        if (transform.childCount > BossChildren.Body)
         {
-            var body = transform.GetChild(1);
+            var body = transform.GetChild(BossChildren.Body);
             anim = body.GetComponent<Animator>();
             rb = body.GetComponent<Rigidbody>();
         }
@@ -38,6 +39,7 @@ public class BossNavMap : Behaviour
     /// <summary>Shows currenthp / maxhp on the bar; a zero maximum shows an empty bar rather than NaN.</summary>
     public void RefreshStatu(int maxhp, int currenthp) => HealthFill.Set(hp, maxhp, currenthp);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setState(int state)
     {
         if (state == _state)
@@ -47,11 +49,11 @@ public class BossNavMap : Behaviour
         _state = state;
         var animatorState = state switch
         {
-            (int)State.Idle => "Idle",
-            (int)State.Forward or (int)State.RunLeft or (int)State.RunRigth => "Run",
-            (int)State.Fight => "Fight_01",
-            (int)State.Dance => "Dance_01",
-            (int)State.Jump => "Jump",
+            (int)State.Idle => AnimatorContract.IdleState,
+            (int)State.Forward or (int)State.RunLeft or (int)State.RunRigth => AnimatorContract.RunState,
+            (int)State.Fight => AnimatorContract.FightState,
+            (int)State.Dance => AnimatorContract.DanceState,
+            (int)State.Jump => AnimatorContract.JumpState,
             _ => null,
         };
         if (animatorState is not null)
@@ -60,6 +62,7 @@ public class BossNavMap : Behaviour
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbody(bool isopen)
     {
         if (rb is not null)
@@ -90,7 +93,7 @@ public class BossNavMap : Behaviour
         }
         var look = EulerMath.LookRotation(toTarget);
         // A fresh short turn every frame, as the fight loop expects; earlier ones are left to finish.
-        transform.GetChild(1).DORotateQuaternion(look, TurnSeconds);
+        transform.GetChild(BossChildren.Body).DORotateQuaternion(look, TurnSeconds);
     }
 
     private void DrawTarget()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -8,7 +9,6 @@ namespace Tumbleford.Game;
 /// </summary>
 public class ChangeAnimtorController : Behaviour
 {
-    public const string Fists = "Fists";
     public const string NotFoundWarning = "Animator Controller not found for name: ";
 
     internal readonly Dictionary<string, RuntimeAnimatorController> animatorControllers = new(StringComparer.Ordinal);
@@ -28,8 +28,8 @@ public class ChangeAnimtorController : Behaviour
                 animatorControllers[pair.name] = pair.controller;
             }
         }
-        _anim = transform.childCount > 0 ? transform.GetChild(0).GetComponent<Animator>() : null;
-        changeAnimtorController(DataManager.Instance.GetWeapon() ?? Fists);
+        _anim = transform.childCount > CrowdMemberChildren.Body ? transform.GetChild(CrowdMemberChildren.Body).GetComponent<Animator>() : null;
+        changeAnimtorController(DataManager.Instance.GetWeapon() ?? EquipmentPaths.Fists);
     }
 
     public override void OnEnable()
@@ -42,9 +42,10 @@ public class ChangeAnimtorController : Behaviour
         DataManager.Instance.UpdateWeaponGradeEvent.AddListener(PlayerControllerChange, this);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void changeAnimtorController(string name)
     {
-        if (name == Fists || _anim is null)
+        if (name == EquipmentPaths.Fists || _anim is null)
         {
             return;
         }
@@ -57,5 +58,5 @@ public class ChangeAnimtorController : Behaviour
     }
 
     public void PlayerControllerChange() =>
-        changeAnimtorController((DataManager.Instance.GetWeaponGrade() % 7).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        changeAnimtorController((DataManager.Instance.GetWeaponGrade() % EquipmentPaths.ModelCount).ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -45,7 +46,7 @@ public class CharTrigger : Behaviour
     public void SetIsJump(bool isjump) => IsJump = isjump;
 
     /// <summary>Meant for an event of the run animation or a template's button; the game never calls it.</summary>
-    public void RunningSound() => SoundManager.Instance.PlayAudio("Running");
+    public void RunningSound() => SoundManager.Instance.PlayAudio(SoundKeys.Running);
 
     public override void OnEnable()
     {
@@ -73,10 +74,10 @@ public class CharTrigger : Behaviour
                 break;
             case ColliderTags.Battle:
                 IsFindEnemy = true;
-                SoundManager.Instance.PlayAudio("DetectionEnemy1");
+                SoundManager.Instance.PlayAudio(SoundKeys.DetectionEnemy);
                 break;
             case ColliderTags.Key:
-                SoundManager.Instance.PlayAudio("KeyUP");
+                SoundManager.Instance.PlayAudio(SoundKeys.KeyUp);
                 if (DataManager.Instance.GetKeyNum() <= MaxKeys - 1)
                 {
                     DataManager.Instance.UpdateKeyNum(1);
@@ -88,7 +89,7 @@ public class CharTrigger : Behaviour
                 {
                     DataManager.Instance.UpdateGiftBoxNum(1);
                 }
-                SoundManager.Instance.PlayAudio("SurpriseBoxUP");
+                SoundManager.Instance.PlayAudio(SoundKeys.SurpriseBoxUp);
                 SwitchOffParent(other);
                 break;
             case ColliderTags.Endgame:
@@ -99,7 +100,7 @@ public class CharTrigger : Behaviour
                 other.gameObject.SetActive(false);
                 break;
             case ColliderTags.Jump:
-                SoundManager.Instance.PlayAudio("Jump");
+                SoundManager.Instance.PlayAudio(SoundKeys.Jump);
                 IsJump = true;
                 if (transform.parent?.GetComponent<NavMap>() is { } nav)
                 {
@@ -151,6 +152,7 @@ public class CharTrigger : Behaviour
     }
 
     /// <summary>Clears the pad flag a second time once the jump is well under way; it touches no constraints.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public IEnumerator setRigidbodyFreezaAll()
     {
         yield return new WaitForSeconds(JumpFlagClearSeconds);
@@ -168,17 +170,17 @@ public class CharTrigger : Behaviour
         if (root is not null)
         {
             var recruit = root.GetComponentInChildren<ActiveTrigger>();
-            if ((recruit is null || !recruit.IsActive) && root.childCount > 3)
+            if ((recruit is null || !recruit.IsActive) && root.childCount > CrowdMemberChildren.RecruitVolume)
             {
-                root.GetChild(3).gameObject.layer = 0;
+                root.GetChild(CrowdMemberChildren.RecruitVolume).gameObject.layer = CharacterLayers.Default;
             }
         }
         gameObject.SetActive(false);
-        SoundManager.Instance.PlayAudio("DeathFXBubbles4");
+        SoundManager.Instance.PlayAudio(SoundKeys.DeathBubbles);
         VibrationManager.Instance.Vibrate();
-        if (root is not null && root.childCount > 1)
+        if (root is not null && root.childCount > CrowdMemberChildren.DeathEffect)
         {
-            root.GetChild(1).gameObject.SetActive(true);
+            root.GetChild(CrowdMemberChildren.DeathEffect).gameObject.SetActive(true);
         }
         IsDestroy = false;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -27,11 +28,12 @@ public class EnemyNavMap : Behaviour
         {
             return;
         }
-        var body = transform.GetChild(0);
+        var body = transform.GetChild(EnemyChildren.Body);
         anim = body.GetComponent<Animator>();
         rb = body.GetComponent<Rigidbody>();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setState(int state)
     {
         if (state == _state)
@@ -42,36 +44,39 @@ public class EnemyNavMap : Behaviour
         switch (state)
         {
             case (int)State.Idle:
-                anim?.SetInteger("run", 1);
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunIdle);
                 break;
             case (int)State.Forward:
             case (int)State.RunLeft:
             case (int)State.RunRigth:
-                anim?.SetInteger("run", 2);
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunRunning);
                 break;
             case (int)State.Fight:
-                AnimatorClips.PlayFromRandomPoint(anim, "Fight_01", "Fist_FightArms");
-                anim?.SetInteger("run", 0);
+                AnimatorClips.PlayFromRandomPoint(anim, AnimatorContract.FightState, AnimatorContract.FightClip);
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
                 break;
             case (int)State.Dance:
-                anim?.SetInteger("run", 0);
-                AnimatorClips.PlayFromRandomPoint(anim, "Dance_01", "Fist_Dance");
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
+                AnimatorClips.PlayFromRandomPoint(anim, AnimatorContract.DanceState, AnimatorContract.DanceClip);
                 break;
             case (int)State.Jump:
-                anim?.SetInteger("run", 0);
-                anim?.Play("Jump");
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
+                anim?.Play(AnimatorContract.JumpState);
                 break;
             case (int)State.Death:
-                anim?.SetTrigger("death");
-                anim?.SetInteger("run", 4);
+                anim?.SetTrigger(AnimatorContract.DeathTrigger);
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunDead);
                 break;
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyPosXZ() => BodyConstraints.Apply(rb, BodyConstraints.PosXZ);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyPosY() => BodyConstraints.Apply(rb, BodyConstraints.PosY);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyFreezaAll() => BodyConstraints.Apply(rb, BodyConstraints.FreezeAll);
 
     public float GetAnimatorLength(Animator? animator, string name) => AnimatorClips.Length(animator, name);
@@ -113,7 +118,7 @@ public class EnemyNavMap : Behaviour
         {
             return;
         }
-        var body = transform.GetChild(0);
+        var body = transform.GetChild(EnemyChildren.Body);
         var toTarget = target.position - transform.position;
         toTarget.Y = 0f;
         if (toTarget.LengthSquared() < 1e-6f)

@@ -11,9 +11,6 @@ namespace Tumbleford.Game;
 /// </summary>
 public class HeroChangeSkin : Behaviour
 {
-    public const string HatPath = "Head/";
-    public const string WeaponPath = "Prefabs/Weapon/";
-    public const string ShieldPath = "Prefabs/Shield/";
     public const float WeaponEffectDelay = 0.1f;
     public static readonly Vector3 WeaponEffectOffset = new(0f, 1f, 0f);
     public static readonly Vector3 ShieldEffectOffset = new(-0.3f, 1.5f, 0f);
@@ -48,7 +45,7 @@ public class HeroChangeSkin : Behaviour
         ChangeHeadSkin();
         ChangeWeapon();
         ChangeShield();
-        _anim = transform.childCount > 0 ? transform.GetChild(0).GetComponent<Animator>() : null;
+        _anim = transform.childCount > CrowdMemberChildren.Body ? transform.GetChild(CrowdMemberChildren.Body).GetComponent<Animator>() : null;
         _ChangeAnimtorController = GetComponent<ChangeAnimtorController>();
         var data = DataManager.Instance;
         data.UpdateSelectHatEvent.AddListener(ChangeHeadSkin, this);
@@ -70,11 +67,11 @@ public class HeroChangeSkin : Behaviour
     }
 
     public void ChangeHeadSkin() =>
-        PlaceItem(headroot, HatPath + (DataManager.Instance.GetSelectHat() + 1).ToString(CultureInfo.InvariantCulture));
+        PlaceItem(headroot, EquipmentPaths.Hat(DataManager.Instance.GetSelectHat() + 1));
 
-    public void ChangeWeapon() => PlaceItem(hand_Rroot, WeaponPath + DataManager.Instance.GetWeapon());
+    public void ChangeWeapon() => PlaceItem(hand_Rroot, EquipmentPaths.Weapon(DataManager.Instance.GetWeapon()));
 
-    public void ChangeShield() => PlaceItem(hand_Lroot, ShieldPath + DataManager.Instance.GetShield());
+    public void ChangeShield() => PlaceItem(hand_Lroot, EquipmentPaths.Shield(DataManager.Instance.GetShield()));
 
     public void PlayWeaponUpgradeEffect()
     {
@@ -83,7 +80,7 @@ public class HeroChangeSkin : Behaviour
         if (p % 2 == 1)
         {
             var data = DataManager.Instance;
-            data.UpdateWeapon((data.GetWeaponGrade() % 7).ToString(CultureInfo.InvariantCulture));
+            data.UpdateWeapon((data.GetWeaponGrade() % EquipmentPaths.ModelCount).ToString(CultureInfo.InvariantCulture));
             ChangeWeapon();
         }
         StartCoroutine(WeaponUpgradeGesture());
@@ -96,17 +93,17 @@ public class HeroChangeSkin : Behaviour
         if (p % 2 == 1)
         {
             var data = DataManager.Instance;
-            data.UpdateShield((data.GetHealthGrade() % 7).ToString(CultureInfo.InvariantCulture));
+            data.UpdateShield((data.GetHealthGrade() % EquipmentPaths.ModelCount).ToString(CultureInfo.InvariantCulture));
             ChangeShield();
         }
-        _anim?.SetTrigger("shieldup");
+        _anim?.SetTrigger(AnimatorContract.ShieldUpTrigger);
         ShowEffectAt(hand_Lroot, ShieldEffectOffset);
     }
 
     private IEnumerator WeaponUpgradeGesture()
     {
         yield return new WaitForSeconds(WeaponEffectDelay);
-        _anim?.SetTrigger("weaponup");
+        _anim?.SetTrigger(AnimatorContract.WeaponUpTrigger);
         ShowEffectAt(hand_Rroot, WeaponEffectOffset);
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -59,12 +60,13 @@ public class NavMap : Behaviour
         {
             return;
         }
-        var body = transform.GetChild(0);
+        var body = transform.GetChild(CrowdMemberChildren.Body);
         anim = body.GetComponent<Animator>();
         rb = body.GetComponent<Rigidbody>();
         bodyTrigger = body.GetComponent<CharTrigger>();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setState(int state)
     {
         if (state == _state)
@@ -75,39 +77,39 @@ public class NavMap : Behaviour
         switch (state)
         {
             case (int)State.Idle:
-                anim?.SetInteger("run", 1);
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunIdle);
                 break;
             case (int)State.Forward:
             case (int)State.RunLeft:
             case (int)State.RunRigth:
-                anim?.SetInteger("run", 2);
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunRunning);
                 ProbeGround();
                 break;
             case (int)State.Fight:
                 if (gameObject.name != LeaderName)
                 {
-                    AnimatorClips.PlayFromRandomPoint(anim, "Fight_01", "Fist_FightArms");
+                    AnimatorClips.PlayFromRandomPoint(anim, AnimatorContract.FightState, AnimatorContract.FightClip);
                 }
                 else
                 {
-                    anim?.Play("Fight_01", -1, 0f);
+                    anim?.Play(AnimatorContract.FightState, -1, 0f);
                 }
-                anim?.SetInteger("run", 0);
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
                 break;
             case (int)State.Dance:
                 setRigidbodyFreezaAll();
-                anim?.SetInteger("run", 0);
-                AnimatorClips.PlayFromRandomPoint(anim, "Dance_01", "Fist_Dance");
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
+                AnimatorClips.PlayFromRandomPoint(anim, AnimatorContract.DanceState, AnimatorContract.DanceClip);
                 break;
             case (int)State.Jump:
                 isjump = true;
                 StartCoroutine(SetJump());
-                anim?.SetInteger("run", 0);
-                anim?.Play("Jump");
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
+                anim?.Play(AnimatorContract.JumpState);
                 break;
             case (int)State.Death:
-                anim?.SetTrigger("death");
-                anim?.SetInteger("run", 4);
+                anim?.SetTrigger(AnimatorContract.DeathTrigger);
+                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunDead);
                 break;
         }
     }
@@ -115,6 +117,7 @@ public class NavMap : Behaviour
     /// <summary>An instantaneous upward change of momentum of size <see cref="force"/>.</summary>
     public void Jump() => rb?.AddForce(Vector3.UnitY * (float)force, ForceMode.Impulse);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setJump(bool isjump)
     {
         this.isjump = isjump;
@@ -123,6 +126,7 @@ public class NavMap : Behaviour
 
     public bool GetJump() => isjump;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRun(bool isrun) => this.isrun = isrun;
 
     /// <summary>The jump reset: each start runs its own timer and each ends by clearing the flag.</summary>
@@ -132,10 +136,13 @@ public class NavMap : Behaviour
         isjump = false;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyPosXZ() => BodyConstraints.Apply(rb, BodyConstraints.PosXZ);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyPosY() => BodyConstraints.Apply(rb, BodyConstraints.PosY);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyFreezaAll() => BodyConstraints.Apply(rb, BodyConstraints.FreezeAll);
 
     public void ForwardUpdate(float speed, float dt)
@@ -150,9 +157,9 @@ public class NavMap : Behaviour
         transform.position = new Vector3(p.X + Time.deltaTime * moveSpeed, p.Y, p.Z);
     }
 
-    public void Hor(float tilt) => anim?.SetFloat("tilt", tilt);
+    public void Hor(float tilt) => anim?.SetFloat(AnimatorContract.TiltParameter, tilt);
 
-    public float HorNum() => anim?.GetFloat("tilt") ?? 0f;
+    public float HorNum() => anim?.GetFloat(AnimatorContract.TiltParameter) ?? 0f;
 
     public float GetAnimatorLength(Animator? animator, string name) => AnimatorClips.Length(animator, name);
 
@@ -163,7 +170,7 @@ public class NavMap : Behaviour
         {
             return;
         }
-        var origin = transform.GetChild(0).position;
+        var origin = transform.GetChild(CrowdMemberChildren.Body).position;
         isGrounded = Physics.Raycast(origin, -Vector3.UnitY, GroundProbeLength, CharacterLayers.GroundProbeMask);
         if (isGrounded)
         {

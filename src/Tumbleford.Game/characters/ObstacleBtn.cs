@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -9,6 +10,7 @@ public class ObstacleBtn : Behaviour
 
     private bool enabledOnce;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public bool isBeTrigger() => isplyeranim;
 
     public override void OnEnable()

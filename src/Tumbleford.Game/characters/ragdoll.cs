@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -8,6 +9,7 @@ namespace Tumbleford.Game;
 /// Added to a rigged figure to fling it: for its first second every rigid body of the figure gets
 /// an upward impulse each frame, tilted 5° towards −Z; afterwards the physics alone moves it.
 /// </summary>
+[SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
 public class ragdoll : Behaviour
 #pragma warning restore CS8981
 {

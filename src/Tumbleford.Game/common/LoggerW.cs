@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -5,6 +6,7 @@ namespace Tumbleford.Game;
 /// <summary>A process-wide switch in front of the engine's log; it starts open.</summary>
 public class LoggerW
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private static LoggerW? _instance;
 
     private static readonly object obj = new();

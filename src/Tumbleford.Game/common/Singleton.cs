@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 
@@ -9,6 +10,7 @@ namespace Tumbleford.Game;
 /// </summary>
 public abstract class Singleton<T> where T : class, new()
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private static T? _instance;
 
     private static readonly object mutex = new();
@@ -17,6 +19,7 @@ public abstract class Singleton<T> where T : class, new()
     {
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public static T instance
     {
         get

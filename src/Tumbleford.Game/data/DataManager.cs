@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Tumbleford.Engine;
@@ -116,6 +117,7 @@ public class DataManager : SceneSingleton<DataManager>
     }
 
     /// <summary>Sets the shown level number directly; for the developer tools.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void Test(int Num)
     {
         data.Level = Num;
@@ -339,7 +341,7 @@ public class DataManager : SceneSingleton<DataManager>
 
     private bool TrySetAsideUnreadable()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var aside = $"{filePath}.corrupt-{stamp}";
         for (var n = 1; File.Exists(aside); n++)
         {

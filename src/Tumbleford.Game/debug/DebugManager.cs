@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tumbleford.Engine;
 
@@ -10,6 +11,7 @@ namespace Tumbleford.Game;
 /// a test reward, a start for the forced cycle and the frame-rate label. The ad code reports to it
 /// in every build; only its open button is limited to development builds.
 /// </summary>
+[SuppressMessage("Style", "IDE1006", Justification = "The panel's operations keep their fixed lower-case game names.")]
 public sealed class DebugManager : Behaviour
 {
     public static DebugManager? instance;

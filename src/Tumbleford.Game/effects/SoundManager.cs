@@ -4,11 +4,13 @@ namespace Tumbleford.Game;
 
 /// <summary>
 /// Plays keyed one-shot sound effects through the audio source on its own object, while the
-/// stored "audioFlag" switch is on. It lives on the object built from "Sound/SoundManamger",
+/// stored "audioFlag" switch is on. It lives on the object built from <see cref="TemplatePath"/>,
 /// rebuilt with every level, so it neither survives scene loads nor registers itself.
 /// </summary>
 public sealed class SoundManager : SceneSingleton<SoundManager>
 {
+    public const string TemplatePath = "Sound/SoundManamger";
+
     public const string FlagKey = "audioFlag";
 
     public AudioSource? audioSource;

@@ -9,7 +9,6 @@ namespace Tumbleford.Game;
 public sealed class Game : SceneSingleton<Game>
 {
     public const string UiRootName = "UIMain";
-    public const string SoundManagerPath = "Sound/SoundManamger";
 
     public LevelMap? levelMap;
 
@@ -73,7 +72,7 @@ public sealed class Game : SceneSingleton<Game>
             }
         }
 
-        var sound = Resources.Load(SoundManagerPath);
+        var sound = Resources.Load(SoundManager.TemplatePath);
         if (sound is not null)
         {
             var instance = Instantiate(sound);

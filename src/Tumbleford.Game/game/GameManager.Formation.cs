@@ -94,7 +94,7 @@ public sealed partial class GameManager
         }
         ActiveCharManager.instance.cameraTargetGroup?.AddMember(recruit.transform, 10f, 10f);
         recruit.transform.SetParent(ActiveChar!.transform, true);
-        SoundManager.Instance.PlayAudio("ConnectingPeople3");
+        SoundManager.Instance.PlayAudio(SoundKeys.ConnectingPeople);
         neutralChar.Remove(recruit);
         Crowd.Add(recruit);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -21,7 +22,7 @@ public sealed partial class GameManager
         if (Input.GetMouseButtonDown(0) && !overUi)
         {
             GameObject.Find("UIMain")?.transform.Find("UIAlways")?.GetComponent<UIAlways>()?.DisplayKey();
-            SwitchCamera(4, 0);
+            SwitchCamera(LevelCamera.Start, LevelCamera.Running);
             isProgress = true;
             isRigthMoving = false;
             isLeftMoving = false;
@@ -46,7 +47,7 @@ public sealed partial class GameManager
         isProgress = false;
         foreach (var member in Crowd)
         {
-            Nav(member)?.Hor(0.5f);
+            Nav(member)?.Hor(AnimatorContract.TiltStraight);
         }
     }
 
@@ -134,5 +135,6 @@ public sealed partial class GameManager
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private void onMoveTimeOut() => vHor = 0f;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -42,6 +43,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The nearest element within 999 units; ties keep the earlier one.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public static GameObject? FindTheNearestEnemy(GameObject Go, List<GameObject> enemylist)
     {
         GameObject? best = null;
@@ -62,7 +64,11 @@ public sealed partial class GameManager
         return best;
     }
 
-    /// <summary>The last element of the list dies: body off, death effect on, gone 1.3 s later.</summary>
+    /// <summary>
+    /// The last element of the list dies: body off, death effect on, gone 1.3 s later. Crowd members and
+    /// road enemies keep their body and death effect at the same child indexes.
+    /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private void Remove(List<GameObject> Go)
     {
         if (Go.Count == 0)
@@ -71,20 +77,20 @@ public sealed partial class GameManager
         }
         var last = Go[^1];
         VibrationManager.Instance.Vibrate();
-        if (last.transform.childCount > 0)
+        if (last.transform.childCount > CrowdMemberChildren.Body)
         {
-            last.transform.GetChild(0).gameObject.SetActive(false);
+            last.transform.GetChild(CrowdMemberChildren.Body).gameObject.SetActive(false);
         }
-        if (last.transform.childCount > 1)
+        if (last.transform.childCount > CrowdMemberChildren.DeathEffect)
         {
-            last.transform.GetChild(1).gameObject.SetActive(true);
+            last.transform.GetChild(CrowdMemberChildren.DeathEffect).gameObject.SetActive(true);
         }
         last.transform.SetParent(null, true);
         Go.RemoveAt(Go.Count - 1);
         // A timed destroy rather than a routine of this controller: the body now stands at the
         // scene root, and a routine would die with the level object if the player moved on first.
         Destroy(last, RemovalDelaySeconds);
-        SoundManager.Instance.PlayAudio("DeathFXBubbles4");
+        SoundManager.Instance.PlayAudio(SoundKeys.DeathBubbles);
     }
 
     /// <summary>One crowd hit: the leader's pool absorbs hits only while it stands alone.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -7,6 +8,7 @@ public sealed partial class GameManager
     private const float SprintSpeed = 20f;
     private const float RunSpeed = 10f;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private void activePlayerUpdate()
     {
         if (isEnd)

@@ -37,7 +37,7 @@ public sealed partial class GameManager
                 if (enemy.Count > 0 && Body(member) is { } body)
                 {
                     var target = enemy[GameRandom.Range(0, enemy.Count)];
-                    var targetBody = target.transform.childCount > 0 ? target.transform.GetChild(0) : target.transform;
+                    var targetBody = target.transform.childCount > EnemyChildren.Body ? target.transform.GetChild(EnemyChildren.Body) : target.transform;
                     body.transform.LookAt(targetBody.position);
                 }
             }
@@ -68,13 +68,13 @@ public sealed partial class GameManager
     {
         isEnd = true;
         isControl = false;
-        SwitchCamera(0, 1);
-        var slots = GetPositionListAround(PlayerBattlePoint, 1.5f, Crowd.Count, 180, 7);
+        SwitchCamera(LevelCamera.Running, LevelCamera.Approach);
+        var slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, 1.5f, Crowd.Count, 180, 7), PlayerBattlePoint, 1.5f);
         for (var i = Crowd.Count - 1; i >= 0; i--)
         {
             var member = Crowd[i];
             var nav = Nav(member);
-            nav?.Hor(0.5f);
+            nav?.Hor(AnimatorContract.TiltStraight);
             var slot = TakeRandomSlot(slots);
             nav?.setState((int)State.Forward);
             nav?.setRigidbodyPosXZ();
@@ -84,7 +84,7 @@ public sealed partial class GameManager
         {
             return;
         }
-        slots = GetPositionListAround(PlayerBattlePoint, 1.5f, enemy.Count, -180, 7);
+        slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, 1.5f, enemy.Count, -180, 7), PlayerBattlePoint, 1.5f);
         foreach (var defender in enemy)
         {
             var slot = TakeRandomSlot(slots);
@@ -118,8 +118,8 @@ public sealed partial class GameManager
     {
         foreach (var defender in enemy)
         {
-            if (defender.transform.childCount > 0 &&
-                defender.transform.GetChild(0).GetComponent<EnemyTrigger>() is { IsBattle: true })
+            if (defender.transform.childCount > EnemyChildren.Body &&
+                defender.transform.GetChild(EnemyChildren.Body).GetComponent<EnemyTrigger>() is { IsBattle: true })
             {
                 return true;
             }
@@ -167,13 +167,13 @@ public sealed partial class GameManager
                     boss.GetComponent<BossNavMap>()?.RefreshStatu(maxblood, enemyblood);
                     if (enemyblood <= 0)
                     {
-                        if (boss.transform.childCount > 0)
+                        if (boss.transform.childCount > BossChildren.Hitbox)
                         {
-                            boss.transform.GetChild(0).gameObject.SetActive(false);
+                            boss.transform.GetChild(BossChildren.Hitbox).gameObject.SetActive(false);
                         }
-                        if (boss.transform.childCount > 3)
+                        if (boss.transform.childCount > BossChildren.Defeat)
                         {
-                            boss.transform.GetChild(3).gameObject.SetActive(true);
+                            boss.transform.GetChild(BossChildren.Defeat).gameObject.SetActive(true);
                         }
                         enemy.Remove(boss);
                         Destroy(boss);
@@ -192,7 +192,7 @@ public sealed partial class GameManager
         {
             isBattle = false;
             Analytics.ProgressionEvent(ProgressionStatus.Fail, LevelName);
-            SoundManager.Instance.PlayAudio("LoseFromBoss");
+            SoundManager.Instance.PlayAudio(SoundKeys.LoseFromBoss);
             foreach (var defender in enemy)
             {
                 if (_enemytype == EnemyType.ET_BOSS)
@@ -237,8 +237,8 @@ public sealed partial class GameManager
         isLeftMoving = false;
         isEnd = true;
         isGameEnd = true;
-        SwitchCamera(1, 2);
-        var slots = GetPositionListAround(neutralPoint, 1f, Crowd.Count, 180, 6);
+        SwitchCamera(LevelCamera.Approach, LevelCamera.Door);
+        var slots = FormationFit.OnRoad(GetPositionListAround(neutralPoint, 1f, Crowd.Count, 180, 6), neutralPoint, 1f);
         foreach (var member in Crowd)
         {
             Body(member)?.transform.DORotateQuaternion(startrotation, 0.1f);
@@ -276,7 +276,7 @@ public sealed partial class GameManager
             Body(Crowd[i])?.transform.DOLocalRotate(new Vector3(0f, turn, 0f), 0.5f);
             Nav(Crowd[i])?.setState((int)State.Dance);
         }
-        SoundManager.Instance.PlayAudio("FireworksApplause");
+        SoundManager.Instance.PlayAudio(SoundKeys.FireworksApplause);
         if (isPlayEnd)
         {
             return;
@@ -307,7 +307,7 @@ public sealed partial class GameManager
         body.transform.position = PlayerWinPoint;
         body.transform.DOLocalRotate(new Vector3(0f, 181f, 0f), 0.5f);
         Nav(Crowd[0])?.setState((int)State.Dance);
-        SwitchCamera(2, 3);
+        SwitchCamera(LevelCamera.Door, LevelCamera.Dance);
     }
 
     private IEnumerator ShowPanel(float time)

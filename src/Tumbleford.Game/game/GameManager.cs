@@ -166,7 +166,7 @@ public sealed partial class GameManager : Behaviour
         if (rows.Count == 0)
         {
             Debug.LogError("The level table has no rows: an empty castle is used");
-            return new LevelInfor { enemyType = EnemyType.ET_ORDINARY, EnemyPrefabsPath = "Prefabs/Enemy/Enemy", CastlePrefabPath = "Prefabs/Castle/castle_1" };
+            return new LevelInfor { enemyType = EnemyType.ET_ORDINARY, EnemyPrefabsPath = CastlePaths.DefaultDefender, CastlePrefabPath = CastlePaths.DefaultCastle };
         }
         var index = currentLevel - 1;
         if (index >= 0 && index < rows.Count)
@@ -182,7 +182,7 @@ public sealed partial class GameManager : Behaviour
 
     private static Color LeaderColour(GameObject leader)
     {
-        var body = leader.transform.childCount > 0 ? leader.transform.GetChild(0) : null;
+        var body = leader.transform.childCount > CrowdMemberChildren.Body ? leader.transform.GetChild(CrowdMemberChildren.Body) : null;
         var first = body is not null && body.childCount > 0 ? body.GetChild(0) : null;
         return first?.GetComponent<MeshRenderer>()?.color
                ?? body?.GetComponentInChildren<MeshRenderer>()?.color
@@ -228,7 +228,7 @@ public sealed partial class GameManager : Behaviour
             boss.GetComponent<BossNavMap>()?.RefreshStatu(maxblood, enemyblood);
             return;
         }
-        var slots = GetPositionListAround(EnemtInitPoint, 1.5f, EnemyNum, 180, 5);
+        var slots = FormationFit.OnRoad(GetPositionListAround(EnemtInitPoint, 1.5f, EnemyNum, 180, 5), EnemtInitPoint, 1.5f);
         for (var i = 0; i < EnemyNum; i++)
         {
             var defender = Instantiate(EnemyPrefabs, EnemyList);
@@ -256,19 +256,19 @@ public sealed partial class GameManager : Behaviour
         activePlayerUpdate();
     }
 
-    private void SwitchCamera(int off, int on)
+    private void SwitchCamera(LevelCamera off, LevelCamera on)
     {
         if (CameraList is null)
         {
             return;
         }
-        if (off < CameraList.childCount)
+        if ((int)off < CameraList.childCount)
         {
-            CameraList.GetChild(off).gameObject.SetActive(false);
+            CameraList.GetChild((int)off).gameObject.SetActive(false);
         }
-        if (on < CameraList.childCount)
+        if ((int)on < CameraList.childCount)
         {
-            CameraList.GetChild(on).gameObject.SetActive(true);
+            CameraList.GetChild((int)on).gameObject.SetActive(true);
         }
     }
 

@@ -10,9 +10,9 @@ public sealed class LevelMap
     {
     }
 
-    public LevelMap(int LevelId, string LevelPrefabsPath)
+    public LevelMap(int levelId, string levelPrefabsPath)
     {
-        this.LevelId = LevelId;
-        this.LevelPrefabsPath = LevelPrefabsPath;
+        LevelId = levelId;
+        LevelPrefabsPath = levelPrefabsPath;
     }
 }

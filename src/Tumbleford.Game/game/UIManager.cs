@@ -19,14 +19,14 @@ public sealed class UIManager : SceneSingleton<UIManager>
 
     public readonly Dictionary<Type, UIElement> UIResources = new()
     {
-        [typeof(UIStart)] = new UIElement("UI/UIStart", false),
-        [typeof(UIShop)] = new UIElement("UI/UIShop", false),
-        [typeof(UIAlways)] = new UIElement("UI/UIAlways", false),
-        [typeof(UIFinish)] = new UIElement("UI/UIFinish", false),
-        [typeof(UIGift)] = new UIElement("UI/UIGift", false),
-        [typeof(UISuprise)] = new UIElement("UI/UISuprise", false),
-        [typeof(UIChest)] = new UIElement("UI/UIChest", false),
-        [typeof(UISetting)] = new UIElement("UI/UISetting", false),
+        [typeof(UIStart)] = new UIElement(WindowPaths.Start, false),
+        [typeof(UIShop)] = new UIElement(WindowPaths.Shop, false),
+        [typeof(UIAlways)] = new UIElement(WindowPaths.Always, false),
+        [typeof(UIFinish)] = new UIElement(WindowPaths.Finish, false),
+        [typeof(UIGift)] = new UIElement(WindowPaths.Gift, false),
+        [typeof(UISuprise)] = new UIElement(WindowPaths.Suprise, false),
+        [typeof(UIChest)] = new UIElement(WindowPaths.Chest, false),
+        [typeof(UISetting)] = new UIElement(WindowPaths.Setting, false),
     };
 
     public T? Show<T>(Transform fatherobject) where T : Component => Show<T>(fatherobject, true);

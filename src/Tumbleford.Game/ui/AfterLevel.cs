@@ -61,7 +61,7 @@ public static class AfterLevel
     /// <summary>The picture of hat <paramref name="hatId"/>; a drawn hat when the picture is missing.</summary>
     public static Sprite HatPicture(int hatId)
     {
-        var path = "images/haticon/" + (hatId + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var path = HatIconPaths.ForHat(hatId);
         return Resources.Load<Sprite>(path)
                ?? Sprite.Icon(path, "hat", 256f, 256f, new Color(0.95f, 0.75f, 0.2f), new Color(0.55f, 0.3f, 0.1f));
     }

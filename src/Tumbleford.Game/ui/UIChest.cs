@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tumbleford.Engine;
 
@@ -11,7 +12,6 @@ namespace Tumbleford.Game;
 /// </summary>
 public sealed class UIChest : UIWindow
 {
-    public const string HatIconRoot = "images/haticon/";
     public const int KeysToOpen = 3;
     public const int MinChestGold = 40;
     public const int MaxChestGold = 100;
@@ -32,7 +32,9 @@ public sealed class UIChest : UIWindow
     public Image[] keys = [];
     public UIChestItem[] _items = [];
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private int _chestHatID;
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     private int _openCount;
     private int hatChestIndex = -1;
     private bool started;
@@ -113,7 +115,7 @@ public sealed class UIChest : UIWindow
 
     /// <summary>The picture of hat <paramref name="hatId"/> (0-based): "images/haticon/1" is hat 0.</summary>
     public static Sprite? HatPicture(int hatId) =>
-        Resources.Load<Sprite>(HatIconRoot + (hatId + 1).ToString(CultureInfo.InvariantCulture));
+        Resources.Load<Sprite>(HatIconPaths.ForHat(hatId));
 
     public void OnClickLookAdButton()
     {

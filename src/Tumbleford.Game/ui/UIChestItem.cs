@@ -88,7 +88,7 @@ public sealed class UIChestItem : Behaviour
         {
             clickButton.interactable = false;
         }
-        SoundManager.Instance.PlayAudio("OpenChest");
+        SoundManager.Instance.PlayAudio(SoundKeys.OpenChest);
         uiChest.OpenCount += 1;
         chestIcon?.SetActive(false);
         prize?.SetActive(true);
@@ -138,7 +138,7 @@ public sealed class UIChestItem : Behaviour
             coin.transform.position = startPos;
             sequence.Insert(0f, coin.transform.DOMove(startPos + InsideUnitSphere() * (BurstRadius * scale), d1));
             sequence.SetEase(Ease.OutSine);
-            SoundManager.Instance.PlayAudio("CoinsAdd");
+            SoundManager.Instance.PlayAudio(SoundKeys.CoinsAdd);
             var d2 = GameRandom.Range(0.8f, 1.2f);
             var flight = EXDoBezier.DoBezier(coin.transform, startPos, control, targetPos, d2, () =>
             {

@@ -52,7 +52,7 @@ public sealed class UIStart : UIWindow
 
     public void OnClickSkinShopButton()
     {
-        SoundManager.Instance.PlayAudio("SkinSelectionShop");
+        SoundManager.Instance.PlayAudio(SoundKeys.SkinSelectionShop);
         if (GameObject.Find("UIMain") is { } uiMain)
         {
             UIManager.Instance.Show<UIShop>(uiMain.transform);

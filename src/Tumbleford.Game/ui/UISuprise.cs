@@ -91,7 +91,7 @@ public sealed class UISuprise : UIWindow
 
     private IEnumerator Open()
     {
-        SoundManager.Instance.PlayAudio("OpenSurpriseBox");
+        SoundManager.Instance.PlayAudio(SoundKeys.OpenSurpriseBox);
         bowKnot?.transform.DOLocalMove(new Vector3(7f, 313f, 0f), 1f);
         lid?.transform.DOLocalMove(new Vector3(9.5f, 265f, 0f), 1f);
         yield return new WaitForSeconds(1f);

@@ -5,7 +5,7 @@ namespace Tumbleford.Engine.Tests.InputModel;
 
 public sealed class TouchPhaseTests : EngineTestBase
 {
-    private readonly record struct Sample(int count, TouchPhase? phase, Vector2 position, Vector2 delta, bool down, bool held, bool up);
+    private readonly record struct Sample(int Count, TouchPhase? Phase, Vector2 Position, Vector2 Delta, bool Down, bool Held, bool Up);
 
     private static Sample Read()
     {

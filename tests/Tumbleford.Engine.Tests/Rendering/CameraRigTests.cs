@@ -73,4 +73,20 @@ public sealed class CameraRigTests : EngineTestBase
         Near(Vector3.Zero, centre);
         Assert.Equal(1, group.Count);
     }
+
+    [Theory]
+    [InlineData(1f, float.PositiveInfinity, 6f)]
+    [InlineData(0.25f, float.PositiveInfinity, 1.5f)]
+    [InlineData(0.5f, 1f, 1f)]
+    [InlineData(0.5f, 1f, -1f, -1f)]
+    public void The_rig_follows_the_group_sideways_only_in_part_and_within_its_limit(float follow, float limit, float expectedX, float side = 1f)
+    {
+        var rig = Rig("run", new Vector3(0, 12, -12), true);
+        rig.sidewaysFollow = follow;
+        rig.sidewaysLimit = limit;
+        member.position = new Vector3(6f * side, 0, 10);
+        RunFrames(1);
+        Near(new Vector3(expectedX, 12, -2), camera.transform.position);
+        Near(new Vector3(expectedX, 0, 10), camera.transform.position + camera.transform.forward * Vector3.Distance(camera.transform.position, new Vector3(expectedX, 0, 10)));
+    }
 }

@@ -17,7 +17,7 @@ public abstract class CharacterTestBase : GameTestBase
         GameRandom.InitState(7);
         CharacterContent.Register();
         SoundContent.Register();
-        EngineObject.Instantiate(Resources.Load(SoundContent.TemplatePath)!);
+        EngineObject.Instantiate(Resources.Load(SoundManager.TemplatePath)!);
         VibrationManager.Instance.vibrationFlag = 1;
         ActiveCharManager.instance.Clear();
     }

@@ -117,7 +117,7 @@ public sealed class EquipmentTests : CharacterTestBase
         switcher.changeAnimtorController("9");
         Assert.Contains(ChangeAnimtorController.NotFoundWarning + "9", Log);
         Assert.Equal("4", Controller(leader));
-        switcher.changeAnimtorController(ChangeAnimtorController.Fists);
+        switcher.changeAnimtorController(EquipmentPaths.Fists);
         Assert.Equal("4", Controller(leader));
     }
 
@@ -154,16 +154,16 @@ public sealed class EquipmentTests : CharacterTestBase
     {
         for (var hat = 1; hat <= HatTemplates.Count; hat++)
         {
-            Assert.NotNull(Resources.Load(HatTemplates.Path(hat)));
+            Assert.NotNull(Resources.Load(EquipmentPaths.Hat(hat)));
         }
         foreach (var name in new[] { "Fists", "0", "1", "2", "3", "4", "5", "6" })
         {
-            Assert.NotNull(Resources.Load(ItemTemplates.WeaponRoot + name));
+            Assert.NotNull(Resources.Load(EquipmentPaths.Weapon(name)));
             Assert.NotNull(FigureAnimatorSets.Get(name));
         }
         foreach (var name in new[] { "None", "0", "1", "2", "3", "4", "5", "6" })
         {
-            Assert.NotNull(Resources.Load(ItemTemplates.ShieldRoot + name));
+            Assert.NotNull(Resources.Load(EquipmentPaths.Shield(name)));
         }
     }
 }

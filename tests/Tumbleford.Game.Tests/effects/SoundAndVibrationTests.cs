@@ -12,7 +12,7 @@ public sealed class SoundAndVibrationTests : GameTestBase
     private static SoundManager SpawnSoundManager()
     {
         SoundContent.Register();
-        return EngineObject.Instantiate(Resources.Load(SoundContent.TemplatePath)!).GetComponent<SoundManager>()!;
+        return EngineObject.Instantiate(Resources.Load(SoundManager.TemplatePath)!).GetComponent<SoundManager>()!;
     }
 
     [Fact]
@@ -30,16 +30,16 @@ public sealed class SoundAndVibrationTests : GameTestBase
     public void Every_key_of_the_sound_table_plays_its_own_clip()
     {
         var sound = SpawnSoundManager();
-        foreach (var key in SoundSynth.Keys)
+        foreach (var key in SoundKeys.All)
         {
             sound.PlayAudio(key);
         }
-        Assert.Equal(SoundSynth.Keys, audio.Played);
+        Assert.Equal(SoundKeys.All, audio.Played);
         var lengths = SoundContent.Clips.Values.Select(c => c.length).ToList();
         Assert.All(lengths, l => Assert.InRange(l, 0.05f, 2f));
         // Distinct sounds: no two keys share the same samples.
         var signatures = SoundContent.Clips.Values.Select(c => $"{c.samples!.Length}:{string.Join(",", c.samples!.Take(400))}");
-        Assert.Equal(SoundSynth.Keys.Length, signatures.Distinct().Count());
+        Assert.Equal(SoundKeys.All.Count, signatures.Distinct().Count());
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Tumbleford.Content;
-using Tumbleford.Desktop;
+using Tumbleford.Hosting;
 using Tumbleford.Engine;
-using Tumbleford.Game.Tests.Host;
+using Tumbleford.Game.Tests.Hosting;
 
 namespace Tumbleford.Game.Tests.game;
 

@@ -1,7 +1,7 @@
 using Tumbleford.Content;
-using Tumbleford.Desktop;
+using Tumbleford.Hosting;
 using Tumbleford.Engine;
-using Tumbleford.Game.Tests.levels;
+using Tumbleford.Game.Tests.game;
 
 namespace Tumbleford.Game.Tests.ui;
 

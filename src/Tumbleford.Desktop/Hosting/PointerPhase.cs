@@ -1,9 +1,0 @@
-namespace Tumbleford.Desktop;
-
-public enum PointerPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-}

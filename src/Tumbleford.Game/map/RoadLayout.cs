@@ -1,0 +1,11 @@
+namespace Tumbleford.Game;
+
+/// <summary>The road's cross-section, shared by the level builder and the formations that must stay on it.</summary>
+public static class RoadLayout
+{
+    /// <summary>Distance from the road's centre line (x = 0) to the inner face of either side wall.</summary>
+    public const float HalfWidth = 4f;
+
+    /// <summary>Room a standing figure needs between its slot and a wall.</summary>
+    public const float FigureMargin = 0.6f;
+}

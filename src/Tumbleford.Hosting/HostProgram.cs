@@ -1,0 +1,49 @@
+namespace Tumbleford.Hosting;
+
+/// <summary>
+/// The executable's start-up without the window itself: read the flags, check what they name, then
+/// run headless or on the window the caller opens. Kept here so that every exit path runs in tests
+/// without a native library.
+/// </summary>
+public static class HostProgram
+{
+    public static int Run(string[] args, Func<IHostPlatform> openWindow)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Tumbleford: {error}");
+            return CommandLine.UsageExitCode;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.HelpText);
+            return 0;
+        }
+        if (options.ReplayPath is not null && !File.Exists(options.ReplayPath))
+        {
+            Console.Error.WriteLine($"Tumbleford: --replay file \"{options.ReplayPath}\" does not exist");
+            return CommandLine.UsageExitCode;
+        }
+        if (options.DataDir is not null)
+        {
+            try
+            {
+                Directory.CreateDirectory(options.DataDir);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Tumbleford: --data-dir \"{options.DataDir}\" cannot be used: {ex.Message}");
+                return CommandLine.UsageExitCode;
+            }
+        }
+        if (!options.Headless && !DisplayCheck.HasDisplay(out var why))
+        {
+            // Opening a window without a display kills the process outright; say so and stop first.
+            Console.Error.WriteLine($"Tumbleford: {why}. Run with --headless, or under xvfb-run.");
+            return 1;
+        }
+        IHostPlatform platform = options.Headless ? new HeadlessPlatform() : openWindow();
+        using var host = new GameHost(options, ContentEntry.Create(), platform);
+        return host.Run();
+    }
+}

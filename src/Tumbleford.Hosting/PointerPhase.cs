@@ -1,0 +1,9 @@
+namespace Tumbleford.Hosting;
+
+public enum PointerPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

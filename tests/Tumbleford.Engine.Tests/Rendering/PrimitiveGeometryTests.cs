@@ -1,0 +1,52 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Engine.Tests.Rendering;
+
+public sealed class PrimitiveGeometryTests
+{
+    [Theory]
+    [InlineData(PrimitiveMesh.Cube, 12, 12)]
+    [InlineData(PrimitiveMesh.Sphere, 60, 130)]
+    [InlineData(PrimitiveMesh.Cylinder, 30, 60)]
+    [InlineData(PrimitiveMesh.Capsule, 60, 130)]
+    [InlineData(PrimitiveMesh.Cone, 16, 40)]
+    [InlineData(PrimitiveMesh.Plane, 2, 2)]
+    public void Meshes_fill_the_unit_box_face_outward_and_stay_low(PrimitiveMesh mesh, int minTriangles, int maxTriangles)
+    {
+        var g = PrimitiveGeometry.Build(mesh);
+        Assert.InRange(g.triangleCount, minTriangles, maxTriangles);
+        Assert.Equal(g.positions.Length, g.normals.Length);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in g.positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var expectedMin = mesh == PrimitiveMesh.Plane ? new Vector3(-0.5f, 0, -0.5f) : new Vector3(-0.5f);
+        var expectedMax = mesh == PrimitiveMesh.Plane ? new Vector3(0.5f, 0, 0.5f) : new Vector3(0.5f);
+        // Round meshes are inscribed in their circle, so between segment corners they fall a little short.
+        var tolerance = mesh is PrimitiveMesh.Cube or PrimitiveMesh.Plane ? 1e-3f : 0.03f;
+        Assert.True(Vector3.Distance(expectedMin, min) < tolerance, $"min {min}");
+        Assert.True(Vector3.Distance(expectedMax, max) < tolerance, $"max {max}");
+        foreach (var n in g.normals)
+        {
+            Assert.Equal(1f, n.Length(), 3);
+        }
+        for (var i = 0; i < g.indices.Length; i += 3)
+        {
+            var a = g.positions[g.indices[i]];
+            var b = g.positions[g.indices[i + 1]];
+            var c = g.positions[g.indices[i + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            Assert.True(face.Length() > 1e-7f, $"degenerate triangle {i / 3}");
+            var centre = (a + b + c) / 3f;
+            var vertexNormal = g.normals[g.indices[i]] + g.normals[g.indices[i + 1]] + g.normals[g.indices[i + 2]];
+            Assert.True(Vector3.Dot(face, vertexNormal) > 0f, $"triangle {i / 3} of {mesh} winds inward");
+            if (mesh != PrimitiveMesh.Plane)
+            {
+                Assert.True(Vector3.Dot(face, centre) > 0f, $"triangle {i / 3} of {mesh} faces the centre");
+            }
+        }
+    }
+}

@@ -1,0 +1,187 @@
+using Tumbleford.Content;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game.Tests.Content;
+
+/// <summary>
+/// Every name the game can ask its content for has an answer: a misspelt sound key is silence and a
+/// misspelt window path a screen that never opens, and neither fails anywhere else. Each check collects
+/// what is missing, so a failure names every missing name at once.
+/// </summary>
+public sealed class ContentNamesTests : GameTestBase
+{
+    /// <summary>Windows the registry knows whose screens are not built yet; the last test keeps this list honest.</summary>
+    private static readonly string[] WindowsNotYetAuthored = [WindowPaths.Shop, WindowPaths.Setting];
+
+    public ContentNamesTests() => new GameContent().Register();
+
+    [Fact]
+    public void Every_window_of_the_registry_has_a_template_carrying_its_window()
+    {
+        var missing = new List<string>();
+        foreach (var (type, entry) in UIManager.Instance.UIResources)
+        {
+            if (WindowsNotYetAuthored.Contains(entry.Resources))
+            {
+                continue;
+            }
+            if (Resources.Load(entry.Resources) is not { } template)
+            {
+                missing.Add(entry.Resources);
+                continue;
+            }
+            var window = EngineObject.Instantiate(template);
+            if (window.GetComponent(type) is null)
+            {
+                missing.Add($"{entry.Resources} (no {type.Name} on its root)");
+            }
+            EngineObject.DestroyImmediate(window);
+        }
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void The_sound_manager_holds_a_clip_for_every_sound_key()
+    {
+        var template = Resources.Load(SoundManager.TemplatePath);
+        Assert.True(template is not null, $"no sound manager at \"{SoundManager.TemplatePath}\"");
+        var manager = EngineObject.Instantiate(template).GetComponent<SoundManager>();
+        Assert.NotNull(manager);
+        var missing = SoundKeys.All.Where(key => !manager.audioClips.Any(e => e.key == key && e.audioClip is not null));
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_hat_weapon_and_shield_the_progress_can_name_has_its_model_and_picture()
+    {
+        var missing = new List<string>();
+        for (var hatId = 0; hatId < GameData.ShopItemCount; hatId++)
+        {
+            Need(missing, EquipmentPaths.Hat(hatId + 1));
+            if (Resources.Load<Sprite>(HatIconPaths.ForHat(hatId)) is null)
+            {
+                missing.Add(HatIconPaths.ForHat(hatId));
+            }
+        }
+        foreach (var name in EquipmentPaths.ModelNames.Prepend(EquipmentPaths.Fists))
+        {
+            Need(missing, EquipmentPaths.Weapon(name));
+        }
+        foreach (var name in EquipmentPaths.ModelNames.Prepend(EquipmentPaths.NoShield))
+        {
+            Need(missing, EquipmentPaths.Shield(name));
+        }
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_row_of_both_level_tables_names_templates_that_exist()
+    {
+        var missing = new List<string>();
+        Need(missing, CastlePaths.DefaultCastle);
+        Need(missing, CastlePaths.DefaultDefender);
+        LevelMapDataManager.instance.InitLevelDataInfor();
+        var levels = LevelMapDataManager.instance.levelmap!;
+        Assert.NotEmpty(levels);
+        foreach (var row in levels)
+        {
+            Need(missing, row.LevelPrefabsPath);
+        }
+        LevelInforManager.instance.InitLevelInfor();
+        var infos = LevelInforManager.instance.levelInfor!;
+        Assert.Equal(levels.Count, infos.Count);
+        foreach (var row in infos)
+        {
+            Need(missing, row.EnemyPrefabsPath);
+            Need(missing, row.CastlePrefabPath);
+        }
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_level_has_its_five_camera_rigs_and_dresses_every_figure_in_the_animator_contract()
+    {
+        var missing = new List<string>();
+        LevelMapDataManager.instance.InitLevelDataInfor();
+        LevelInforManager.instance.InitLevelInfor();
+        var controllers = new Dictionary<RuntimeAnimatorController, string>();
+        foreach (var row in LevelMapDataManager.instance.levelmap!)
+        {
+            var level = EngineObject.Instantiate(Resources.Load(row.LevelPrefabsPath!)!);
+            var rigs = level.transform.Find("PlayerGroup/CameraList");
+            var rigCount = Enum.GetValues<LevelCamera>().Length;
+            if (rigs is null || rigs.childCount != rigCount)
+            {
+                missing.Add($"{row.LevelPrefabsPath}: {rigCount} camera rigs under PlayerGroup/CameraList");
+            }
+            foreach (var member in level.GetComponentsInChildren<NavMap>(true))
+            {
+                Collect(controllers, member.transform.GetChild(CrowdMemberChildren.Body), row.LevelPrefabsPath!);
+                foreach (var pair in member.GetComponent<ChangeAnimtorController>()?.animatorControllerPairs ?? [])
+                {
+                    controllers.TryAdd(pair.controller!, $"{row.LevelPrefabsPath} set {pair.name}");
+                }
+            }
+            EngineObject.DestroyImmediate(level);
+        }
+        foreach (var row in LevelInforManager.instance.levelInfor!)
+        {
+            var defender = EngineObject.Instantiate(Resources.Load(row.EnemyPrefabsPath!)!);
+            var body = defender.GetComponent<BossNavMap>() is not null ? BossChildren.Body : EnemyChildren.Body;
+            Collect(controllers, defender.transform.GetChild(body), row.EnemyPrefabsPath!);
+            EngineObject.DestroyImmediate(defender);
+        }
+
+        Assert.NotEmpty(controllers);
+        foreach (var (controller, worn) in controllers)
+        {
+            foreach (var state in AnimatorContract.States.Where(s => !controller.layers.Any(l => l.FindState(s) is not null)))
+            {
+                missing.Add($"{worn}: state {state}");
+            }
+            foreach (var clip in AnimatorContract.Clips.Where(c => controller.FindClip(c) is null))
+            {
+                missing.Add($"{worn}: clip {clip}");
+            }
+            Parameter(missing, controller, worn, AnimatorContract.RunParameter, AnimatorControllerParameterType.Int);
+            Parameter(missing, controller, worn, AnimatorContract.TiltParameter, AnimatorControllerParameterType.Float);
+            foreach (var trigger in AnimatorContract.Triggers)
+            {
+                Parameter(missing, controller, worn, trigger, AnimatorControllerParameterType.Trigger);
+            }
+        }
+        Assert.Empty(missing.Distinct());
+    }
+
+    [Fact]
+    public void The_windows_still_to_be_built_are_still_missing()
+    {
+        // Once one of them is authored it belongs in the walk above: take it off the list.
+        Assert.All(WindowsNotYetAuthored, path => Assert.Null(Resources.Load(path)));
+    }
+
+    private static void Need(List<string> missing, string? path)
+    {
+        if (path is null || Resources.Load(path) is null)
+        {
+            missing.Add(path ?? "(a row without a path)");
+        }
+    }
+
+    private static void Collect(Dictionary<RuntimeAnimatorController, string> controllers, Transform body, string worn)
+    {
+        if (body.GetComponent<Animator>()?.runtimeAnimatorController is { } controller)
+        {
+            controllers.TryAdd(controller, worn);
+        }
+    }
+
+    private static void Parameter(List<string> missing, RuntimeAnimatorController controller, string worn, string name,
+        AnimatorControllerParameterType type)
+    {
+        if (controller.FindParameter(name)?.type != type)
+        {
+            missing.Add($"{worn}: {type} parameter {name}");
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using Tumbleford.Hosting;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game.Tests.Hosting;
+
+public sealed class FocusAndReplayTests : HostFixture
+{
+    /// <summary>A headless platform whose focus the test switches.</summary>
+    private sealed class FocusPlatform : IHostPlatform
+    {
+        public bool Focus = true;
+
+        public bool IsHeadless => true;
+
+        public bool CloseRequested => false;
+
+        public bool Focused => Focus;
+
+        public void Open(HostOptions options)
+        {
+        }
+
+        public float NextFrameSeconds() => 1f / 60f;
+
+        public void ReadPointers(List<PointerSample> samples)
+        {
+        }
+
+        public void Render()
+        {
+        }
+
+        public void RequestScreenshot(string path)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+
+    [Fact]
+    public void Losing_focus_pauses_time_and_sound_and_restores_what_was_there()
+    {
+        var platform = new FocusPlatform();
+        using var host = new GameHost(Options(), new TestContent(), platform);
+        host.RunFrames(2);
+        Time.timeScale = 0.5f;
+        platform.Focus = false;
+        host.RunFrames(3);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(AudioListener.pause);
+        Assert.False(Application.isFocused);
+        platform.Focus = true;
+        host.RunFrames(1);
+        Assert.Equal(0.5f, Time.timeScale);
+        Assert.False(AudioListener.pause);
+        Assert.Equal(["Start", "Pause:True", "Pause:False"], TestContent.Events);
+    }
+
+    [Fact]
+    public void A_recorded_run_replays_the_same_touches()
+    {
+        var file = Path.Combine(DataDir, "touches.txt");
+        List<List<HostTouch>> recorded;
+        using (var host = new GameHost(Options(o => o with { RecordPath = file }), new TestContent()))
+        {
+            host.RunFrames(3);
+            host.Press(new Vector2(270.5f, 300));
+            host.Drag(new Vector2(400, 320), 4);
+            host.RunFrames(2);
+            host.Press(new Vector2(50, 60), finger: 1);
+            host.Release();
+            host.Release(finger: 1);
+            host.RunFrames(2);
+            host.Quit("test");
+            recorded = Fed.ToList();
+        }
+        Fed.Clear();
+        EngineLoop.Reset();
+        using (var host = new GameHost(Options(o => o with { ReplayPath = file }), new TestContent()))
+        {
+            host.RunFrames(recorded.Count);
+        }
+        Assert.Equal(recorded.Count, Fed.Count);
+        for (var i = 0; i < recorded.Count; i++)
+        {
+            Assert.Equal(recorded[i], Fed[i]);
+        }
+        Assert.Contains(recorded, f => f.Any(t => t.FingerId == 1 && t.Phase == PointerPhase.Began));
+    }
+
+    [Fact]
+    public void A_replay_scales_to_another_screen_and_skips_broken_lines()
+    {
+        var recording = TouchRecording.Parse("""
+            # size 100 200
+            2 0 down 50 100
+            3 0 move 100 200
+            nonsense line
+            4 0 up 100 200
+            5 x down 1 1
+            """, out var problems);
+        Assert.Equal(2, problems.Count);
+        Assert.Equal(3, recording.EventCount);
+        Assert.Empty(recording.SamplesFor(1, 200, 400));
+        Assert.Equal([new PointerSample(0, new Vector2(100, 200), true)], recording.SamplesFor(2, 200, 400));
+        Assert.Equal([new PointerSample(0, new Vector2(200, 400), true)], recording.SamplesFor(3, 200, 400));
+        Assert.Equal([new PointerSample(0, new Vector2(200, 400), false)], recording.SamplesFor(4, 200, 400));
+        Assert.Empty(recording.SamplesFor(5, 200, 400));
+    }
+}

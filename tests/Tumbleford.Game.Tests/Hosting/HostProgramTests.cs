@@ -1,0 +1,47 @@
+using Tumbleford.Hosting;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game.Tests.Hosting;
+
+public sealed class HostProgramTests : HostFixture
+{
+    /// <summary>These runs never get as far as the window: opening one fails the test.</summary>
+    private static IHostPlatform NoWindow() => throw new InvalidOperationException("the window was opened");
+
+    [Theory]
+    [InlineData(new[] { "--frobnicate" }, 2)]
+    [InlineData(new[] { "--size", "12" }, 2)]
+    [InlineData(new[] { "--replay", "/nonexistent/touches.txt", "--headless" }, 2)]
+    [InlineData(new[] { "--headless", "--data-dir", "/proc/version/inside-a-file" }, 2)]
+    [InlineData(new[] { "--help" }, 0)]
+    public void The_exit_code_says_what_went_wrong(string[] args, int expected) => Assert.Equal(expected, HostProgram.Run(args, NoWindow));
+
+    [Fact]
+    public void Without_a_display_the_window_is_not_attempted()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Assert.False(DisplayCheck.HasDisplay(out var why));
+            Assert.Contains("DISPLAY", why);
+            Assert.Equal(1, HostProgram.Run(["--data-dir", DataDir], NoWindow));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_of_the_executable_quits_at_its_time_limit()
+    {
+        var dump = Path.Combine(DataDir, "tree.json");
+        Assert.Equal(0, HostProgram.Run(["--headless", "--data-dir", DataDir, "--seed", "5", "--max-seconds", "0.5", "--dump", dump, "--at", "0.25"], NoWindow));
+        Assert.True(File.Exists(dump));
+        Assert.Equal(5, GameRandom.Seed);
+    }
+}

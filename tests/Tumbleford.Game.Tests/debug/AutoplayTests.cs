@@ -1,0 +1,64 @@
+using System.Text.Json.Nodes;
+using Tumbleford.Hosting;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game.Tests.debug;
+
+/// <summary>The bot plays the real game headless for a while; the summary line and the save must agree.</summary>
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("tumbleford-autoplay").FullName;
+
+    private (JsonObject summary, JsonNode save) Play(float seconds)
+    {
+        LevelInforManager.instance.levelInfor = null;
+        LevelMapDataManager.instance.levelmap = null;
+        using var host = new GameHost(new HostOptions
+        {
+            Headless = true, Autoplay = true, Seed = 1, MaxSeconds = seconds, DataDir = dataDir, ConsoleLog = false,
+        }, ContentEntry.Create());
+        Assert.Equal(0, host.Run());
+        var summary = JsonNode.Parse(host.SummaryJson())!.AsObject();
+        var save = JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "jsonDatas.json")))!;
+        Assert.Equal((int)summary["coins"]!, (int)save["goldNum"]!);
+        Assert.Equal((int)summary["keys"]!, (int)save["keyNum"]!);
+        return (summary, save);
+    }
+
+    [Fact]
+    public void The_bot_wins_level_one_taps_on_and_the_summary_line_says_so()
+    {
+        var (summary, save) = Play(120);
+        Assert.Equal(7200, (int)summary["frames"]!);
+        Assert.True((int)summary["levelsWon"]! >= 1, summary.ToJsonString());
+        // The bot taps through the screens after each level, so it plays on past level 1.
+        Assert.Equal(1 + (int)summary["levelsWon"]!, (int)summary["level"]!);
+        Assert.True((int)summary["screens"]!["UIFinish"]! >= 1, summary.ToJsonString());
+        Assert.Equal((int)summary["level"]!, (int)save["Level"]!);
+    }
+
+    [Fact]
+    public void The_bot_plays_on_through_six_levels_and_every_screen_after_them_and_the_save_holds_its_coins()
+    {
+        var (summary, _) = Play(400);
+        var text = summary.ToJsonString();
+        var decided = (int)summary["levelsWon"]! + (int)summary["levelsLost"]!;
+        Assert.True(decided >= 6, text);
+        var screens = summary["screens"]!.AsObject();
+        Assert.True((int)screens["UIFinish"]! >= decided - 1, text);
+        Assert.True((int)screens["UIGift"]! >= 1, text);
+        Assert.True((int)screens["UISuprise"]! >= 1, text);
+        Assert.True((int)screens["UIChest"]! >= 1, text);
+        Assert.True((int)screens["UIStart"]! >= 6, text);
+        Assert.True((int)summary["coins"]! > 0, text);
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.Reset();
+        LevelInforManager.instance.levelInfor = null;
+        LevelMapDataManager.instance.levelmap = null;
+        Application.SetDataPath(null);
+        Directory.Delete(dataDir, true);
+    }
+}

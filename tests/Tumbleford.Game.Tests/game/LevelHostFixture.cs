@@ -1,0 +1,85 @@
+using Tumbleford.Hosting;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game.Tests.game;
+
+/// <summary>
+/// Runs the real game headless on a fixed clock in a fresh data folder, with helpers that read like a
+/// play session: wait for the level, hold the finger down, run until the level is decided.
+/// </summary>
+public abstract class LevelHostFixture : IDisposable
+{
+    protected const int Fps = 60;
+    protected static readonly Vector2 Centre = new(270f, 300f);
+
+    protected readonly string DataDir = Directory.CreateTempSubdirectory("tumbleford-level").FullName;
+    protected readonly List<string> Log = new();
+    private GameHost? host;
+
+    protected GameHost Host => host ?? throw new InvalidOperationException("Start the host first.");
+
+    protected string SavePath => Path.Combine(DataDir, "jsonDatas.json");
+
+    protected static GameManager Level => EngineObject.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("No level running.");
+
+    protected static List<GameObject> Crowd => ActiveCharManager.instance.ActiveCharList;
+
+    /// <summary>Starts the game; <paramref name="beforeLaunch"/> runs once content is registered (to swap in test levels).</summary>
+    protected void StartGame(Action? beforeLaunch = null)
+    {
+        ResetTables();
+        host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, Seed = 1, Dev = true, ConsoleLog = false },
+            ContentEntry.Create());
+        host.Start();
+        Debug.AddSink((type, text) => Log.Add($"{type}: {text}"));
+        beforeLaunch?.Invoke();
+    }
+
+    protected void WaitForLevel()
+    {
+        Assert.True(Host.RunUntil(() => EngineObject.FindObjectOfType<GameManager>() is { isActiveAndEnabled: true }, 10 * Fps),
+            "the level never started");
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Presses outside the interface and keeps the finger down while the level runs.</summary>
+    protected void HoldUntilDecided(int seconds = 60)
+    {
+        Host.Press(Centre);
+        Assert.True(Host.RunUntil(() => Level.isGameEnd, seconds * Fps), "the level was not decided in time");
+        Host.Release();
+    }
+
+    /// <summary>The result screen opens a few seconds after the level is decided; the outcome is saved then.</summary>
+    protected void RunUntilSaved() =>
+        Assert.True(Host.RunUntil(() => Log.Any(l => l.Contains("出现结算界面")), 10 * Fps), "the level's end was never shown");
+
+    protected string[] AnalyticsLines(string status) =>
+        File.Exists(Path.Combine(DataDir, "analytics.jsonl"))
+            ? File.ReadAllLines(Path.Combine(DataDir, "analytics.jsonl")).Where(l => l.Contains(status, StringComparison.OrdinalIgnoreCase)).ToArray()
+            : [];
+
+    protected void WriteSave(string json) => File.WriteAllText(SavePath, json + "\n");
+
+    private static void ResetTables()
+    {
+        LevelInforManager.instance.levelInfor = null;
+        LevelMapDataManager.instance.levelmap = null;
+    }
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        EngineLoop.Reset();
+        ResetTables();
+        Application.SetDataPath(null);
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+}
