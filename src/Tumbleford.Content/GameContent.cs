@@ -20,6 +20,8 @@ public sealed class GameContent : IGameContent
         WindowTemplates.Register();
         FinishTemplates.Register();
         ChestTemplates.Register();
+        ShopTemplates.Register();
+        SettingTemplates.Register();
         LevelContent.Register();
         HouseAdContent.Register();
         RunSummary.Install();

@@ -58,6 +58,7 @@ public static class WindowTemplates
         AddIcon(shop.transform, "hat");
         var shopLabel = SceneParts.Rect("ShopLabel", shop.transform, Bottom, new Vector2(0f, -30f), new Vector2(220f, 50f));
         SceneParts.Label(shopLabel, "SKINS", 36, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
+        UpgradeTemplates.AddRow(rect);
         return root;
     }
 

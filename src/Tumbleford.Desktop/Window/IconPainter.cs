@@ -7,7 +7,7 @@ namespace Tumbleford.Desktop;
 /// <summary>
 /// The named symbols a sprite can ask for, drawn from shapes inside their rectangle: "coin", "key",
 /// "gear", "lock", "star", "heart", "play", "close", "check", "arrow", "plus", "pause", "sound",
-/// "chest", "gift", "hat". An unknown name draws a rounded block so that it shows, not vanishes.
+/// "chest", "gift", "hat", "sword", "vibrate", "lockedslot" (a slot's rounded box with a lock on it). An unknown name draws a rounded block so that it shows, not vanishes.
 /// </summary>
 internal static class IconPainter
 {
@@ -101,6 +101,25 @@ internal static class IconPainter
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.95f, c.Y + h * 0.35f, h * 1.9f, h * 0.3f), 0.8f, 6, main);
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.55f, c.Y - h * 0.7f, h * 1.1f, h * 1.15f), 0.3f, 6, main);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.55f, c.Y + h * 0.05f, h * 1.1f, h * 0.2f), detail);
+                break;
+            case "sword":
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.13f, c.Y - h * 0.62f, h * 0.26f, h * 0.95f), main);
+                Raylib.DrawTriangle(c + new Vector2(-h * 0.13f, -h * 0.62f), c + new Vector2(h * 0.13f, -h * 0.62f), c + new Vector2(0, -h * 0.95f), main);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.5f, c.Y + h * 0.3f, h * 1.0f, h * 0.18f), 0.6f, 6, detail);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.09f, c.Y + h * 0.45f, h * 0.18f, h * 0.35f), detail);
+                Raylib.DrawCircleV(c + new Vector2(0, h * 0.86f), h * 0.13f, detail);
+                break;
+            case "vibrate":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.34f, c.Y - h * 0.62f, h * 0.68f, h * 1.24f), 0.3f, 6, main);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - h * 0.24f, c.Y - h * 0.48f, h * 0.48f, h * 0.86f), detail);
+                Raylib.DrawRing(c, h * 0.6f, h * 0.7f, -40, 40, 12, main);
+                Raylib.DrawRing(c, h * 0.6f, h * 0.7f, 140, 220, 12, main);
+                Raylib.DrawRing(c, h * 0.84f, h * 0.94f, -40, 40, 12, main);
+                Raylib.DrawRing(c, h * 0.84f, h * 0.94f, 140, 220, 12, main);
+                break;
+            case "lockedslot":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - h, c.Y - h, s, s), 0.24f, 8, main);
+                Draw("lock", new Rectangle(c.X - h * 0.4f, c.Y - h * 0.4f, h * 0.8f, h * 0.8f), detail, main);
                 break;
             default:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - h * 0.8f, c.Y - h * 0.8f, h * 1.6f, h * 1.6f), 0.3f, 6, main);

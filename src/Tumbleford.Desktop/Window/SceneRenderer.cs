@@ -96,8 +96,9 @@ internal sealed class SceneRenderer : IDisposable
         float fov, near, far;
         if (camera is not null)
         {
-            eye = camera.transform.position;
             var rotation = camera.transform.rotation;
+            // A vibration shows as a short shake of the view, in the camera's own axes.
+            eye = camera.transform.position + Vector3.Transform(Haptics.ShakeOffset, rotation);
             forward = Vector3.Transform(Vector3.UnitZ, rotation);
             up = Vector3.Transform(Vector3.UnitY, rotation);
             fov = camera.fieldOfView;

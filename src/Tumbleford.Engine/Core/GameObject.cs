@@ -38,6 +38,7 @@ public sealed class GameObject : EngineObject
         currentTransform.Attach(this);
         components.Add(currentTransform);
         BuildScope.Place(this);
+        ObjectCensus.Created(this);
     }
 
     public Transform transform => currentTransform;

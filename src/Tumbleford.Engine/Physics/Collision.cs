@@ -37,6 +37,9 @@ public sealed class Collision
 
     public ContactPoint[] contacts => new[] { contact };
 
+    /// <summary>Lets go of the other collider once its callbacks are done, so it can be collected.</summary>
+    internal void Clear() => collider = null!;
+
     internal void Set(Collider other, in ContactPoint point, Vector3 relative)
     {
         collider = other;

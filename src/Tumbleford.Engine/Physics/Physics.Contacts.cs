@@ -125,6 +125,9 @@ public static partial class Physics
         }
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         currentPairs.Clear();
+        // The shared records would otherwise hold the last collider touched, and the level around it.
+        collisionForA.Clear();
+        collisionForB.Clear();
     }
 
     private static bool StillThere(Collider c) =>

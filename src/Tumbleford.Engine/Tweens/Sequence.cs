@@ -24,6 +24,35 @@ public sealed class Sequence : Tween
     {
     }
 
+    /// <summary>
+    /// Every tween in it drives a destroyed object. A looping sequence of that kind would otherwise
+    /// run for ever and keep the destroyed objects alive with it.
+    /// </summary>
+    internal override bool HasDeadTarget
+    {
+        get
+        {
+            if (IsDeadTarget(target))
+            {
+                return true;
+            }
+            var tweensInside = 0;
+            foreach (var item in items)
+            {
+                if (item.Tween is null)
+                {
+                    continue;
+                }
+                if (!item.Tween.HasDeadTarget)
+                {
+                    return false;
+                }
+                tweensInside++;
+            }
+            return tweensInside > 0;
+        }
+    }
+
     /// <summary>Adds <paramref name="tween"/> at the end of the timeline.</summary>
     public Sequence Append(Tween tween) => Place(duration, tween);
 

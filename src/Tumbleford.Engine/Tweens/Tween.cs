@@ -69,6 +69,9 @@ public abstract class Tween
 
     internal static bool IsDeadTarget(object? target) => target is EngineObject { IsDestroyed: true };
 
+    /// <summary>Nothing is left for this tween to drive: its target was destroyed.</summary>
+    internal virtual bool HasDeadTarget => IsDeadTarget(target);
+
     /// <summary>A length of time from a caller: negative and NaN mean none.</summary>
     internal static float Seconds(float value) => value > 0f ? value : 0f;
 

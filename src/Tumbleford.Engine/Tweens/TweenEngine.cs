@@ -36,7 +36,7 @@ public static partial class TweenEngine
             {
                 continue;
             }
-            if (Tween.IsDeadTarget(tween.target))
+            if (tween.HasDeadTarget)
             {
                 tween.KillInternal(false);
                 continue;

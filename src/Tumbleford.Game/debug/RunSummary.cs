@@ -23,6 +23,21 @@ public static class RunSummary
 
     private static (int level, int coins, int keys)? lastProgress;
 
+    private static float lastProgressionAt;
+    private static float longestStretch;
+
+    /// <summary>
+    /// The longest stretch of game time without a level starting, being won or lost, counting the
+    /// stretch still open at the end: a level that stalls shows up here.
+    /// </summary>
+    public static float LongestStretchSeconds => MathF.Max(longestStretch, Time.unscaledTime - lastProgressionAt);
+
+    public static void ProgressionSent()
+    {
+        longestStretch = MathF.Max(longestStretch, Time.unscaledTime - lastProgressionAt);
+        lastProgressionAt = Time.unscaledTime;
+    }
+
     /// <summary>The progress as it stood at the final save, for a summary written after shutdown.</summary>
     public static void RememberProgress(int level, int coins, int keys) => lastProgress = (level, coins, keys);
 
@@ -56,6 +71,8 @@ public static class RunSummary
         adsShown.Clear();
         rewardsPaid.Clear();
         lastProgress = null;
+        lastProgressionAt = Time.unscaledTime;
+        longestStretch = 0f;
         GameHostHooks.AddSummaryProvider(fields =>
         {
             var data = EngineObject.FindObjectOfType<DataManager>();
@@ -68,6 +85,7 @@ public static class RunSummary
             fields["screens"] = new Dictionary<string, int>(screens);
             fields["adsShown"] = new Dictionary<string, int>(adsShown);
             fields["rewardsPaid"] = new Dictionary<string, int>(rewardsPaid);
+            fields["longestStretchSeconds"] = MathF.Round(LongestStretchSeconds, 1);
         });
         if (GameHostHooks.autoplay)
         {

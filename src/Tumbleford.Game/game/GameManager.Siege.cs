@@ -7,6 +7,11 @@ public sealed partial class GameManager
 {
     private const int FastTickAbove = 10;
     private const float FastTick = 0.5f;
+    private const float CrowdApproachSeconds = 3f;
+    private const float DefenderApproachSeconds = 1f;
+
+    // When the arcs were last drawn; negative until the crowd reaches the castle zone.
+    private float approachDrawnAt = -1f;
 
     private void PreBattle()
     {
@@ -16,7 +21,7 @@ public sealed partial class GameManager
         }
         if (Crowd.Count == 0)
         {
-            Analytics.ProgressionEvent(ProgressionStatus.Fail, LevelName);
+            SendProgression(ProgressionStatus.Fail);
             Debug.Log("你失败了！！！");
             isWin = false;
             StartCoroutine(ShowPanel(1f));
@@ -31,43 +36,74 @@ public sealed partial class GameManager
         }
         if (AnyCrowdBodyInBattle())
         {
-            foreach (var member in Crowd)
-            {
-                Nav(member)?.setState((int)State.Fight);
-                if (enemy.Count > 0 && Body(member) is { } body)
-                {
-                    var target = enemy[GameRandom.Range(0, enemy.Count)];
-                    var targetBody = target.transform.childCount > EnemyChildren.Body ? target.transform.GetChild(EnemyChildren.Body) : target.transform;
-                    body.transform.LookAt(targetBody.position);
-                }
-            }
-            ismoveforward = false;
-            isBattle = true;
-            isEnd = true;
+            BeginFight();
+        }
+        else if (ApproachFinishedWithoutTouch())
+        {
+            // The two arcs are drawn at random and can end up just out of reach of each other; a
+            // siege that waited for a touch then could never end.
+            BeginFight();
+            DefendersFight();
+            return;
         }
         if (_enemytype == EnemyType.ET_ORDINARY)
         {
             if (AnyDefenderInBattle())
             {
-                foreach (var defender in enemy)
-                {
-                    DOTween.Kill(defender.transform);
-                    defender.GetComponent<EnemyNavMap>()?.setState((int)State.Fight);
-                }
+                DefendersFight();
             }
             return;
         }
         if (enemy.Count > 0 && enemy[0].GetComponentInChildren<EnemyTrigger>(true) is { IsBattle: true })
         {
-            enemy[0].GetComponent<BossNavMap>()?.setState((int)State.Fight);
+            DefendersFight();
         }
     }
+
+    private void BeginFight()
+    {
+        foreach (var member in Crowd)
+        {
+            Nav(member)?.setState((int)State.Fight);
+            if (enemy.Count > 0 && Body(member) is { } body)
+            {
+                var target = enemy[GameRandom.Range(0, enemy.Count)];
+                var targetBody = target.transform.childCount > EnemyChildren.Body ? target.transform.GetChild(EnemyChildren.Body) : target.transform;
+                body.transform.LookAt(targetBody.position);
+            }
+        }
+        ismoveforward = false;
+        isBattle = true;
+        isEnd = true;
+    }
+
+    private void DefendersFight()
+    {
+        if (_enemytype != EnemyType.ET_ORDINARY)
+        {
+            if (enemy.Count > 0)
+            {
+                enemy[0].GetComponent<BossNavMap>()?.setState((int)State.Fight);
+            }
+            return;
+        }
+        foreach (var defender in enemy)
+        {
+            DOTween.Kill(defender.transform);
+            defender.GetComponent<EnemyNavMap>()?.setState((int)State.Fight);
+        }
+    }
+
+    /// <summary>The crowd's last walk to its slots has run its full length and no body touched a defender.</summary>
+    private bool ApproachFinishedWithoutTouch() =>
+        isEnd && approachDrawnAt >= 0f && Time.time - approachDrawnAt >= CrowdApproachSeconds;
 
     /// <summary>The crowd reached the castle zone: take the controls and draw both sides into facing arcs.</summary>
     private void Approach()
     {
         isEnd = true;
         isControl = false;
+        approachDrawnAt = Time.time;
         SwitchCamera(LevelCamera.Running, LevelCamera.Approach);
         var slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, 1.5f, Crowd.Count, 180, 7), PlayerBattlePoint, 1.5f);
         for (var i = Crowd.Count - 1; i >= 0; i--)
@@ -78,7 +114,7 @@ public sealed partial class GameManager
             var slot = TakeRandomSlot(slots);
             nav?.setState((int)State.Forward);
             nav?.setRigidbodyPosXZ();
-            member.transform.DOMove(slot, 3f);
+            member.transform.DOMove(slot, CrowdApproachSeconds);
         }
         if (_enemytype != EnemyType.ET_ORDINARY)
         {
@@ -91,7 +127,7 @@ public sealed partial class GameManager
             var nav = defender.GetComponent<EnemyNavMap>();
             nav?.setState((int)State.Forward);
             nav?.setRigidbodyPosXZ();
-            defender.transform.DOMove(slot, 1f);
+            defender.transform.DOMove(slot, DefenderApproachSeconds);
         }
     }
 
@@ -191,7 +227,7 @@ public sealed partial class GameManager
         if (Crowd.Count == 0 && isEnd && enemy.Count > 0)
         {
             isBattle = false;
-            Analytics.ProgressionEvent(ProgressionStatus.Fail, LevelName);
+            SendProgression(ProgressionStatus.Fail);
             SoundManager.Instance.PlayAudio(SoundKeys.LoseFromBoss);
             foreach (var defender in enemy)
             {
@@ -213,7 +249,7 @@ public sealed partial class GameManager
         }
         if (enemy.Count == 0 && isEnd && Crowd.Count > 0)
         {
-            Analytics.ProgressionEvent(ProgressionStatus.Complete, LevelName);
+            SendProgression(ProgressionStatus.Complete);
             if (!isPlayEnd)
             {
                 return;

@@ -70,6 +70,12 @@ public sealed partial class GameManager : Behaviour
 
     private static string LevelName => "Level_" + DataManager.Instance.GetLevel();
 
+    private static void SendProgression(ProgressionStatus status)
+    {
+        Analytics.ProgressionEvent(status, LevelName);
+        RunSummary.ProgressionSent();
+    }
+
     public override void OnEnable()
     {
         if (setUp)
@@ -100,7 +106,7 @@ public sealed partial class GameManager : Behaviour
         tables.InitLevelInfor();
         levelInfor = PickRow(tables.levelInfor!, data.GetCurLevel());
 
-        Analytics.ProgressionEvent(ProgressionStatus.Start, LevelName);
+        SendProgression(ProgressionStatus.Start);
         Debug.Log(LevelName);
 
         enemyblood = levelInfor.EnemyBlood;

@@ -53,10 +53,7 @@ public sealed class UIStart : UIWindow
     public void OnClickSkinShopButton()
     {
         SoundManager.Instance.PlayAudio(SoundKeys.SkinSelectionShop);
-        if (GameObject.Find("UIMain") is { } uiMain)
-        {
-            UIManager.Instance.Show<UIShop>(uiMain.transform);
-        }
+        ShopManager.Instance.ShowShop();
     }
 
     public void BeClose()

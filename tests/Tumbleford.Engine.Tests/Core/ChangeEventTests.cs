@@ -31,4 +31,31 @@ public sealed class ChangeEventTests : EngineTestBase
         Assert.Equal(new[] { "explicit", "plain" }, order);
         Assert.Equal(3, changed.ListenerCount);
     }
+
+    [Fact]
+    public void An_event_that_never_fires_still_lets_go_of_listeners_from_torn_down_levels()
+    {
+        var changed = new ChangeEvent();
+        var survivor = new GameObject("hud").AddComponent<Listener>();
+        changed += survivor.Refresh;
+        for (var level = 0; level < 5; level++)
+        {
+            // A level's members subscribe in the frame the previous level is torn down.
+            var levelRoot = new GameObject($"level {level}");
+            for (var i = 0; i < 10; i++)
+            {
+                var member = new GameObject("member").AddComponent<Listener>();
+                member.transform.SetParent(levelRoot.transform);
+                changed += member.Refresh;
+            }
+            RunFrames(1);
+            EngineObject.Destroy(levelRoot);
+        }
+        var last = new GameObject("last").AddComponent<Listener>();
+        changed += last.Refresh;
+
+        Assert.Equal(2, changed.ListenerCount);
+        changed.Invoke();
+        Assert.Equal((1, 1), (survivor.Calls, last.Calls));
+    }
 }

@@ -206,4 +206,25 @@ public sealed class SequenceTests : EngineTestBase
         Assert.False(s.IsActive());
         Assert.False(endless.IsActive());
     }
+
+    [Fact]
+    public void A_looping_sequence_whose_objects_were_all_destroyed_dies_with_them_and_one_with_a_live_object_goes_on()
+    {
+        var prompt = new GameObject("prompt").transform;
+        var endless = DOTween.Sequence()
+            .Append(prompt.DOMoveX(1f, 0.5f))
+            .Append(prompt.DOMoveX(0f, 0.5f))
+            .SetLoops(-1);
+        var mixed = DOTween.Sequence()
+            .Append(prompt.DOMoveY(1f, 0.5f))
+            .Join(box.DOMoveY(1f, 0.5f))
+            .SetLoops(-1);
+        Frames(4);
+
+        EngineObject.Destroy(prompt.gameObject);
+        Frames(2);
+
+        Assert.False(endless.IsActive());
+        Assert.True(mixed.IsActive());
+    }
 }

@@ -10,9 +10,6 @@ namespace Tumbleford.Game.Tests.Content;
 /// </summary>
 public sealed class ContentNamesTests : GameTestBase
 {
-    /// <summary>Windows the registry knows whose screens are not built yet; the last test keeps this list honest.</summary>
-    private static readonly string[] WindowsNotYetAuthored = [WindowPaths.Shop, WindowPaths.Setting];
-
     public ContentNamesTests() => new GameContent().Register();
 
     [Fact]
@@ -21,10 +18,6 @@ public sealed class ContentNamesTests : GameTestBase
         var missing = new List<string>();
         foreach (var (type, entry) in UIManager.Instance.UIResources)
         {
-            if (WindowsNotYetAuthored.Contains(entry.Resources))
-            {
-                continue;
-            }
             if (Resources.Load(entry.Resources) is not { } template)
             {
                 missing.Add(entry.Resources);
@@ -55,6 +48,7 @@ public sealed class ContentNamesTests : GameTestBase
     public void Every_hat_weapon_and_shield_the_progress_can_name_has_its_model_and_picture()
     {
         var missing = new List<string>();
+        missing.AddRange(UIShop.SlotBackgroundPaths.Where(path => Resources.Load<Sprite>(path) is null));
         for (var hatId = 0; hatId < GameData.ShopItemCount; hatId++)
         {
             Need(missing, EquipmentPaths.Hat(hatId + 1));
@@ -151,13 +145,6 @@ public sealed class ContentNamesTests : GameTestBase
             }
         }
         Assert.Empty(missing.Distinct());
-    }
-
-    [Fact]
-    public void The_windows_still_to_be_built_are_still_missing()
-    {
-        // Once one of them is authored it belongs in the walk above: take it off the list.
-        Assert.All(WindowsNotYetAuthored, path => Assert.Null(Resources.Load(path)));
     }
 
     private static void Need(List<string> missing, string? path)

@@ -9,13 +9,13 @@ public sealed class AutoplayTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("tumbleford-autoplay").FullName;
 
-    private (JsonObject summary, JsonNode save) Play(float seconds)
+    private (JsonObject summary, JsonNode save) Play(float seconds, int seed = 1)
     {
         LevelInforManager.instance.levelInfor = null;
         LevelMapDataManager.instance.levelmap = null;
         using var host = new GameHost(new HostOptions
         {
-            Headless = true, Autoplay = true, Seed = 1, MaxSeconds = seconds, DataDir = dataDir, ConsoleLog = false,
+            Headless = true, Autoplay = true, Seed = seed, MaxSeconds = seconds, DataDir = dataDir, ConsoleLog = false,
         }, ContentEntry.Create());
         Assert.Equal(0, host.Run());
         var summary = JsonNode.Parse(host.SummaryJson())!.AsObject();
@@ -51,6 +51,19 @@ public sealed class AutoplayTests : IDisposable
         Assert.True((int)screens["UIChest"]! >= 1, text);
         Assert.True((int)screens["UIStart"]! >= 6, text);
         Assert.True((int)summary["coins"]! > 0, text);
+    }
+
+    [Fact]
+    public void A_siege_whose_arcs_never_touch_still_fights_and_the_level_is_decided()
+    {
+        // With seed 12 the crowd and the four defenders of level 1 stop about 1.5 apart in slots that
+        // never touch: the fight has to start once the crowd stands in its slots.
+        var (summary, save) = Play(40, seed: 12);
+        Assert.Equal(1, (int)summary["levelsWon"]! + (int)summary["levelsLost"]!);
+        Assert.Equal(2, (int)save["currentLevel"]!);
+        Assert.InRange((double)summary["longestStretchSeconds"]!, 1, 30);
+        Assert.Contains("\"status\":\"Complete\"", File.ReadAllText(Path.Combine(dataDir, Analytics.EventsFileName)));
+        Assert.Equal(0, (int)summary["errors"]!);
     }
 
     public void Dispose()

@@ -27,6 +27,12 @@ public abstract class LevelHostFixture : IDisposable
     /// <summary>Starts the game; <paramref name="beforeLaunch"/> runs once content is registered (to swap in test levels).</summary>
     protected void StartGame(Action? beforeLaunch = null)
     {
+        if (host is not null)
+        {
+            // A second start is a relaunch on the same data folder: the first run quits cleanly first.
+            host.Dispose();
+            EngineLoop.Reset();
+        }
         ResetTables();
         host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, Seed = 1, Dev = true, ConsoleLog = false },
             ContentEntry.Create());

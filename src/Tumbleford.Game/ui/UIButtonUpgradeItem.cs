@@ -1,0 +1,210 @@
+using System.Globalization;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// One upgrade button of the start screen: shows its grade and the next grade's price, buys it with
+/// coins when the player has enough, and otherwise offers it for a rewarded ad. Exactly one of its two
+/// faces shows. Raising the weapon or health grade also raises the blood each crowd member brings.
+/// </summary>
+public sealed class UIButtonUpgradeItem : Behaviour
+{
+    public UpgradeType type;
+    public GameObject? buyUpgrade;
+    public GameObject? lookADUpgrade;
+    public Text? levelui;
+    public Text? priceUpgrade;
+    public int curLevel;
+    public int _price;
+
+    /// <summary>The button the player presses; its ad face looks unavailable while no rewarded ad is ready.</summary>
+    public Button? button;
+
+    private bool subscribed;
+    private bool greeted;
+
+    public int Price
+    {
+        get => _price;
+        set
+        {
+            _price = value;
+            ChangeGold();
+        }
+    }
+
+    /// <summary>True while the ad face shows, so a press asks for an ad rather than coins.</summary>
+    public bool OffersAd => DataManager.Instance.GetGoldNum() < _price;
+
+    /// <summary>Price of grade <paramref name="grade"/> in coins: four bands, each dearer per grade than the last.</summary>
+    public static int PriceOf(int grade)
+    {
+        var band = (grade - 1) / 10;
+        var step = (grade - 1) % 10;
+        return band switch
+        {
+            0 => 200 * step + 200,
+            1 => 500 * step + 2500,
+            2 => 1000 * step + 8000,
+            _ => 3000 * grade - 73000,
+        };
+    }
+
+    public override void OnEnable()
+    {
+        if (subscribed)
+        {
+            return;
+        }
+        subscribed = true;
+        var data = DataManager.Instance;
+        data.UpdateGoldNumEvent.AddListener(ChangeGold, this);
+        switch (type)
+        {
+            case UpgradeType.Weapon:
+                data.UpdateWeaponGradeEvent.AddListener(UpdateWeaponGrade, this);
+                break;
+            case UpgradeType.Gold:
+                data.UpdateGoldGradeEvent.AddListener(UpdateGoldGrade, this);
+                break;
+            case UpgradeType.Health:
+                data.UpdateHealthGradeEvent.AddListener(UpdateHealthGrade, this);
+                break;
+        }
+        curLevel = ReadGrade();
+        WriteLevel();
+        ImputedPrice(curLevel);
+    }
+
+    public override void Start()
+    {
+        // The greeting sound waits for the first frame: the start screen is built before the level's
+        // sound manager, and asking for it earlier would make a silent stand-in for good.
+        if (!greeted)
+        {
+            greeted = true;
+            SoundManager.Instance.PlayAudio(SoundKeys.UpgradeLevelUp);
+        }
+    }
+
+    public override void Update()
+    {
+        if (button is not null && lookADUpgrade is not null && lookADUpgrade.activeSelf)
+        {
+            button.interactable = BaseAdsManager.INSTANCE?.RewardedAdsIsReady() ?? false;
+        }
+    }
+
+    public void OnClickUpgradeButton()
+    {
+        var data = DataManager.Instance;
+        if (data.GetGoldNum() < _price)
+        {
+            var ads = BaseAdsManager.INSTANCE;
+            if (ads is null)
+            {
+                Debug.LogWarning("UIButtonUpgradeItem: no ad object; the ad face does nothing");
+                return;
+            }
+            var upgradeType = type;
+            ads.ShowRewardAds(RewardType.Upgrade, () =>
+            {
+                // The start screen may have gone (the run started) before the reward came in: the
+                // grade is the player's either way, and so is the blood its handler would have added.
+                var buttonGone = !this.Exists();
+                RaiseGrade(upgradeType);
+                if (buttonGone && upgradeType != UpgradeType.Gold)
+                {
+                    DataManager.Instance.UpdatePlayerBlood();
+                }
+                DataManager.Instance.SaveData2json();
+            });
+            return;
+        }
+        data.UpdateGoldNum(-_price);
+        Upgrade();
+    }
+
+    private void Upgrade()
+    {
+        RaiseGrade(type);
+        DataManager.Instance.SaveData2json();
+    }
+
+    private static void RaiseGrade(UpgradeType type)
+    {
+        var data = DataManager.Instance;
+        switch (type)
+        {
+            case UpgradeType.Weapon:
+                data.UpdateWeaponGrade();
+                break;
+            case UpgradeType.Gold:
+                data.UpdateGoldGrade();
+                break;
+            case UpgradeType.Health:
+                data.UpdateHealthGrade();
+                break;
+        }
+    }
+
+    private int ReadGrade()
+    {
+        var data = DataManager.Instance;
+        return type switch
+        {
+            UpgradeType.Weapon => data.GetWeaponGrade(),
+            UpgradeType.Gold => data.GetGoldGrade(),
+            UpgradeType.Health => data.GetHealthGrade(),
+            _ => 0,
+        };
+    }
+
+    private void ChangeGold()
+    {
+        var affordable = DataManager.Instance.GetGoldNum() >= _price;
+        buyUpgrade?.SetActive(affordable);
+        lookADUpgrade?.SetActive(!affordable);
+        if (affordable && button is not null)
+        {
+            button.interactable = true;
+        }
+    }
+
+    private void UpdateWeaponGrade() => GradeChanged(raisesBlood: true);
+
+    private void UpdateGoldGrade() => GradeChanged(raisesBlood: false);
+
+    private void UpdateHealthGrade() => GradeChanged(raisesBlood: true);
+
+    private void GradeChanged(bool raisesBlood)
+    {
+        SoundManager.Instance.PlayAudio(SoundKeys.UpgradeLevelUp);
+        curLevel = ReadGrade();
+        if (raisesBlood)
+        {
+            DataManager.Instance.UpdatePlayerBlood();
+        }
+        WriteLevel();
+        ImputedPrice(curLevel);
+    }
+
+    private void ImputedPrice(int curLevel)
+    {
+        _price = PriceOf(curLevel);
+        ChangeGold();
+        if (priceUpgrade is not null)
+        {
+            priceUpgrade.text = _price.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void WriteLevel()
+    {
+        if (levelui is not null)
+        {
+            levelui.text = "Level " + curLevel.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game.Tests.ui;
+
+/// <summary>The settings window opened from the real start screen: labels, switches, and what a relaunch reads back.</summary>
+public sealed class SettingsScreenTests : BetweenLevelsFixture
+{
+    private UISetting OpenSettings()
+    {
+        Host.Click("UIStart/SettingButton");
+        var setting = Window<UISetting>();
+        Assert.NotNull(setting);
+        return setting;
+    }
+
+    [Fact]
+    public void A_first_launch_shows_sound_on_and_vibration_off_and_two_taps_bring_each_switch_back()
+    {
+        StartAtStartScreen();
+        var setting = OpenSettings();
+        Assert.Equal("On", setting.musicOnOrOff!.text);
+        Assert.Equal("Off", setting.vibrationOnOrOff!.text);
+
+        Host.Click("UISetting/Panel/Sound/Switch");
+        Assert.Equal("Off", setting.musicOnOrOff.text);
+        Assert.Equal(-1, PlayerPrefs.GetInt(SoundManager.FlagKey));
+        Host.Click("UISetting/Panel/Sound/Switch");
+        Assert.Equal("On", setting.musicOnOrOff.text);
+        Assert.Equal(1, PlayerPrefs.GetInt(SoundManager.FlagKey));
+
+        Host.Click("UISetting/Panel/Vibration/Switch");
+        Assert.Equal("On", setting.vibrationOnOrOff.text);
+        Assert.Equal(1, PlayerPrefs.GetInt(VibrationManager.FlagKey));
+        Host.Click("UISetting/Panel/Vibration/Switch");
+        Assert.Equal("Off", setting.vibrationOnOrOff.text);
+        Assert.Equal(-1, PlayerPrefs.GetInt(VibrationManager.FlagKey));
+
+        // The window's backdrop takes a tap meant for the road: the run does not start under it.
+        Host.Tap(Centre);
+        Assert.False(Level.isProgress);
+        Assert.NotNull(Window<UIStart>());
+        Host.Click("UISetting/Panel/BtnClose");
+        Host.RunFrames(1);
+        Assert.Null(Window<UISetting>());
+        Assert.NotNull(Window<UIStart>());
+    }
+
+    [Fact]
+    public void Sound_off_silences_the_next_sound_at_once_and_vibration_on_shakes_the_camera()
+    {
+        StartAtStartScreen(("goldNum", 1000));
+        OpenSettings();
+        Host.Click("UISetting/Panel/Sound/Switch");
+        Host.Click("UISetting/Panel/Vibration/Switch");
+        Host.Click("UISetting/Panel/BtnClose");
+        Host.RunFrames(1);
+
+        var before = Played(SoundKeys.UpgradeLevelUp);
+        Host.Click(Upgrades + "UpgradeGold");
+        Assert.Equal(2, Data.GetGoldGrade());
+        Assert.Equal(before, Played(SoundKeys.UpgradeLevelUp));
+
+        var pulses = Haptics.PulseCount;
+        VibrationManager.Instance.Vibrate();
+        Assert.Equal(pulses + 1, Haptics.PulseCount);
+        Assert.NotEqual(Vector3.Zero, Haptics.ShakeOffset);
+    }
+
+    [Fact]
+    public void The_switches_are_in_the_stored_settings_after_a_relaunch()
+    {
+        StartAtStartScreen();
+        OpenSettings();
+        Host.Click("UISetting/Panel/Sound/Switch");
+        Host.Click("UISetting/Panel/Vibration/Switch");
+        var stored = File.ReadAllText(Path.Combine(DataDir, PlayerPrefs.FileName));
+        Assert.Contains("\"audioFlag\":-1", stored);
+        Assert.Contains("\"vibrationFlag\":1", stored);
+
+        StartGame();
+        WaitForLevel();
+        Assert.Equal(-1, SoundManager.Instance.audioFlag);
+        Assert.Equal(1, VibrationManager.Instance.vibrationFlag);
+        var setting = OpenSettings();
+        Assert.Equal("Off", setting.musicOnOrOff!.text);
+        Assert.Equal("On", setting.vibrationOnOrOff!.text);
+    }
+}
