@@ -103,7 +103,10 @@ public sealed partial class GameManager
     {
         isEnd = true;
         isControl = false;
-        approachDrawnAt = Time.time;
+        if (approachDrawnAt < 0f)
+        {
+            approachDrawnAt = Time.time;
+        }
         SwitchCamera(LevelCamera.Running, LevelCamera.Approach);
         var slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, 1.5f, Crowd.Count, 180, 7), PlayerBattlePoint, 1.5f);
         for (var i = Crowd.Count - 1; i >= 0; i--)

@@ -101,14 +101,6 @@ public sealed class UIShop : UIWindow
         StartCoroutine(BuildPage(CurPage));
     }
 
-    public override void Update()
-    {
-        if (btn_lookAd is not null)
-        {
-            btn_lookAd.interactable = BaseAdsManager.INSTANCE?.RewardedAdsIsReady() ?? false;
-        }
-    }
-
     public void OnClickNextorBack(int change)
     {
         CurPage += change;
