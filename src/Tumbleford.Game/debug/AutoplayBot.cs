@@ -55,6 +55,10 @@ public sealed class AutoplayBot
         {
             return Lift();
         }
+        if (PressAds && !down && StartScreenStep(current) is { } offer)
+        {
+            return offer;
+        }
         if (liftForOneFrame)
         {
             liftForOneFrame = false;
@@ -149,6 +153,110 @@ public sealed class AutoplayBot
         tapping = true;
         down = true;
         finger = rect.GetScreenRect().center;
+        return (true, finger);
+    }
+
+    private GameManager? startScreenOf;
+    private readonly HashSet<UIButtonUpgradeItem> upgradesPressed = new();
+    private bool shopVisited;
+    private bool shopAdPressed;
+
+    /// <summary>
+    /// Before a run, with ads on: the upgrade buttons that offer an ad, then the shop's ad button,
+    /// each pressed once per start screen, waiting a while for an ad; none once the run has begun.
+    /// </summary>
+    private (bool, Vector2)? StartScreenStep(GameManager current)
+    {
+        var ui = UIManager.Instance;
+        var start = ui.GetUIElement<UIStart>();
+        if (start is null || !start.gameObject.activeInHierarchy)
+        {
+            return null;
+        }
+        if (!ReferenceEquals(startScreenOf, current))
+        {
+            startScreenOf = current;
+            upgradesPressed.Clear();
+            shopVisited = false;
+            shopAdPressed = false;
+            waitSeconds = LookSeconds;
+            adWaited = 0f;
+        }
+        if (AdOverlay.isShowing)
+        {
+            waitSeconds = BetweenTapsSeconds;
+            return Lift();
+        }
+        if (waitSeconds > 0f)
+        {
+            waitSeconds -= Time.unscaledDeltaTime;
+            return Lift();
+        }
+        if (ui.GetUIElement<UIShop>() is { } shop)
+        {
+            return ShopStep(shop);
+        }
+        foreach (var item in start.GetComponentsInChildren<UIButtonUpgradeItem>())
+        {
+            if (upgradesPressed.Contains(item) || item.lookADUpgrade is not { activeSelf: true })
+            {
+                continue;
+            }
+            if (Tappable(item.button) is { } face)
+            {
+                upgradesPressed.Add(item);
+                adWaited = 0f;
+                return TapOn(face);
+            }
+            if (WaitForAd())
+            {
+                return Lift();
+            }
+            upgradesPressed.Add(item);
+        }
+        if (!shopVisited && Tappable(Find(start, "SkinShopButton")) is { } shopButton)
+        {
+            shopVisited = true;
+            adWaited = 0f;
+            return TapOn(shopButton);
+        }
+        return null;
+    }
+
+    private (bool, Vector2) ShopStep(UIShop shop)
+    {
+        if (shop.IsUnlocking)
+        {
+            return Lift();
+        }
+        if (!shopAdPressed && shop.lockedItemList.Count > 0)
+        {
+            if (Tappable(shop.btn_lookAd) is { } ad)
+            {
+                shopAdPressed = true;
+                return TapOn(ad);
+            }
+            if (WaitForAd())
+            {
+                return Lift();
+            }
+            shopAdPressed = true;
+        }
+        return Tappable(shop.btn_close) is { } close ? TapOn(close) : Lift();
+    }
+
+    /// <summary>True while the bot should keep waiting for an ad offer to become pressable.</summary>
+    private bool WaitForAd()
+    {
+        adWaited += Time.unscaledDeltaTime;
+        return adWaited < AdWaitSeconds;
+    }
+
+    private (bool, Vector2) TapOn(Button button)
+    {
+        tapping = true;
+        waitSeconds = BetweenTapsSeconds;
+        finger = ((RectTransform)button.transform).GetScreenRect().center;
         return (true, finger);
     }
 
