@@ -24,8 +24,6 @@ public sealed class BenchLevel : IDisposable
     {
         Members = members;
         dataDir = Directory.CreateTempSubdirectory("tumbleford-bench").FullName;
-        LevelInforManager.instance.levelInfor = null;
-        LevelMapDataManager.instance.levelmap = null;
         Host = new GameHost(new HostOptions { Headless = platform is null || platform.IsHeadless, DataDir = dataDir, Seed = 1, ConsoleLog = false },
             ContentEntry.Create(), platform);
         Host.Start();

@@ -24,6 +24,8 @@ public sealed class GameContent : IGameContent
         SettingTemplates.Register();
         LevelContent.Register();
         HouseAdContent.Register();
+        MapContent.Register();
+        AnimationTestStage.Register();
         RunSummary.Install();
     }
 }

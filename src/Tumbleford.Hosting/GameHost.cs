@@ -91,6 +91,7 @@ public sealed class GameHost : IDisposable
         GameHostHooks.autoplayAds = Options.Autoplay && Options.AutoplayAds;
         // Nobody can press an ad's close button in a headless run, and the bot does not look for it.
         HouseAds.Shared.autoClose = platform.IsHeadless || Options.Autoplay;
+        GameHostHooks.assembledRoads = Options.Assembled;
         Screen.width = Options.Width;
         Screen.height = Options.Height;
         Debug.Log($"Tumbleford host: {(platform.IsHeadless ? "headless" : "window")} {Options.Width}x{Options.Height}, seed {Seed}, data folder {dataFolder}");

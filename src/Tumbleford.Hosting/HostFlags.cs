@@ -19,6 +19,7 @@ internal sealed class HostFlags
     public readonly Option<bool> Dev = Switch("--dev", "development build: the log is on, the debug button shown");
     public readonly Option<bool> Autoplay = Switch("--autoplay", "a bot plays the game (it never presses an ad offer)");
     public readonly Option<bool> AutoplayAds = Switch("--autoplay-ads", "with --autoplay: the bot presses every ad offer it meets");
+    public readonly Option<bool> Assembled = Switch("--assembled", "play every level on a freshly assembled road of modules");
     public readonly Option<float?> MaxSeconds = Value("--max-seconds", "S", "quit cleanly after S seconds of game time (the save is written)", ParseSeconds);
     public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "save a PNG of the window at --at seconds (needs the window)");
     public readonly Option<string?> Dump = Text("--dump", "FILE", "write the live scene tree as JSON at --at seconds");
@@ -32,7 +33,7 @@ internal sealed class HostFlags
     {
         Root = new Command("Tumbleford", "The game, in a window; or headless, for tests, bots and measurements.")
         {
-            Headless, DataDir, Seed, Dev, Autoplay, AutoplayAds, MaxSeconds, Screenshot, Dump, At, Size, Record, Replay, Help,
+            Headless, DataDir, Seed, Dev, Autoplay, AutoplayAds, Assembled, MaxSeconds, Screenshot, Dump, At, Size, Record, Replay, Help,
         };
         if (Help.Action is HelpAction help)
         {
@@ -57,6 +58,7 @@ internal sealed class HostFlags
             Dev = result.GetValue(Dev),
             Autoplay = result.GetValue(Autoplay),
             AutoplayAds = result.GetValue(AutoplayAds),
+            Assembled = result.GetValue(Assembled),
             MaxSeconds = result.GetValue(MaxSeconds),
             ScreenshotPath = result.GetValue(Screenshot),
             DumpPath = result.GetValue(Dump),

@@ -20,6 +20,8 @@ public sealed record HostOptions
 
     /// <summary>The autoplay bot presses every ad offer it meets (without it, none).</summary>
     public bool AutoplayAds { get; init; }
+    /// <summary>Every level is played on an assembled road (the level table still sets the castle's defence).</summary>
+    public bool Assembled { get; init; }
 
     /// <summary>Game seconds after which the run quits cleanly; null runs until asked to quit.</summary>
     public float? MaxSeconds { get; init; }

@@ -91,16 +91,4 @@ public static class LevelPlans
         pieces.Add(new Piece(PieceKind.Neutrals, 0f, length - 8f, Math.Max(4 + number / 3, wanted - offered)));
         return new LevelPlan(number, length, pieces);
     }
-
-    /// <summary>A tiny fixed generator for layouts: authoring data, not the game's random source.</summary>
-    private sealed class LayoutRandom(int seed)
-    {
-        private uint state = (uint)seed * 2654435761u + 1u;
-
-        public int Next(int bound)
-        {
-            state = state * 1664525u + 1013904223u;
-            return (int)((state >> 8) % (uint)bound);
-        }
-    }
 }

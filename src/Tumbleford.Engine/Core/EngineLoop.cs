@@ -191,5 +191,6 @@ public static class EngineLoop
         Haptics.Reset();
         DeviceClock.Reset();
         JavaBridge.Reset();
+        StaticState.ResetAll();
     }
 }

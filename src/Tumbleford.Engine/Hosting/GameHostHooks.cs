@@ -13,6 +13,8 @@ public static class GameHostHooks
 
     /// <summary>The run was started with --autoplay-ads: the bot presses every ad offer it meets.</summary>
     public static bool autoplayAds { get; set; }
+    /// <summary>The run was started with --assembled: every level is played on a freshly assembled road.</summary>
+    public static bool assembledRoads { get; set; }
 
     /// <summary>
     /// With autoplay on, the bot's pointer for the coming frame (down or up, screen pixels); the host
@@ -49,6 +51,7 @@ public static class GameHostHooks
         summaryProviders.Clear();
         autoplay = false;
         autoplayAds = false;
+        assembledRoads = false;
         autoplayStarted = null;
         autoplayPointer = null;
     }

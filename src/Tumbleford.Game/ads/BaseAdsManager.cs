@@ -15,10 +15,16 @@ public class BaseAdsManager : Behaviour
 {
     public static BaseAdsManager? INSTANCE;
 
-    public static float INTER_ADS = 60f;
-    public static int START_ADS_LV = 3;
-    public static float AFK_ADS = 30f;
-    public static float FORCE_ADS = 180f;
+    // The intervals before the remote configuration is read.
+    private const float InterAdsAtStart = 60f;
+    private const int StartAdsLevelAtStart = 3;
+    private const float AfkAdsAtStart = 30f;
+    private const float ForceAdsAtStart = 180f;
+
+    public static float INTER_ADS = InterAdsAtStart;
+    public static int START_ADS_LV = StartAdsLevelAtStart;
+    public static float AFK_ADS = AfkAdsAtStart;
+    public static float FORCE_ADS = ForceAdsAtStart;
 
     public static float INTER_ADS_R = 50f;
     public static float AFK_ADS_R = 15f;
@@ -32,6 +38,17 @@ public class BaseAdsManager : Behaviour
     public static readonly float[] remoteData = { AFK_ADS_R, FORCE_ADS_R, INTER_ADS_R };
 
     public static RewardType rewardType = RewardType.Null;
+
+    /// <summary>No ad object registered, no reward pending, the intervals as they are before the remote configuration.</summary>
+    public static void ResetStatics()
+    {
+        INSTANCE = null;
+        rewardType = RewardType.Null;
+        INTER_ADS = InterAdsAtStart;
+        START_ADS_LV = StartAdsLevelAtStart;
+        AFK_ADS = AfkAdsAtStart;
+        FORCE_ADS = ForceAdsAtStart;
+    }
 
     /// <summary>The time scale of the running game, restored after every full-screen ad.</summary>
     public float originTimeScale;

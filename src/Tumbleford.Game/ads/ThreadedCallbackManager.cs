@@ -25,16 +25,18 @@ public sealed class ThreadedCallbackManager : Behaviour
             }
             return;
         }
-        if (instance is not null)
-        {
-            // The last manager was torn down with its run: what it left queued belongs to objects that are gone.
-            lock (lockObject)
-            {
-                callbackQueue.Clear();
-            }
-        }
         instance = this;
         DontDestroyOnLoad(gameObject);
+    }
+
+    /// <summary>Forgets the registration and what is queued: a torn-down run's callbacks belong to objects that are gone.</summary>
+    public static void ResetStatics()
+    {
+        instance = null;
+        lock (lockObject)
+        {
+            callbackQueue.Clear();
+        }
     }
 
     /// <summary>Queues <paramref name="callback"/> for the next frame; safe from any thread.</summary>

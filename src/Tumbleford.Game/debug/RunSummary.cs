@@ -62,8 +62,8 @@ public static class RunSummary
     private static void Count(SortedDictionary<string, int> counts, string key) =>
         counts[key] = counts.TryGetValue(key, out var n) ? n + 1 : 1;
 
-    /// <summary>Clears the counts and adds the game's fields to the host's summary line.</summary>
-    public static void Install()
+    /// <summary>Nothing won, lost or shown yet; the stretch without progress starts now.</summary>
+    public static void Reset()
     {
         LevelsWon = 0;
         LevelsLost = 0;
@@ -73,6 +73,12 @@ public static class RunSummary
         lastProgress = null;
         lastProgressionAt = Time.unscaledTime;
         longestStretch = 0f;
+    }
+
+    /// <summary>Clears the counts and adds the game's fields to the host's summary line.</summary>
+    public static void Install()
+    {
+        Reset();
         GameHostHooks.AddSummaryProvider(fields =>
         {
             var data = EngineObject.FindObjectOfType<DataManager>();

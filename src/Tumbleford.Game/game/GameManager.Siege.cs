@@ -10,7 +10,9 @@ public sealed partial class GameManager
     private const float CrowdApproachSeconds = 3f;
     private const float DefenderApproachSeconds = 1f;
 
-    // When the arcs were last drawn; negative until the crowd reaches the castle zone.
+    // When the arcs were first drawn; negative until the crowd reaches the castle zone. The arcs are
+    // drawn again on every frame the middle member stays in the zone, which must not put the fight off
+    // for ever: the walk is over one walk's length after it began.
     private float approachDrawnAt = -1f;
 
     private void PreBattle()
@@ -94,7 +96,7 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The crowd's last walk to its slots has run its full length and no body touched a defender.</summary>
+    /// <summary>The crowd's walk to its slots has run its full length and no body touched a defender.</summary>
     private bool ApproachFinishedWithoutTouch() =>
         isEnd && approachDrawnAt >= 0f && Time.time - approachDrawnAt >= CrowdApproachSeconds;
 
@@ -364,8 +366,12 @@ public sealed partial class GameManager
         {
             data.Updatelevel();
             data.UpdatelevelNum();
-            data.UpdateEnemyNum(0);
-            data.UpdateEnemyBlood(0);
+            // A finish without a castle fought no siege: one left unfinished waits at the next castle.
+            if (!finishOnly)
+            {
+                data.UpdateEnemyNum(0);
+                data.UpdateEnemyBlood(0);
+            }
         }
         else if (isRoad && enemy.Count > 0)
         {

@@ -65,6 +65,7 @@ public sealed partial class GameManager : Behaviour
     public Touch touch;
 
     private bool setUp;
+    private bool finishOnly;
 
     private static List<GameObject> Crowd => ActiveCharManager.instance.ActiveCharList;
 
@@ -111,7 +112,16 @@ public sealed partial class GameManager : Behaviour
 
         enemyblood = levelInfor.EnemyBlood;
         EnemyNum = data.GetEnemyNum() > 0 ? data.GetEnemyNum() : levelInfor.EnemyNum;
-        if (data.GetEnemyBlood() <= 0)
+        // A road that ends at an authored finish instead of a castle has no defence: reaching it wins.
+        finishOnly = transform.Find(ModuleLayout.AuthoredFinish) is not null;
+        if (finishOnly)
+        {
+            EnemyNum = 0;
+            _enemytype = EnemyType.ET_ORDINARY;
+            enemyblood = 0;
+            maxblood = 0;
+        }
+        else if (data.GetEnemyBlood() <= 0)
         {
             _enemytype = levelInfor.enemyType;
             enemyblood = levelInfor.EnemyBlood;
@@ -126,7 +136,7 @@ public sealed partial class GameManager : Behaviour
             maxblood = data.GetEnemyMaxBlood();
         }
         EnemyPrefabs = enemypath is null ? null : Resources.Load(enemypath);
-        if (EnemyPrefabs is null)
+        if (EnemyPrefabs is null && !finishOnly)
         {
             Debug.LogError($"Defender template \"{enemypath}\" is missing: the castle stands undefended");
         }
@@ -140,7 +150,10 @@ public sealed partial class GameManager : Behaviour
         registry.ActiveCharList.Add(player);
 
         CastleInitPos = Need("Castle/CastleInitPos").position;
-        CreateCastle();
+        if (!finishOnly)
+        {
+            CreateCastle();
+        }
         neutralPoint = Need("Castle/castle/NeutralPoint").position;
         PlayerWinPoint = Need("Castle/castle/PlayerWinPoint").position;
         DoorCrushingEffect = Need("Castle/castle/Explosion").gameObject;
@@ -223,7 +236,7 @@ public sealed partial class GameManager : Behaviour
         {
             DestroyImmediate(EnemyList.GetChild(0).gameObject);
         }
-        if (EnemyPrefabs is null)
+        if (EnemyPrefabs is null || finishOnly)
         {
             return;
         }

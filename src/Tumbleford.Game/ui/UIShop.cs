@@ -101,6 +101,12 @@ public sealed class UIShop : UIWindow
         StartCoroutine(BuildPage(CurPage));
     }
 
+    public override void OnDestroy()
+    {
+        DataManager.Instance.UpdateGoldNumEvent.RemoveListener(WriteGold);
+        base.OnDestroy();
+    }
+
     public void OnClickNextorBack(int change)
     {
         CurPage += change;

@@ -40,7 +40,6 @@ public sealed class ChangeEventTests : EngineTestBase
         changed += survivor.Refresh;
         for (var level = 0; level < 5; level++)
         {
-            // A level's members subscribe in the frame the previous level is torn down.
             var levelRoot = new GameObject($"level {level}");
             for (var i = 0; i < 10; i++)
             {
@@ -50,6 +49,7 @@ public sealed class ChangeEventTests : EngineTestBase
             }
             RunFrames(1);
             EngineObject.Destroy(levelRoot);
+            RunFrames(1);
         }
         var last = new GameObject("last").AddComponent<Listener>();
         changed += last.Refresh;
@@ -57,5 +57,30 @@ public sealed class ChangeEventTests : EngineTestBase
         Assert.Equal(2, changed.ListenerCount);
         changed.Invoke();
         Assert.Equal((1, 1), (survivor.Calls, last.Calls));
+    }
+
+    [Fact]
+    public void A_listener_added_before_the_old_level_is_torn_down_in_the_same_frame_does_not_keep_the_old_level()
+    {
+        var changed = new ChangeEvent();
+        var oldLevel = new GameObject("old level");
+        for (var i = 0; i < 10; i++)
+        {
+            var member = new GameObject("member").AddComponent<Listener>();
+            member.transform.SetParent(oldLevel.transform);
+            changed += member.Refresh;
+        }
+        RunFrames(1);
+
+        // A window of the next level subscribes first, then the old level goes and the new one subscribes.
+        var window = new GameObject("window").AddComponent<Listener>();
+        changed += window.Refresh;
+        EngineObject.Destroy(oldLevel);
+        var newMember = new GameObject("new member").AddComponent<Listener>();
+        changed += newMember.Refresh;
+        // The old level's listeners leave when it is destroyed, at the end of the frame.
+        RunFrames(1);
+
+        Assert.Equal(2, changed.ListenerCount);
     }
 }

@@ -19,12 +19,10 @@ public abstract class CharacterTestBase : GameTestBase
         SoundContent.Register();
         EngineObject.Instantiate(Resources.Load(SoundManager.TemplatePath)!);
         VibrationManager.Instance.vibrationFlag = 1;
-        ActiveCharManager.instance.Clear();
     }
 
     public override void Dispose()
     {
-        ActiveCharManager.instance.Clear();
         AudioSystem.SetBackend(null);
         base.Dispose();
     }

@@ -15,8 +15,6 @@ public sealed class LevelTableTests : IDisposable
         Debug.AddSink((_, text) => log.Add(text));
         Resources.ContentRoot = content.FullName;
         Directory.CreateDirectory(Path.Combine(content.FullName, "Config"));
-        LevelInforManager.instance.levelInfor = null;
-        LevelMapDataManager.instance.levelmap = null;
     }
 
     private void WriteTable(string name, string text) =>
@@ -124,8 +122,6 @@ public sealed class LevelTableTests : IDisposable
 
     public void Dispose()
     {
-        LevelInforManager.instance.levelInfor = null;
-        LevelMapDataManager.instance.levelmap = null;
         Resources.ContentRoot = Resources.DefaultContentRoot();
         EngineLoop.Reset();
         content.Delete(true);

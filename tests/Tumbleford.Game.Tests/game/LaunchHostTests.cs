@@ -9,19 +9,8 @@ namespace Tumbleford.Game.Tests.game;
 /// <summary>The launch as the executable runs it: the real content in the headless host.</summary>
 public sealed class LaunchHostTests : HostFixture
 {
-    public LaunchHostTests()
-    {
-        BaseAdsManager.INSTANCE = null;
-        DebugManager.instance = null;
+    public LaunchHostTests() =>
         File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), LaunchTestBase.NoAppOpenSettings);
-    }
-
-    public override void Dispose()
-    {
-        BaseAdsManager.INSTANCE = null;
-        DebugManager.instance = null;
-        base.Dispose();
-    }
 
     [Fact]
     public void A_six_second_headless_run_reaches_the_game_scene_and_ends_with_the_summary()
@@ -49,8 +38,6 @@ public sealed class LaunchHostTests : HostFixture
             host.RunFrames(10);
             Assert.Equal(dev, DebugManager.instance!.button!.activeInHierarchy);
             host.Dispose();
-            BaseAdsManager.INSTANCE = null;
-            DebugManager.instance = null;
         }
     }
 

@@ -4,31 +4,19 @@ using Tumbleford.Game;
 namespace Tumbleford.Game.Tests;
 
 /// <summary>
-/// The game test base plus what the launch needs cleared between tests: the ad object's and the
-/// panel's registrations and the ad intervals, a development build unless a test says otherwise.
+/// The game test base for the launch: a development build unless a test says otherwise. The ad
+/// object's and the panel's registrations and the ad intervals are cleared by the engine's reset.
 /// </summary>
 public abstract class LaunchTestBase : GameTestBase
 {
     protected LaunchTestBase()
     {
-        ResetLaunchStatics();
         Application.isDevelopmentBuild = true;
         // The launch's own timing: an app-open ad would hold the bar while it shows (its tests are the ad layer's).
         WriteDataFile(SettingsFile.FileName, NoAppOpenSettings);
     }
 
     internal const string NoAppOpenSettings = """{ "ads": { "failLoads": ["AppOpen"] } }""";
-
-    private static void ResetLaunchStatics()
-    {
-        BaseAdsManager.INSTANCE = null;
-        BaseAdsManager.rewardType = RewardType.Null;
-        BaseAdsManager.INTER_ADS = 60f;
-        BaseAdsManager.START_ADS_LV = 3;
-        BaseAdsManager.AFK_ADS = 30f;
-        BaseAdsManager.FORCE_ADS = 180f;
-        DebugManager.instance = null;
-    }
 
     /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
     protected static bool RunUntil(Func<bool> condition, float limitSeconds, float dt = Frame)
@@ -54,7 +42,6 @@ public abstract class LaunchTestBase : GameTestBase
     public override void Dispose()
     {
         base.Dispose();
-        ResetLaunchStatics();
         Application.isDevelopmentBuild = false;
     }
 }

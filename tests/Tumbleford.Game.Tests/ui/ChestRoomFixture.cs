@@ -63,7 +63,6 @@ public abstract class ChestRoomFixture : GameTestBase
 
     public override void Dispose()
     {
-        BaseAdsManager.INSTANCE = null;
         AudioSystem.SetBackend(null);
         base.Dispose();
     }

@@ -12,19 +12,6 @@ namespace Tumbleford.Desktop.Tests.Content.Scenes;
 /// <summary>The launch screen as the window draws it.</summary>
 public sealed class LaunchWindowTests : HostFixture
 {
-    public LaunchWindowTests()
-    {
-        BaseAdsManager.INSTANCE = null;
-        DebugManager.instance = null;
-    }
-
-    public override void Dispose()
-    {
-        BaseAdsManager.INSTANCE = null;
-        DebugManager.instance = null;
-        base.Dispose();
-    }
-
     [WindowFact]
     public void At_two_seconds_the_bar_reads_30_percent_over_the_lit_backdrop()
     {

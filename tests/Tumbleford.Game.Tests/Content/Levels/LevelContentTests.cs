@@ -47,7 +47,6 @@ public sealed class LevelContentTests : GameTestBase
         Assert.True(level.transform.Find("Castle/EnemyList")!.childCount == 1, "the defenders' placeholder");
         Assert.False(level.transform.Find("Castle/FXWinning")!.gameObject.activeSelf);
 
-        LevelInforManager.instance.levelInfor = null;
         LevelInforManager.instance.InitLevelInfor();
         var row = LevelInforManager.instance.levelInfor![number - 1];
         Assert.NotNull(Resources.Load(row.CastlePrefabPath!));
@@ -58,7 +57,6 @@ public sealed class LevelContentTests : GameTestBase
         {
             Assert.True(plan.NeutralCount + 1 - plan.RoadEnemyCount > row.EnemyNum, $"level {number} can be won");
         }
-        LevelInforManager.instance.levelInfor = null;
     }
 
     [Theory]
