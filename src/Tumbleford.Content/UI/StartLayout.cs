@@ -6,8 +6,8 @@ namespace Tumbleford.Content;
 /// </summary>
 internal static class StartLayout
 {
-    /// <summary>Kept free at the bottom for the banner.</summary>
-    internal const float BannerStrip = 150f;
+    /// <summary>Kept free at the bottom for the banner (its area is 193 units tall).</summary>
+    internal const float BannerStrip = 195f;
 
     /// <summary>Centre of the upgrade buttons' row, just above the banner strip.</summary>
     internal const float UpgradeRowY = BannerStrip + 20f + UpgradeTemplates.ButtonHeight / 2f;
