@@ -1,30 +1,45 @@
 namespace Tumbleford.Engine;
 
 /// <summary>
-/// A parameterless event that stores each handler's owner and skips handlers whose owning
-/// component has been destroyed. The owner is the handler's target when that is an engine object,
-/// or the one given explicitly. Handlers run in the order they were added.
+/// A parameterless event that stores each handler's owner and lets go of a handler when its owner
+/// is destroyed. The owner is the handler's target when that is an engine object, or the one given
+/// explicitly. Handlers run in the order they were added.
 /// </summary>
 public sealed class ChangeEvent
 {
     private readonly List<(Action handler, EngineObject? owner)> handlers = new();
 
-    // Listeners subscribe once and never leave, and an event may not fire for many levels: dead ones
-    // are also dropped when listeners are added (once a frame), or they would keep every destroyed
-    // level they belong to alive. A new level subscribes in the frame the old one is torn down, so
-    // owners whose tree is about to go count as dead there too.
+    // Listeners subscribe once and never leave, and an event may not fire for many levels: a handler
+    // held past its owner would keep the whole destroyed level it belongs to alive. So the owner's
+    // destruction removes its handlers, whatever else happens in that frame. A new level also
+    // subscribes in the frame the old one is torn down, before that takes effect: the first listener
+    // added in a frame also drops those whose owner's tree is about to go.
     private int sweptFrame = -1;
+
+    // While handlers run, owners destroyed by them are only skipped; they are dropped afterwards,
+    // so that the running loop's indices stay valid.
+    private int invoking;
 
     public int ListenerCount => handlers.Count;
 
     public void AddListener(Action handler, EngineObject? owner = null)
     {
-        if (sweptFrame != Time.frameCount)
+        if (sweptFrame != Time.frameCount && invoking == 0)
         {
             sweptFrame = Time.frameCount;
             handlers.RemoveAll(static h => h.owner is not null && IsGoing(h.owner));
         }
-        handlers.Add((handler, owner ?? handler.Target as EngineObject));
+        owner ??= handler.Target as EngineObject;
+        if (owner is not null)
+        {
+            if (owner.IsDestroyed)
+            {
+                // It could never run again.
+                return;
+            }
+            owner.Listens(this);
+        }
+        handlers.Add((handler, owner));
     }
 
     public void RemoveListener(Action handler) => handlers.RemoveAll(h => h.handler == handler);
@@ -43,17 +58,36 @@ public sealed class ChangeEvent
 
     public void Invoke()
     {
-        var count = handlers.Count;
-        for (var i = 0; i < count && i < handlers.Count; i++)
+        invoking++;
+        try
         {
-            var (handler, owner) = handlers[i];
-            if (owner is not null && owner.IsDestroyed)
+            var count = handlers.Count;
+            for (var i = 0; i < count && i < handlers.Count; i++)
             {
-                continue;
+                var (handler, owner) = handlers[i];
+                if (owner is not null && owner.IsDestroyed)
+                {
+                    continue;
+                }
+                handler();
             }
-            handler();
         }
-        DropDestroyed();
+        finally
+        {
+            invoking--;
+        }
+        if (invoking == 0)
+        {
+            DropDestroyed();
+        }
+    }
+
+    internal void ReleaseOwner(EngineObject owner)
+    {
+        if (invoking == 0)
+        {
+            handlers.RemoveAll(h => h.owner == owner);
+        }
     }
 
     private static bool IsGoing(EngineObject owner)

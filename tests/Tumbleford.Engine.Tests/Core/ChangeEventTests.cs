@@ -58,4 +58,43 @@ public sealed class ChangeEventTests : EngineTestBase
         changed.Invoke();
         Assert.Equal((1, 1), (survivor.Calls, last.Calls));
     }
+
+    [Fact]
+    public void A_torn_down_level_is_let_go_at_its_destruction_even_when_the_frame_already_had_listeners_added()
+    {
+        var changed = new ChangeEvent();
+        var oldLevel = new GameObject("old level");
+        var oldMember = new GameObject("member").AddComponent<Listener>();
+        oldMember.transform.SetParent(oldLevel.transform);
+        changed += oldMember.Refresh;
+        RunFrames(1);
+
+        // The next screen subscribes first, then the old level goes and the new one subscribes, all in one frame.
+        var screen = new GameObject("screen").AddComponent<Listener>();
+        changed += screen.Refresh;
+        EngineObject.Destroy(oldLevel);
+        var newMember = new GameObject("member").AddComponent<Listener>();
+        changed += newMember.Refresh;
+        RunFrames(1);
+
+        // Nothing is added or raised any more: the destruction alone must release the old member.
+        Assert.Equal(2, changed.ListenerCount);
+        changed.Invoke();
+        Assert.Equal((0, 1, 1), (oldMember.Calls, screen.Calls, newMember.Calls));
+    }
+
+    [Fact]
+    public void A_handler_that_destroys_its_own_object_while_raising_does_not_make_the_next_one_miss_the_call()
+    {
+        var changed = new ChangeEvent();
+        var first = new GameObject("first").AddComponent<Listener>();
+        var second = new GameObject("second").AddComponent<Listener>();
+        changed.AddListener(() => EngineObject.DestroyImmediate(first.gameObject), first);
+        changed += second.Refresh;
+
+        changed.Invoke();
+
+        Assert.Equal(1, second.Calls);
+        Assert.Equal(1, changed.ListenerCount);
+    }
 }
