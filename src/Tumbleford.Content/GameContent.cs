@@ -23,6 +23,8 @@ public sealed class GameContent : IGameContent
         ShopTemplates.Register();
         SettingTemplates.Register();
         LevelContent.Register();
+        MapContent.Register();
+        AnimationTestStage.Register();
         RunSummary.Install();
     }
 }

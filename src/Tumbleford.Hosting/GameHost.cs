@@ -88,6 +88,7 @@ public sealed class GameHost : IDisposable
         GameRandom.InitState(Seed);
         Application.targetFrameRate = 60;
         GameHostHooks.autoplay = Options.Autoplay;
+        GameHostHooks.assembledRoads = Options.Assembled;
         Screen.width = Options.Width;
         Screen.height = Options.Height;
         Debug.Log($"Tumbleford host: {(platform.IsHeadless ? "headless" : "window")} {Options.Width}x{Options.Height}, seed {Seed}, data folder {dataFolder}");

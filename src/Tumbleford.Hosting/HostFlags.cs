@@ -18,6 +18,7 @@ internal sealed class HostFlags
     public readonly Option<int?> Seed = Value("--seed", "N", "seed the game's random source (a run with the same seed and input repeats)", ParseWhole);
     public readonly Option<bool> Dev = Switch("--dev", "development build: the log is on, the debug button shown");
     public readonly Option<bool> Autoplay = Switch("--autoplay", "a bot plays the game");
+    public readonly Option<bool> Assembled = Switch("--assembled", "play every level on a freshly assembled road of modules");
     public readonly Option<float?> MaxSeconds = Value("--max-seconds", "S", "quit cleanly after S seconds of game time (the save is written)", ParseSeconds);
     public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "save a PNG of the window at --at seconds (needs the window)");
     public readonly Option<string?> Dump = Text("--dump", "FILE", "write the live scene tree as JSON at --at seconds");
@@ -31,7 +32,7 @@ internal sealed class HostFlags
     {
         Root = new Command("Tumbleford", "The game, in a window; or headless, for tests, bots and measurements.")
         {
-            Headless, DataDir, Seed, Dev, Autoplay, MaxSeconds, Screenshot, Dump, At, Size, Record, Replay, Help,
+            Headless, DataDir, Seed, Dev, Autoplay, Assembled, MaxSeconds, Screenshot, Dump, At, Size, Record, Replay, Help,
         };
         if (Help.Action is HelpAction help)
         {
@@ -55,6 +56,7 @@ internal sealed class HostFlags
             Seed = result.GetValue(Seed),
             Dev = result.GetValue(Dev),
             Autoplay = result.GetValue(Autoplay),
+            Assembled = result.GetValue(Assembled),
             MaxSeconds = result.GetValue(MaxSeconds),
             ScreenshotPath = result.GetValue(Screenshot),
             DumpPath = result.GetValue(Dump),

@@ -18,6 +18,9 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Every level is played on an assembled road (the level table still sets the castle's defence).</summary>
+    public bool Assembled { get; init; }
+
     /// <summary>Game seconds after which the run quits cleanly; null runs until asked to quit.</summary>
     public float? MaxSeconds { get; init; }
 

@@ -17,9 +17,9 @@ public static class LevelBuilder
     public const string RoadEnemyTag = "RoadEnemyCollider";
 
     /// <summary>Where the castle fight and the castle stand, measured from the end of the road.</summary>
-    private const float BattlePointAfterRoad = 9f;
-    private const float DefendersAfterRoad = 13f;
-    private const float CastleAfterRoad = 19f;
+    internal const float BattlePointAfterRoad = 9f;
+    internal const float DefendersAfterRoad = 13f;
+    internal const float CastleAfterRoad = 19f;
 
     private static readonly Dictionary<PieceKind, string> PropPaths = new()
     {
@@ -29,11 +29,13 @@ public static class LevelBuilder
         [PieceKind.MovingObstacle] = RoadPaths.MovingObstacle,
         [PieceKind.Key] = RoadPaths.Key,
         [PieceKind.SurpriseBox] = RoadPaths.SurpriseBox,
+        [PieceKind.Barrier] = RoadPaths.Barrier,
+        [PieceKind.TouchBarrier] = RoadPaths.TouchBarrier,
     };
 
-    private static readonly Color Grass = new(0.45f, 0.75f, 0.35f);
-    private static readonly Color RoadColour = new(0.86f, 0.84f, 0.8f);
-    private static readonly Color Stripe = new(1f, 1f, 1f);
+    internal static readonly Color Grass = new(0.45f, 0.75f, 0.35f);
+    internal static readonly Color RoadColour = new(0.86f, 0.84f, 0.8f);
+    internal static readonly Color Stripe = new(1f, 1f, 1f);
 
     public static GameObject Build(LevelPlan plan)
     {
@@ -46,7 +48,7 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void BuildPlayerGroup(Transform root)
+    internal static void BuildPlayerGroup(Transform root)
     {
         var group = Parts.Empty(root, "PlayerGroup", Vector3.Zero);
         group.AddComponent<PlayerMove>();
@@ -114,21 +116,27 @@ public static class LevelBuilder
 
         var neutrals = Parts.Empty(map.transform, "NeutralCharList", Vector3.Zero);
         var props = Parts.Empty(map.transform, "Props", Vector3.Zero);
-        foreach (var piece in plan.Pieces)
+        PlaceProps(neutrals.transform, props.transform, plan.Pieces);
+        var zone = Place(RoadPaths.BattleZone, map.transform, new Vector3(0f, 0f, length + 3f));
+        zone.name = "BattleZone";
+    }
+
+    /// <summary>The neutrals and the props of <paramref name="pieces"/>; road enemies are placed apart.</summary>
+    internal static void PlaceProps(Transform neutrals, Transform props, IEnumerable<Piece> pieces)
+    {
+        foreach (var piece in pieces)
         {
             if (piece.Kind == PieceKind.Neutrals)
             {
-                PlaceNeutrals(neutrals.transform, piece);
+                PlaceNeutrals(neutrals, piece);
             }
             else if (PropPaths.TryGetValue(piece.Kind, out var path))
             {
-                // A moving obstacle sweeps the whole road from its centre line.
-                var x = piece.Kind == PieceKind.MovingObstacle ? 0f : piece.X;
-                Place(path, props.transform, new Vector3(x, 0f, piece.Z));
+                // A moving obstacle sweeps the whole road, and a gate spans it, from the centre line.
+                var x = piece.Kind is PieceKind.MovingObstacle or PieceKind.Barrier or PieceKind.TouchBarrier ? 0f : piece.X;
+                Place(path, props, new Vector3(x, 0f, piece.Z));
             }
         }
-        var zone = Place(RoadPaths.BattleZone, map.transform, new Vector3(0f, 0f, length + 3f));
-        zone.name = "BattleZone";
     }
 
     /// <summary>A group of neutrals standing in a loose cluster around the piece's spot.</summary>
@@ -138,7 +146,7 @@ public static class LevelBuilder
         {
             var ring = i == 0 ? 0f : 0.8f + 0.35f * (i / 6);
             var angle = i * 2.4f;
-            var x = Math.Clamp(piece.X + MathF.Cos(angle) * ring, -LevelPlans.HalfWidth, LevelPlans.HalfWidth);
+            var x = Math.Clamp(piece.X + MathF.Cos(angle) * ring, -RoadLayout.LaneHalfWidth, RoadLayout.LaneHalfWidth);
             var z = piece.Z + MathF.Sin(angle) * ring;
             var neutral = Spawn(CharacterPaths.Neutral, "Neutral", parent, new Vector3(x, 0f, z));
             neutral.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
@@ -148,13 +156,18 @@ public static class LevelBuilder
     private static void BuildRoadEnemies(Transform root, LevelPlan plan)
     {
         var list = Parts.Empty(root, "RoadEnemyList", Vector3.Zero);
-        foreach (var piece in plan.Pieces)
+        PlaceRoadEnemies(list.transform, plan.Pieces);
+    }
+
+    internal static void PlaceRoadEnemies(Transform list, IEnumerable<Piece> pieces)
+    {
+        foreach (var piece in pieces)
         {
             if (piece.Kind != PieceKind.RoadEnemy)
             {
                 continue;
             }
-            var enemy = Spawn(CharacterPaths.Enemy, "RoadEnemy", list.transform, new Vector3(piece.X, 0f, piece.Z));
+            var enemy = Spawn(CharacterPaths.Enemy, "RoadEnemy", list, new Vector3(piece.X, 0f, piece.Z));
             enemy.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
             // A road enemy is settled by its one-on-one clash, not by touch: without the castle
             // defenders' body tag, the crowd running past it does not start the castle fight.
@@ -168,7 +181,8 @@ public static class LevelBuilder
         }
     }
 
-    private static void BuildCastlePart(Transform root, float length)
+    /// <summary>The castle part with its anchors measured from <paramref name="length"/>, the end of the road.</summary>
+    internal static void BuildCastlePart(Transform root, float length)
     {
         var castle = Parts.Empty(root, "Castle", Vector3.Zero);
         Parts.Empty(castle.transform, "CastleInitPos", new Vector3(0f, 0f, length + CastleAfterRoad));
@@ -186,7 +200,7 @@ public static class LevelBuilder
         }
 
         var fireworks = Parts.Empty(castle.transform, "FXWinning", new Vector3(0f, 10f, length + CastleAfterRoad));
-        var colours = new[] { Palette.Gold, Palette.Hazard, Palette.JumpPad, Palette.Crowd, Palette.Gift };
+        var colours = new[] { SideColours.Gold, Palette.Hazard, Palette.JumpPad, SideColours.Crowd, Palette.Gift };
         for (var i = 0; i < 15; i++)
         {
             var angle = i * 0.42f * MathF.PI;
@@ -199,7 +213,7 @@ public static class LevelBuilder
     }
 
     /// <summary>An instance named for its role (the leader must be called "Player") at a local spot.</summary>
-    private static GameObject Spawn(string path, string name, Transform parent, Vector3 localPosition)
+    internal static GameObject Spawn(string path, string name, Transform parent, Vector3 localPosition)
     {
         var template = Resources.Load(path) ?? throw new InvalidOperationException($"Character \"{path}\" is not registered");
         var go = EngineObject.Instantiate(template, parent);
@@ -208,7 +222,7 @@ public static class LevelBuilder
         return go;
     }
 
-    private static GameObject Place(string path, Transform parent, Vector3 localPosition)
+    internal static GameObject Place(string path, Transform parent, Vector3 localPosition)
     {
         var template = Resources.Load(path) ?? throw new InvalidOperationException($"Road piece \"{path}\" is not registered");
         var go = EngineObject.Instantiate(template, parent);
@@ -216,7 +230,7 @@ public static class LevelBuilder
         return go;
     }
 
-    private static void PlaceScaled(string path, Transform parent, Vector3 position, float zScale)
+    internal static void PlaceScaled(string path, Transform parent, Vector3 position, float zScale)
     {
         var go = Place(path, parent, position);
         go.transform.localScale = new Vector3(1f, 1f, zScale);

@@ -11,6 +11,10 @@ public enum PieceKind
     MovingObstacle,
     Key,
     SurpriseBox,
+    /// <summary>A gate across the road, opened by stepping on its button 6 units before it.</summary>
+    Barrier,
+    /// <summary>A gate that opens when the crowd walks into it.</summary>
+    TouchBarrier,
 }
 
 public readonly record struct Piece(PieceKind Kind, float X, float Z, int Count = 1);

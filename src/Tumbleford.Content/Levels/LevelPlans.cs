@@ -9,9 +9,6 @@ public static class LevelPlans
 {
     public const int Count = 20;
 
-    /// <summary>Half the road's width; pieces stay inside it.</summary>
-    public const float HalfWidth = 3.2f;
-
     public static bool IsBossLevel(int number) => number % 5 == 0;
 
     public static LevelPlan Get(int number) => number switch
@@ -90,17 +87,5 @@ public static class LevelPlans
         var wanted = 10 + number;
         pieces.Add(new Piece(PieceKind.Neutrals, 0f, length - 8f, Math.Max(4 + number / 3, wanted - offered)));
         return new LevelPlan(number, length, pieces);
-    }
-
-    /// <summary>A tiny fixed generator for layouts: authoring data, not the game's random source.</summary>
-    private sealed class LayoutRandom(int seed)
-    {
-        private uint state = (uint)seed * 2654435761u + 1u;
-
-        public int Next(int bound)
-        {
-            state = state * 1664525u + 1013904223u;
-            return (int)((state >> 8) % (uint)bound);
-        }
     }
 }

@@ -86,6 +86,8 @@ public static class DebugPanel
             ("Forced ad", manager.test),
             ("Add gold", manager.addGold),
             ("Skip level", manager.skipLevel),
+            ("Tests", manager.onClickHarness),
+            ("Random road", manager.onClickRandomRoad),
         };
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -96,12 +98,70 @@ public static class DebugPanel
                 buttons[i].caption, ButtonColour, buttons[i].click);
         }
         panel.gameObject.SetActive(false);
+        BuildHarness(canvas, manager);
 
         var open = SceneParts.Button("DebugButton", canvas, new Vector2(1f, 1f), new Vector2(-80f, -80f), new Vector2(120f, 120f),
             "DBG", new Color(0.15f, 0.15f, 0.18f, 0.75f), manager.onClickDebugPanel, 34);
         open.gameObject.SetActive(false);
         manager.button = open.gameObject;
         return manager;
+    }
+
+    /// <summary>The harness page: a level field with its go button, coins, the result screen, the animation stage.</summary>
+    private static void BuildHarness(Transform canvas, DebugManager manager)
+    {
+        var page = SceneParts.Stretch("HarnessPanel", canvas, 40f);
+        SceneParts.Image(page, PanelColour, 0.03f);
+        var inputTest = page.gameObject.AddComponent<InputTest>();
+        var test = page.gameObject.AddComponent<Test>();
+        manager.harnessPanel = page.gameObject;
+
+        var title = SceneParts.Label(SceneParts.Rect("Title", page, SceneParts.Centre, new Vector2(0f, 700f), new Vector2(900f, 90f)),
+            "Test harnesses", 52, TextAnchor.MiddleCenter, FontStyle.Bold);
+        title.color = Caption;
+
+        var fieldRect = SceneParts.Rect("LevelField", page, SceneParts.Centre, new Vector2(-150f, 540f), new Vector2(540f, 100f));
+        SceneParts.Image(fieldRect, new Color(0.95f, 0.95f, 0.97f), 0.2f);
+        var field = fieldRect.gameObject.AddComponent<InputField>();
+        field.contentType = InputField.ContentType.IntegerNumber;
+        field.characterLimit = 6;
+        var typed = SceneParts.Label(SceneParts.Stretch("Text", fieldRect, 24f), "", 44, TextAnchor.MiddleLeft);
+        typed.color = Palette.Dark;
+        var hint = SceneParts.Label(SceneParts.Stretch("Placeholder", fieldRect, 24f), "level", 44, TextAnchor.MiddleLeft);
+        hint.color = new Color(0.5f, 0.5f, 0.55f);
+        field.textComponent = typed;
+        field.placeholder = hint;
+        inputTest.inputField = field;
+        SceneParts.Button("Go", page, SceneParts.Centre, new Vector2(300f, 540f), new Vector2(300f, 100f), "Go", ButtonColour, () =>
+        {
+            inputTest.Input();
+            manager.closePanels();
+        });
+
+        var buttons = new (string caption, Action click)[]
+        {
+            ("+2000 coins", inputTest.Gold),
+            ("Next level", test.OnClickNextLevel),
+            ("Result: win", () =>
+            {
+                manager.closePanels();
+                test.OnClickWin();
+            }),
+            ("Result: loss", () =>
+            {
+                manager.closePanels();
+                test.OnClickLose();
+            }),
+            ("Animation test", manager.onClickAnimationTest),
+            ("Back", manager.onClickHarness),
+        };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            SceneParts.Button(buttons[i].caption, page, SceneParts.Centre,
+                new Vector2(i % 2 == 0 ? -225f : 225f, 360f - i / 2 * 140f), new Vector2(420f, 110f),
+                buttons[i].caption, ButtonColour, buttons[i].click);
+        }
+        page.gameObject.SetActive(false);
     }
 
     private static Text[] SourceRow(Transform panel, float y, params string[] cells)

@@ -1,45 +1,31 @@
 namespace Tumbleford.Engine;
 
 /// <summary>
-/// A parameterless event that stores each handler's owner and lets go of a handler when its owner
-/// is destroyed. The owner is the handler's target when that is an engine object, or the one given
-/// explicitly. Handlers run in the order they were added.
+/// A parameterless event that stores each handler's owner and skips handlers whose owning
+/// component has been destroyed. The owner is the handler's target when that is an engine object,
+/// or the one given explicitly. Handlers run in the order they were added.
 /// </summary>
 public sealed class ChangeEvent
 {
     private readonly List<(Action handler, EngineObject? owner)> handlers = new();
 
-    // Listeners subscribe once and never leave, and an event may not fire for many levels: a handler
-    // held past its owner would keep the whole destroyed level it belongs to alive. So the owner's
-    // destruction removes its handlers, whatever else happens in that frame. A new level also
-    // subscribes in the frame the old one is torn down, before that takes effect: the first listener
-    // added in a frame also drops those whose owner's tree is about to go.
-    private int sweptFrame = -1;
-
-    // While handlers run, owners destroyed by them are only skipped; they are dropped afterwards,
-    // so that the running loop's indices stay valid.
+    // Above zero while handlers run: a destroyed owner then leaves at the end of the run.
     private int invoking;
 
     public int ListenerCount => handlers.Count;
 
     public void AddListener(Action handler, EngineObject? owner = null)
     {
-        if (sweptFrame != Time.frameCount && invoking == 0)
-        {
-            sweptFrame = Time.frameCount;
-            handlers.RemoveAll(static h => h.owner is not null && IsGoing(h.owner));
-        }
         owner ??= handler.Target as EngineObject;
-        if (owner is not null)
-        {
-            if (owner.IsDestroyed)
-            {
-                // It could never run again.
-                return;
-            }
-            owner.Listens(this);
-        }
         handlers.Add((handler, owner));
+        if (owner is not null && !owner.IsDestroyed)
+        {
+            owner.listenedEvents ??= new List<ChangeEvent>(2);
+            if (!owner.listenedEvents.Contains(this))
+            {
+                owner.listenedEvents.Add(this);
+            }
+        }
     }
 
     public void RemoveListener(Action handler) => handlers.RemoveAll(h => h.handler == handler);
@@ -78,34 +64,28 @@ public sealed class ChangeEvent
         }
         if (invoking == 0)
         {
-            DropDestroyed();
+            handlers.RemoveAll(static h => h.owner is not null && h.owner.IsDestroyed);
         }
     }
 
-    internal void ReleaseOwner(EngineObject owner)
+    /// <summary>
+    /// A destroyed owner leaves every event it listened to. Listeners subscribe once and never leave,
+    /// and an event may not fire for many levels: without this its handler list would keep every
+    /// destroyed level it heard from alive.
+    /// </summary>
+    internal static void LeaveAll(EngineObject owner)
     {
-        if (invoking == 0)
+        if (owner.listenedEvents is not { } events)
         {
-            handlers.RemoveAll(h => h.owner == owner);
+            return;
         }
-    }
-
-    private static bool IsGoing(EngineObject owner)
-    {
-        if (owner.IsDestroyed || owner.IsDestroyPending)
+        owner.listenedEvents = null;
+        foreach (var changeEvent in events)
         {
-            return true;
-        }
-        var gameObject = owner as GameObject ?? (owner as Component)?.AttachedTo;
-        for (var t = gameObject?.transform; t is not null; t = t.parent)
-        {
-            if (t.gameObject.IsDestroyed || t.gameObject.IsDestroyPending)
+            if (changeEvent.invoking == 0)
             {
-                return true;
+                changeEvent.handlers.RemoveAll(h => ReferenceEquals(h.owner, owner));
             }
         }
-        return false;
     }
-
-    private void DropDestroyed() => handlers.RemoveAll(static h => h.owner is not null && h.owner.IsDestroyed);
 }

@@ -6,12 +6,16 @@ internal static class Destruction
     private static readonly List<EngineObject> pending = new();
     private static readonly List<(EngineObject target, float dueTime)> timed = new();
 
+    /// <summary>Destruction requests made since start-up; tells a cache that something may have started going.</summary>
+    internal static int Requests { get; private set; }
+
     internal static void Request(EngineObject obj)
     {
         if (obj.IsDestroyPending)
         {
             return;
         }
+        Requests++;
         obj.IsDestroyPending = true;
         pending.Add(obj);
     }
@@ -106,9 +110,11 @@ internal static class Destruction
         go.IsDestroyed = true;
         go.scene = null;
         GameObject.HierarchyVersion++;
+        ChangeEvent.LeaveAll(go);
         foreach (var c in go.components)
         {
             c.IsDestroyed = true;
+            ChangeEvent.LeaveAll(c);
             if (c is Behaviour b)
             {
                 Routines.StopAll(b);
@@ -132,6 +138,7 @@ internal static class Destruction
             Guard.Run(c, c.EngineDestroy);
         }
         c.IsDestroyed = true;
+        ChangeEvent.LeaveAll(c);
         if (c is Behaviour behaviour)
         {
             Routines.StopAll(behaviour);

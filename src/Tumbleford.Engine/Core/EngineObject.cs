@@ -16,39 +16,14 @@ public abstract class EngineObject
 
     public HideFlags hideFlags { get; set; }
 
-    // The change events this object owns handlers in: they let go of those handlers as it is destroyed.
-    private List<ChangeEvent>? listenedTo;
+    // The change events this object listens to, so that destroying it can leave them at once.
+    internal List<ChangeEvent>? listenedEvents;
 
     /// <summary>True once the deferred (or immediate) destruction has run.</summary>
-    public bool IsDestroyed
-    {
-        get;
-        internal set
-        {
-            field = value;
-            if (value && listenedTo is not null)
-            {
-                var events = listenedTo;
-                listenedTo = null;
-                foreach (var changeEvent in events)
-                {
-                    changeEvent.ReleaseOwner(this);
-                }
-            }
-        }
-    }
+    public bool IsDestroyed { get; internal set; }
 
     /// <summary>True between a Destroy request and the end-of-frame removal.</summary>
     public bool IsDestroyPending { get; internal set; }
-
-    internal void Listens(ChangeEvent changeEvent)
-    {
-        listenedTo ??= new List<ChangeEvent>(1);
-        if (!listenedTo.Contains(changeEvent))
-        {
-            listenedTo.Add(changeEvent);
-        }
-    }
 
     public static void Destroy(EngineObject? obj)
     {

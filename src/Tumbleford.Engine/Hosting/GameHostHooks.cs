@@ -11,6 +11,9 @@ public static class GameHostHooks
     /// <summary>The run was started with --autoplay: the game's bot should play.</summary>
     public static bool autoplay { get; set; }
 
+    /// <summary>The run was started with --assembled: every level is played on a freshly assembled road.</summary>
+    public static bool assembledRoads { get; set; }
+
     /// <summary>
     /// With autoplay on, the bot's pointer for the coming frame (down or up, screen pixels); the host
     /// uses it in place of the real pointer. Null until the game installs its bot.
@@ -45,6 +48,7 @@ public static class GameHostHooks
     {
         summaryProviders.Clear();
         autoplay = false;
+        assembledRoads = false;
         autoplayStarted = null;
         autoplayPointer = null;
     }

@@ -20,6 +20,11 @@ public sealed class DebugManager : Behaviour
     public GameObject? fps;
     public GameObject? button;
 
+    /// <summary>The page of the test harnesses (level field, coins, result screens, animation stage).</summary>
+    public GameObject? harnessPanel;
+
+    public const string AnimationStagePath = "Debug/AnimationTest";
+
     public float AfkAB;
     public float FAB;
     public float InterAB;
@@ -268,6 +273,56 @@ public sealed class DebugManager : Behaviour
 
     public void skipLevel()
     {
+    }
+
+    /// <summary>Swaps the timers page for the harness page, and back.</summary>
+    public void onClickHarness()
+    {
+        if (!harnessPanel.Exists())
+        {
+            return;
+        }
+        var show = !harnessPanel.activeSelf;
+        harnessPanel.SetActive(show);
+        debugPanel?.SetActive(!show);
+    }
+
+    /// <summary>Hides both pages, so that what a harness opened can be seen and touched.</summary>
+    public void closePanels()
+    {
+        harnessPanel?.SetActive(false);
+        debugPanel?.SetActive(false);
+    }
+
+    /// <summary>Plays the current level again on a freshly assembled road.</summary>
+    public void onClickRandomRoad()
+    {
+        // Game.Instance would make a scene controller of its own outside the game scene.
+        var game = FindObjectOfType<Game>();
+        if (game is null)
+        {
+            Debug.LogError("Random road: the game scene is not loaded yet");
+            return;
+        }
+        closePanels();
+        game.EnterAssembledRoad();
+    }
+
+    /// <summary>Opens the animation test stage, whose figure follows the pointer; its own button closes it.</summary>
+    public void onClickAnimationTest()
+    {
+        closePanels();
+        if (FindObjectOfType<test>() is not null)
+        {
+            return;
+        }
+        var stage = Resources.Load(AnimationStagePath);
+        if (stage is null)
+        {
+            Debug.LogError($"Animation test stage \"{AnimationStagePath}\" is missing");
+            return;
+        }
+        Instantiate(stage).name = "AnimationTest";
     }
 
     public override void OnDestroy()

@@ -14,6 +14,9 @@ public sealed class Game : SceneSingleton<Game>
 
     public List<GameObject> objectlist = new();
 
+    // The next level entered is played on an assembled road once, whatever the run's setting.
+    private bool assembleNext;
+
     public override void Awake() => base.Awake();
 
     public void EnterGameScene()
@@ -39,10 +42,13 @@ public sealed class Game : SceneSingleton<Game>
         }
         levelMap = rows[data.GetCurLevel() - 1];
 
-        var template = levelMap.LevelPrefabsPath is { } path ? Resources.Load(path) : null;
+        // An assembled road replaces the row's template; the row still decides the castle's defence.
+        var levelPath = GameHostHooks.assembledRoads || assembleNext ? MapNames.AssembledLevel : levelMap.LevelPrefabsPath;
+        assembleNext = false;
+        var template = levelPath is { } path ? Resources.Load(path) : null;
         if (template is null)
         {
-            Debug.LogError($"Level template \"{levelMap.LevelPrefabsPath}\" is missing");
+            Debug.LogError($"Level template \"{levelPath}\" is missing");
         }
         else
         {
@@ -98,4 +104,12 @@ public sealed class Game : SceneSingleton<Game>
     }
 
     public void GameStart() => EnterGameScene();
+
+    /// <summary>Leaves the current level for the same level on a freshly assembled road.</summary>
+    public void EnterAssembledRoad()
+    {
+        DestroyGameScene();
+        assembleNext = true;
+        EnterGameScene();
+    }
 }

@@ -65,6 +65,7 @@ public sealed partial class GameManager : Behaviour
     public Touch touch;
 
     private bool setUp;
+    private bool finishOnly;
 
     private static List<GameObject> Crowd => ActiveCharManager.instance.ActiveCharList;
 
@@ -111,7 +112,16 @@ public sealed partial class GameManager : Behaviour
 
         enemyblood = levelInfor.EnemyBlood;
         EnemyNum = data.GetEnemyNum() > 0 ? data.GetEnemyNum() : levelInfor.EnemyNum;
-        if (data.GetEnemyBlood() <= 0)
+        // A road that ends at an authored finish instead of a castle has no defence: reaching it wins.
+        finishOnly = transform.Find(ModuleLayout.AuthoredFinish) is not null;
+        if (finishOnly)
+        {
+            EnemyNum = 0;
+            _enemytype = EnemyType.ET_ORDINARY;
+            enemyblood = 0;
+            maxblood = 0;
+        }
+        else if (data.GetEnemyBlood() <= 0)
         {
             _enemytype = levelInfor.enemyType;
             enemyblood = levelInfor.EnemyBlood;
@@ -126,7 +136,7 @@ public sealed partial class GameManager : Behaviour
             maxblood = data.GetEnemyMaxBlood();
         }
         EnemyPrefabs = enemypath is null ? null : Resources.Load(enemypath);
-        if (EnemyPrefabs is null)
+        if (EnemyPrefabs is null && !finishOnly)
         {
             Debug.LogError($"Defender template \"{enemypath}\" is missing: the castle stands undefended");
         }
@@ -140,7 +150,10 @@ public sealed partial class GameManager : Behaviour
         registry.ActiveCharList.Add(player);
 
         CastleInitPos = Need("Castle/CastleInitPos").position;
-        CreateCastle();
+        if (!finishOnly)
+        {
+            CreateCastle();
+        }
         neutralPoint = Need("Castle/castle/NeutralPoint").position;
         PlayerWinPoint = Need("Castle/castle/PlayerWinPoint").position;
         DoorCrushingEffect = Need("Castle/castle/Explosion").gameObject;
@@ -192,7 +205,7 @@ public sealed partial class GameManager : Behaviour
         var first = body is not null && body.childCount > 0 ? body.GetChild(0) : null;
         return first?.GetComponent<MeshRenderer>()?.color
                ?? body?.GetComponentInChildren<MeshRenderer>()?.color
-               ?? Color.blue;
+               ?? SideColours.Crowd;
     }
 
     private static void FillWithChildren(List<GameObject> list, Transform parent)
@@ -223,7 +236,7 @@ public sealed partial class GameManager : Behaviour
         {
             DestroyImmediate(EnemyList.GetChild(0).gameObject);
         }
-        if (EnemyPrefabs is null)
+        if (EnemyPrefabs is null || finishOnly)
         {
             return;
         }
@@ -234,7 +247,7 @@ public sealed partial class GameManager : Behaviour
             boss.GetComponent<BossNavMap>()?.RefreshStatu(maxblood, enemyblood);
             return;
         }
-        var slots = FormationFit.OnRoad(GetPositionListAround(EnemtInitPoint, 1.5f, EnemyNum, 180, 5), EnemtInitPoint, 1.5f);
+        var slots = FormationFit.OnRoad(GetPositionListAround(EnemtInitPoint, BattleRingSpacing, EnemyNum, BattleArcDegrees, CastleRingSlots), EnemtInitPoint, BattleRingSpacing);
         for (var i = 0; i < EnemyNum; i++)
         {
             var defender = Instantiate(EnemyPrefabs, EnemyList);

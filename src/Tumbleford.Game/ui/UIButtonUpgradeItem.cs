@@ -96,6 +96,17 @@ public sealed class UIButtonUpgradeItem : Behaviour
         }
     }
 
+    public override void OnDestroy()
+    {
+        // A closed start screen must not stay reachable through the progress events until they next fire.
+        var data = DataManager.Instance;
+        data.UpdateGoldNumEvent.RemoveListener(ChangeGold);
+        data.UpdateWeaponGradeEvent.RemoveListener(UpdateWeaponGrade);
+        data.UpdateGoldGradeEvent.RemoveListener(UpdateGoldGrade);
+        data.UpdateHealthGradeEvent.RemoveListener(UpdateHealthGrade);
+        base.OnDestroy();
+    }
+
     public void OnClickUpgradeButton()
     {
         var data = DataManager.Instance;

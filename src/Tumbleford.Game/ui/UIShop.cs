@@ -101,6 +101,12 @@ public sealed class UIShop : UIWindow
         StartCoroutine(BuildPage(CurPage));
     }
 
+    public override void OnDestroy()
+    {
+        DataManager.Instance.UpdateGoldNumEvent.RemoveListener(WriteGold);
+        base.OnDestroy();
+    }
+
     public override void Update()
     {
         if (btn_lookAd is not null)

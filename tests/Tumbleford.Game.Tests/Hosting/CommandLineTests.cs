@@ -8,12 +8,12 @@ public sealed class CommandLineTests
     public void Every_flag_is_read()
     {
         Assert.True(CommandLine.TryParse(
-            ["--headless", "--data-dir", "/tmp/d", "--seed", "-5", "--dev", "--autoplay", "--max-seconds", "12.5",
+            ["--headless", "--data-dir", "/tmp/d", "--seed", "-5", "--dev", "--autoplay", "--assembled", "--max-seconds", "12.5",
              "--dump", "t.json", "--at", "3", "--size", "720x1280", "--record", "r.txt", "--replay", "p.txt"],
             out var o, out var error), error);
         Assert.Equal(new HostOptions
         {
-            Headless = true, DataDir = "/tmp/d", Seed = -5, Dev = true, Autoplay = true, MaxSeconds = 12.5f,
+            Headless = true, DataDir = "/tmp/d", Seed = -5, Dev = true, Autoplay = true, Assembled = true, MaxSeconds = 12.5f,
             DumpPath = "t.json", AtSeconds = 3f, Width = 720, Height = 1280, RecordPath = "r.txt", ReplayPath = "p.txt",
         }, o);
 
@@ -80,6 +80,7 @@ public sealed class CommandLineTests
     [InlineData("--seed <N>", "random source")]
     [InlineData("--dev", "development build")]
     [InlineData("--autoplay", "a bot plays")]
+    [InlineData("--assembled", "freshly assembled road")]
     [InlineData("--max-seconds <S>", "seconds of game time")]
     [InlineData("--screenshot <FILE>", "PNG of the window")]
     [InlineData("--dump <FILE>", "scene tree as JSON")]

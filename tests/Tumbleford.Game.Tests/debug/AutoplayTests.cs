@@ -9,11 +9,12 @@ public sealed class AutoplayTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("tumbleford-autoplay").FullName;
 
-    private (JsonObject summary, JsonNode save) Play(float seconds, int seed = 1)
+    private (JsonObject summary, JsonNode save) Play(float seconds, int seed = 1, bool assembled = false)
     {
         using var host = new GameHost(new HostOptions
         {
             Headless = true, Autoplay = true, Seed = seed, MaxSeconds = seconds, DataDir = dataDir, ConsoleLog = false,
+            Assembled = assembled, Dev = assembled,
         }, ContentEntry.Create());
         Assert.Equal(0, host.Run());
         var summary = JsonNode.Parse(host.SummaryJson())!.AsObject();
@@ -49,6 +50,37 @@ public sealed class AutoplayTests : IDisposable
         Assert.True((int)screens["UIChest"]! >= 1, text);
         Assert.True((int)screens["UIStart"]! >= 6, text);
         Assert.True((int)summary["coins"]! > 0, text);
+    }
+
+    [Fact]
+    public void On_assembled_roads_every_level_the_bot_starts_is_decided_and_each_road_names_its_modules_in_the_log()
+    {
+        var (summary, _) = Play(240, assembled: true);
+        var text = summary.ToJsonString();
+        var decided = (int)summary["levelsWon"]! + (int)summary["levelsLost"]!;
+        Assert.True(decided >= 5, text);
+        Assert.True((int)summary["levelsWon"]! >= 1, text);
+        Assert.Equal(0, (int)summary["errors"]!);
+
+        var lines = File.ReadAllLines(Path.Combine(dataDir, "tumbleford.log"));
+        var modules = new System.Text.RegularExpressions.Regex("(CommonModel|JumpModel|BoostModel|BonusModel)(Module_|JumpingModule_|BoostingModule_|BonusMap)[0-9]+$");
+        var roads = 0;
+        var sinceLastLevel = 0;
+        foreach (var line in lines)
+        {
+            if (modules.IsMatch(line))
+            {
+                sinceLastLevel++;
+            }
+            else if (System.Text.RegularExpressions.Regex.IsMatch(line, "Level_[0-9]+$"))
+            {
+                Assert.True(sinceLastLevel is 1 or 5 or 8 or 9, $"road {roads + 1} named {sinceLastLevel} modules");
+                sinceLastLevel = 0;
+                roads++;
+            }
+        }
+        // Only the level under way when the run ended may be undecided.
+        Assert.InRange(roads, decided, decided + 1);
     }
 
     [Fact]

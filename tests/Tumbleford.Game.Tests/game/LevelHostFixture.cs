@@ -24,8 +24,11 @@ public abstract class LevelHostFixture : IDisposable
 
     protected static List<GameObject> Crowd => ActiveCharManager.instance.ActiveCharList;
 
-    /// <summary>Starts the game; <paramref name="beforeLaunch"/> runs once content is registered (to swap in test levels).</summary>
-    protected void StartGame(Action? beforeLaunch = null)
+    /// <summary>
+    /// Starts the game; <paramref name="beforeLaunch"/> runs once content is registered (to swap in test levels);
+    /// <paramref name="assembled"/> plays every level on an assembled road.
+    /// </summary>
+    protected void StartGame(Action? beforeLaunch = null, bool assembled = false, int seed = 1)
     {
         if (host is not null)
         {
@@ -33,8 +36,10 @@ public abstract class LevelHostFixture : IDisposable
             host.Dispose();
             EngineLoop.Reset();
         }
-        host = new GameHost(new HostOptions { Headless = true, DataDir = DataDir, Seed = 1, Dev = true, ConsoleLog = false },
-            ContentEntry.Create());
+        host = new GameHost(new HostOptions
+        {
+            Headless = true, DataDir = DataDir, Seed = seed, Dev = true, ConsoleLog = false, Assembled = assembled,
+        }, ContentEntry.Create());
         host.Start();
         Debug.AddSink((type, text) => Log.Add($"{type}: {text}"));
         beforeLaunch?.Invoke();
