@@ -5,20 +5,6 @@ namespace Tumbleford.Game.Tests.debug;
 
 public sealed class DebugManagerTests : LaunchTestBase
 {
-    /// <summary>An ad layer whose rewarded ad is always ready and pays at once.</summary>
-    private sealed class PayingAdsManager : BaseAdsManager
-    {
-        public override bool RewardedAdsIsReady() => true;
-
-        public override void PlayerRewardAds()
-        {
-            if (rewardType != RewardType.Null)
-            {
-                rewardType = RewardType.Null;
-                rewardCallback?.Invoke();
-            }
-        }
-    }
 
 
     [Theory]
@@ -39,7 +25,7 @@ public sealed class DebugManagerTests : LaunchTestBase
     public void Opening_the_panel_shows_where_each_interval_came_from()
     {
         var panel = DebugPanel.Build();
-        LaunchScene.BuildAdObject();
+        LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager");
         RunFrames(1);
 
         panel.onClickDebugPanel();
@@ -114,7 +100,7 @@ public sealed class DebugManagerTests : LaunchTestBase
     public void A_paid_test_reward_flashes_yellow_for_two_seconds_of_game_time()
     {
         var panel = DebugPanel.Build();
-        new GameObject("AdsManager").AddComponent<PayingAdsManager>();
+        FakeAdsManager.Install();
         RunFrames(1);
 
         panel.showReward();
@@ -130,7 +116,7 @@ public sealed class DebugManagerTests : LaunchTestBase
     public void The_test_button_does_not_start_a_second_forced_cycle()
     {
         var panel = DebugPanel.Build();
-        var ads = LaunchScene.BuildAdObject().GetComponent<BaseAdsManager>()!;
+        var ads = LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager").GetComponent<BaseAdsManager>()!;
 
         panel.test();
         var routine = ads.ForceInter;
