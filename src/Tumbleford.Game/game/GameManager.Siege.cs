@@ -10,7 +10,7 @@ public sealed partial class GameManager
     private const float CrowdApproachSeconds = 3f;
     private const float DefenderApproachSeconds = 1f;
 
-    // When the arcs were last drawn; negative until the crowd reaches the castle zone.
+    // When the arcs were first drawn; negative until the crowd reaches the castle zone.
     private float approachDrawnAt = -1f;
 
     private void PreBattle()
@@ -94,7 +94,7 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The crowd's last walk to its slots has run its full length and no body touched a defender.</summary>
+    /// <summary>The crowd has had a full walk's time since it first reached the castle zone, and no body touched a defender.</summary>
     private bool ApproachFinishedWithoutTouch() =>
         isEnd && approachDrawnAt >= 0f && Time.time - approachDrawnAt >= CrowdApproachSeconds;
 
@@ -103,7 +103,12 @@ public sealed partial class GameManager
     {
         isEnd = true;
         isControl = false;
-        approachDrawnAt = Time.time;
+        // Counted from the first drawing: a middle member whose slot lies inside the castle zone has
+        // the arcs drawn again every frame, and a count from the last drawing would never run out.
+        if (approachDrawnAt < 0f)
+        {
+            approachDrawnAt = Time.time;
+        }
         SwitchCamera(LevelCamera.Running, LevelCamera.Approach);
         var slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, 1.5f, Crowd.Count, 180, 7), PlayerBattlePoint, 1.5f);
         for (var i = Crowd.Count - 1; i >= 0; i--)
