@@ -10,7 +10,9 @@ public sealed partial class GameManager
     private const float CrowdApproachSeconds = 3f;
     private const float DefenderApproachSeconds = 1f;
 
-    // When the arcs were first drawn; negative until the crowd reaches the castle zone.
+    // When the arcs were first drawn; negative until the crowd reaches the castle zone. The arcs are
+    // drawn again on every frame the middle member stays in the zone, which must not put the fight off
+    // for ever: the walk is over one walk's length after it began.
     private float approachDrawnAt = -1f;
 
     private void PreBattle()
@@ -94,7 +96,7 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The crowd has had a full walk's time since it first reached the castle zone, and no body touched a defender.</summary>
+    /// <summary>The crowd's walk to its slots has run its full length and no body touched a defender.</summary>
     private bool ApproachFinishedWithoutTouch() =>
         isEnd && approachDrawnAt >= 0f && Time.time - approachDrawnAt >= CrowdApproachSeconds;
 
@@ -103,8 +105,6 @@ public sealed partial class GameManager
     {
         isEnd = true;
         isControl = false;
-        // Counted from the first drawing: a middle member whose slot lies inside the castle zone has
-        // the arcs drawn again every frame, and a count from the last drawing would never run out.
         if (approachDrawnAt < 0f)
         {
             approachDrawnAt = Time.time;

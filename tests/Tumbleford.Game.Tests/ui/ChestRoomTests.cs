@@ -191,7 +191,7 @@ public sealed class ChestRoomTests : ChestRoomFixture
         RunFrames(1);
         Assert.False(room.Exists());
         Assert.Null(UIManager.Instance.GetUIElement<UIChest>());
-        Assert.True(GameDataJson.TryParse(File.ReadAllText(Data.filePath), out var saved, out _));
+        Assert.True(GameDataJson.TryParse(File.ReadAllText(Data.filePath), out var saved, out _, out _));
         Assert.Equal(2, saved.keyNum);
 
         Data.UpdateKeyNum(-1);
