@@ -65,9 +65,6 @@ internal static class GameDataJson
         writer.WriteEndArray();
     }
 
-    /// <summary>Defenders a resumed siege may bring: far more than any level has, few enough to build.</summary>
-    internal const int MaxSavedDefenders = 200;
-
     /// <summary>
     /// Reads a record field by field. Missing keys stay zero or null and unknown keys are ignored
     /// (older and newer files load). A value of the wrong type or out of range takes its new-game
@@ -186,10 +183,10 @@ internal static class GameDataJson
     private static int ReadDefenders(JsonProperty property, List<string> warnings)
     {
         var number = ReadInt(property);
-        if (number > MaxSavedDefenders)
+        if (number > LevelInfor.MaxDefenders)
         {
-            warnings.Add($"Save file key \"enemyNum\": {number} defenders is more than any castle holds; {MaxSavedDefenders} are used");
-            return MaxSavedDefenders;
+            warnings.Add($"Save file key \"enemyNum\": {number} defenders is more than any castle holds; {LevelInfor.MaxDefenders} are used");
+            return LevelInfor.MaxDefenders;
         }
         return number;
     }

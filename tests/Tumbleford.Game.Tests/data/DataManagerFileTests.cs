@@ -287,7 +287,7 @@ public class DataManagerFileTests : GameTestBase
 
         var manager = DataManager.Instance;
 
-        Assert.Equal(GameDataJson.MaxSavedDefenders, manager.GetEnemyNum());
+        Assert.Equal(LevelInfor.MaxDefenders, manager.GetEnemyNum());
         Assert.Contains(Log, l => l.Contains("\"enemyNum\"") && l.Contains("100000"));
         Assert.Single(SaveFile.SetAside(DataDir));
     }
