@@ -69,11 +69,11 @@ public sealed class Game : SceneSingleton<Game>
             var hud = UIManager.Instance.Show<UIAlways>(uiMain.transform);
             if (hud is not null)
             {
-                hud.gameObject.name = "UIAlways";
+                hud.gameObject.name = nameof(UIAlways);
             }
             if (start is not null)
             {
-                start.gameObject.name = "UIStart";
+                start.gameObject.name = nameof(UIStart);
                 objectlist.Add(start.gameObject);
             }
         }
