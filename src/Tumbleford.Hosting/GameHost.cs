@@ -417,7 +417,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The active object at <paramref name="path"/> under the root "UIMain", or null.</summary>
     public static GameObject? FindUi(string path)
     {
-        var root = GameObject.Find("UIMain");
+        var root = GameObject.Find(Tumbleford.Game.Game.UiRootName);
         var found = root?.transform.Find(path);
         return found is not null && found.gameObject.activeInHierarchy ? found.gameObject : null;
     }
