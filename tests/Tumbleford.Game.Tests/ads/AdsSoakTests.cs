@@ -73,7 +73,9 @@ public sealed class AdsSoakTests : IDisposable
         {
             Assert.True(paid[type] is not null && (int)paid[type]! >= 1, $"no {type} reward in {text}");
         }
-        Assert.Equal(paid.Sum(p => (int)p.Value!), (int)summary["adsShown"]!["Rewarded"]!);
+        // A rewarded ad still on the screen when the run stops has not paid yet.
+        var unpaid = AdOverlay.isShowing && BaseAdsManager.rewardType != RewardType.Null ? 1 : 0;
+        Assert.Equal(paid.Sum(p => (int)p.Value!) + unpaid, (int)summary["adsShown"]!["Rewarded"]!);
 
         Assert.NotEmpty(tripled);
         Assert.All(tripled, t => Assert.Equal(t.before + 3 * t.total, t.after));
