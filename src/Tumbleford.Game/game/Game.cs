@@ -69,12 +69,12 @@ public sealed class Game : SceneSingleton<Game>
             var hud = UIManager.Instance.Show<UIAlways>(uiMain.transform);
             if (hud is not null)
             {
-                hud.gameObject.name = "UIAlways";
+                hud.gameObject.name = nameof(UIAlways);
             }
             if (start is not null)
             {
-                start.gameObject.name = "UIStart";
-                objectlist.Add(start.gameObject);
+                // Not in the level's list: the registry owns it, and the list would hold it, closed, all level long.
+                start.gameObject.name = nameof(UIStart);
             }
         }
 
@@ -89,6 +89,7 @@ public sealed class Game : SceneSingleton<Game>
 
     public void DestroyGameScene()
     {
+        UIManager.Instance.Close(typeof(UIStart));
         while (objectlist.Count > 0)
         {
             Destroy(objectlist[0]);

@@ -32,9 +32,8 @@ public sealed class LevelTeardownTests : IDisposable
         }
 
         // Every held object but a handful is in the scenes now: a torn-down level used to stay whole
-        // (several hundred objects, more with every level). What may stay is the last closed start
-        // screen (about 45 objects with its upgrade buttons) and the surprise box's window (about 20).
-        Assert.All(held.Skip(1), figures => Assert.InRange(figures.Destroyed + figures.OutsideScenes, 0, 80));
+        // (several hundred objects, more with every level), and closed windows stayed until shown again.
+        Assert.All(held.Skip(1), figures => Assert.InRange(figures.Destroyed + figures.OutsideScenes, 0, 50));
     }
 
     public void Dispose()
