@@ -98,7 +98,11 @@ public sealed class GameHost : IDisposable
 
         if (Options.ReplayPath is not null)
         {
-            replay = TouchRecording.Load(Options.ReplayPath, out var problems);
+            replay = TouchRecording.TryLoad(Options.ReplayPath, out var problems, out var error);
+            if (replay is null)
+            {
+                throw new HostStartException($"--replay file \"{Options.ReplayPath}\" cannot be read: {error}");
+            }
             foreach (var problem in problems)
             {
                 Debug.LogWarning($"Replay {Options.ReplayPath}: {problem} (skipped)");
@@ -106,7 +110,14 @@ public sealed class GameHost : IDisposable
         }
         if (Options.RecordPath is not null)
         {
-            recorder = new TouchRecordingWriter(Options.RecordPath, Options.Width, Options.Height);
+            try
+            {
+                recorder = new TouchRecordingWriter(Options.RecordPath, Options.Width, Options.Height);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new HostStartException($"--record file \"{Options.RecordPath}\" cannot be written: {ex.Message}");
+            }
         }
 
         platform.Open(Options);
@@ -387,6 +398,17 @@ public sealed class GameHost : IDisposable
     {
         Press(point, finger);
         Release(finger);
+    }
+
+    /// <summary>
+    /// A tap shorter than a frame: the finger goes down and comes up again between two frames, as a
+    /// quick click or a touchpad tap does. One frame.
+    /// </summary>
+    public void QuickTap(Vector2 point, int finger = 0)
+    {
+        scripted.RemoveAll(s => s.FingerId == finger);
+        scripted.Add(new PointerSample(finger, point, false, Pressed: true, Released: true));
+        RunFrame();
     }
 
     /// <summary>
