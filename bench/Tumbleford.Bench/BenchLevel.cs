@@ -30,7 +30,16 @@ public sealed class BenchLevel : IDisposable
         var real = LevelPlans.Get(18);
         var moved = real.Pieces.Select(p => p with { Z = p.Z + ClearRoad }).ToList();
         Resources.Register(LevelTables.LevelPath(1), () => LevelBuilder.Build(new LevelPlan(1, real.Length + ClearRoad, moved)));
-        if (!Host.RunUntil(() => EngineObject.FindObjectOfType<GameManager>() is { isActiveAndEnabled: true }, 600))
+        // In a window the launch may show a full-screen ad: close it as a player would.
+        if (!Host.RunUntil(() =>
+            {
+                if (AdOverlay.canClose)
+                {
+                    var (min, max) = AdOverlay.closeButtonRect;
+                    AdOverlay.HandlePress((min + max) / 2f);
+                }
+                return EngineObject.FindObjectOfType<GameManager>() is { isActiveAndEnabled: true };
+            }, 6000))
         {
             throw new InvalidOperationException("The level never started.");
         }

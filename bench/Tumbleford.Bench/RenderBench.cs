@@ -39,14 +39,28 @@ public static class RenderBench
         Console.WriteLine($"render bench: 540x960, software GL here is {Rlgl.GetVersion()}");
         try
         {
-            var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [300, 1000];
+            // "frames" alone times the window frames only.
+            var framesOnly = args is ["frames"];
+            var counts = framesOnly ? [] : args.Length > 0 ? args.Select(int.Parse).ToArray() : [300, 1000];
+            // Like for like against the bare scene: the world at the window's full resolution.
+            platform.UseRenderScale(new RenderScale(false));
             foreach (var figures in counts)
             {
                 Compare(platform, figures);
             }
-            if (args.Length == 0)
+            if (args.Length == 0 || framesOnly)
             {
-                FullFrame(platform, 500);
+                // The window frame beside the render figures, in the same run: a portrait phone size and
+                // its double, each with the low-detail meshes off and then on.
+                foreach (var (width, height) in new[] { (540, 960), (1080, 1920) })
+                {
+                    Resize(platform, width, height);
+                    foreach (var (lowDetail, automatic) in new[] { (false, false), (true, false), (true, true) })
+                    {
+                        platform.UseRenderScale(new RenderScale(automatic));
+                        FullFrame(platform, 500, lowDetail, automatic);
+                    }
+                }
             }
         }
         finally
@@ -152,9 +166,29 @@ public static class RenderBench
         bare.Dispose();
     }
 
-    private static void FullFrame(RaylibPlatform platform, int figures)
+    private static void Resize(RaylibPlatform platform, int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        for (var i = 0; i < 3; i++)
+        {
+            platform.Render();
+        }
+        Screen.width = Raylib.GetScreenWidth();
+        Screen.height = Raylib.GetScreenHeight();
+    }
+
+    private static void FullFrame(RaylibPlatform platform, int figures, bool lowDetail, bool automatic)
     {
         EngineLoop.Reset();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Screen.width = width;
+        Screen.height = height;
+        var detailPixels = platform.Scene!.lowDetailPixels;
+        if (!lowDetail)
+        {
+            platform.Scene.lowDetailPixels = 0f;
+        }
         RenderSettings.shadows = true;
         using var level = new BenchLevel(figures, new OpenWindow(platform));
         for (var i = 0; i < Warmup; i++)
@@ -175,7 +209,10 @@ public static class RenderBench
         var ms = watch.Elapsed.TotalMilliseconds / frames;
         var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
         Console.WriteLine(
-            $"full frame of the game, a crowd of {level.CrowdSize} running at 540x960 ({platform.Scene!.DrawCalls} instanced draws): " +
+            $"full frame of the game, a crowd of {level.CrowdSize} running at {width}x{height}, low detail {(lowDetail ? "on" : "off")}, " +
+            $"world at {platform.WorldScale:0.00} of the window ({(automatic ? "automatic" : "fixed")}) " +
+            $"({platform.Scene!.DrawCalls} instanced draws, {platform.Scene.LowDetail} parts low-detail): " +
             $"{ms:0.00} ms/frame mean, {worst:0.00} ms worst = {1000.0 / ms:0.0} frames per second uncapped, {bytesPerFrame} bytes allocated a frame");
+        platform.Scene.lowDetailPixels = detailPixels;
     }
 }

@@ -7,19 +7,25 @@ namespace Tumbleford.Desktop;
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly Mesh[] meshes;
+    private readonly Mesh[] lowMeshes;
 
     public MeshLibrary()
     {
         var kinds = Enum.GetValues<PrimitiveMesh>();
         meshes = new Mesh[kinds.Length];
+        lowMeshes = new Mesh[kinds.Length];
         foreach (var kind in kinds)
         {
             meshes[(int)kind] = Upload(PrimitiveGeometry.Build(kind));
+            lowMeshes[(int)kind] = Upload(PrimitiveGeometry.BuildLow(kind));
         }
         ShadowDisc = Upload(PrimitiveGeometry.Build(PrimitiveMesh.Plane));
     }
 
     public Mesh this[PrimitiveMesh kind] => meshes[(int)kind];
+
+    /// <summary>The low-detail variant, for parts drawn small.</summary>
+    public Mesh Low(PrimitiveMesh kind) => lowMeshes[(int)kind];
 
     /// <summary>A unit quad on the ground; the shadow shader rounds and softens it.</summary>
     public Mesh ShadowDisc { get; }
@@ -45,6 +51,10 @@ internal sealed class MeshLibrary : IDisposable
     public void Dispose()
     {
         foreach (var mesh in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+        foreach (var mesh in lowMeshes)
         {
             Raylib.UnloadMesh(mesh);
         }

@@ -13,6 +13,9 @@ namespace Tumbleford.Desktop;
 public sealed class RaylibPlatform : IHostPlatform
 {
     private SceneRenderer? scene;
+    private readonly SceneTarget sceneTarget = new();
+    private RenderScale? renderScale;
+    private double frameStart;
     private UiRenderer? ui;
     private OverlayRenderer? overlay;
     private FontLibrary? fonts;
@@ -53,6 +56,7 @@ public sealed class RaylibPlatform : IHostPlatform
         ApplyFrameRate();
         UpdateScreenSize();
         scene = new SceneRenderer();
+        renderScale = RenderScale.FromSettings();
         if (!scene.ShaderValid)
         {
             Engine.Debug.LogError("Renderer: the lighting shader did not compile; the world will not draw lit");
@@ -78,6 +82,7 @@ public sealed class RaylibPlatform : IHostPlatform
         {
             return;
         }
+        frameStart = Raylib.GetTime();
         HandleKeys();
         UpdateScreenSize();
         ApplyFrameRate();
@@ -152,7 +157,15 @@ public sealed class RaylibPlatform : IHostPlatform
             return;
         }
         Raylib.BeginDrawing();
-        scene.Draw();
+        var scale = renderScale?.Current ?? 1f;
+        if (scale < 0.999f)
+        {
+            sceneTarget.Draw(scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.Draw);
+        }
+        else
+        {
+            scene.Draw();
+        }
         ui?.Draw();
         overlay?.Draw();
         if (screenshotPath is not null)
@@ -161,8 +174,16 @@ public sealed class RaylibPlatform : IHostPlatform
             Save(screenshotPath);
             screenshotPath = null;
         }
+        var busy = (float)(Raylib.GetTime() - frameStart);
         Raylib.EndDrawing();
+        renderScale?.Update(Raylib.GetFrameTime(), busy);
     }
+
+    /// <summary>The share of the window's resolution the world is drawn at now.</summary>
+    public float WorldScale => renderScale?.Current ?? 1f;
+
+    /// <summary>Replaces the stored setting's policy (the benches compare fixed and automatic scales).</summary>
+    internal void UseRenderScale(RenderScale policy) => renderScale = policy;
 
     public void RequestScreenshot(string path) => screenshotPath = path;
 
@@ -201,6 +222,7 @@ public sealed class RaylibPlatform : IHostPlatform
             audio = null;
         }
         overlay = null;
+        sceneTarget.Dispose();
         ui = null;
         fonts?.Dispose();
         fonts = null;

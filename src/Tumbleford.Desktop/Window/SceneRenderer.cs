@@ -23,7 +23,19 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly MeshLibrary meshes;
     private readonly LitShader shaders;
-    private readonly Dictionary<(PrimitiveMesh mesh, Engine.Color colour, bool mirrored), Batch> batches = new();
+    private readonly Dictionary<(PrimitiveMesh mesh, Engine.Color colour, bool mirrored, bool low), Batch> batches = new();
+
+    /// <summary>
+    /// A round part drawn smaller than this many pixels across uses the low-detail mesh: the
+    /// rasteriser's cost follows triangles, and a few pixels cannot show the difference.
+    /// </summary>
+    public float lowDetailPixels = 28f;
+
+    /// <summary>Parts drawn with the low-detail mesh in the last frame.</summary>
+    public int LowDetail { get; private set; }
+
+    private Vector3 eyeForDetail;
+    private float pixelsPerUnitAtOne;
     private readonly List<Batch> opaque = new();
     private readonly List<Batch> transparent = new();
     private readonly Batch shadows = new(PrimitiveMesh.Plane, new Engine.Color(0f, 0f, 0f, 0.35f), false);
@@ -57,12 +69,16 @@ internal sealed class SceneRenderer : IDisposable
 
     private sealed class Batch
     {
-        public Batch(PrimitiveMesh mesh, Engine.Color colour, bool mirrored)
+        public Batch(PrimitiveMesh mesh, Engine.Color colour, bool mirrored, bool low = false)
         {
             Mesh = mesh;
             Colour = colour;
             Mirrored = mirrored;
+            Low = low;
         }
+
+        /// <summary>Drawn with the low-detail mesh.</summary>
+        public bool Low { get; }
 
         /// <summary>Drawn through a negative scale: its triangles wind the other way.</summary>
         public bool Mirrored { get; }
@@ -117,6 +133,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         var rotationForCulling = camera?.transform.rotation ?? LookRotation(forward);
         frustum = new ViewFrustum(eye, rotationForCulling, fov, Math.Max(1, Screen.width) / (float)Math.Max(1, Screen.height), near, far);
+        eyeForDetail = eye;
+        // Pixels that one unit covers at distance one: the screen's height over the view's height there.
+        pixelsPerUnitAtOne = Math.Max(1, Screen.height) / (2f * MathF.Tan(fov * MathF.PI / 360f));
         Collect();
 
         var rlCamera = new Camera3D(RaylibConvert.Point(eye), RaylibConvert.Point(eye + forward), RaylibConvert.Point(up), fov,
@@ -144,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
         Instances = 0;
         foreach (var batch in opaque)
         {
-            DrawBatch(batch, ref litMaterial, meshes[batch.Mesh]);
+            DrawBatch(batch, ref litMaterial, batch.Low ? meshes.Low(batch.Mesh) : meshes[batch.Mesh]);
         }
         if (shadows.Count > 0)
         {
@@ -163,7 +182,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.BeginBlendMode(BlendMode.Alpha);
             foreach (var batch in transparent)
             {
-                DrawBatch(batch, ref litMaterial, meshes[batch.Mesh]);
+                DrawBatch(batch, ref litMaterial, batch.Low ? meshes.Low(batch.Mesh) : meshes[batch.Mesh]);
             }
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -201,6 +220,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         shadows.Count = 0;
         Culled = 0;
+        LowDetail = 0;
         foreach (var scene in SceneManager.LoadedScenes())
         {
             var roots = scene.Roots;
@@ -249,10 +269,16 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
                 var mirrored = world.GetDeterminant() < 0f;
-                var key = (renderer.mesh, renderer.color, mirrored);
+                var low = renderer.mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone &&
+                          2f * radius * pixelsPerUnitAtOne < lowDetailPixels * Vector3.Distance(eyeForDetail, world.Translation);
+                if (low)
+                {
+                    LowDetail++;
+                }
+                var key = (renderer.mesh, renderer.color, mirrored, low);
                 if (!batches.TryGetValue(key, out var batch))
                 {
-                    batch = new Batch(renderer.mesh, renderer.color, mirrored);
+                    batch = new Batch(renderer.mesh, renderer.color, mirrored, low);
                     batches[key] = batch;
                 }
                 batch.Add(RaylibConvert.Model(world));

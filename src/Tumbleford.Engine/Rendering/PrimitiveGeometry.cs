@@ -12,6 +12,9 @@ public sealed class PrimitiveGeometry
 {
     public const int RoundSegments = 10;
 
+    /// <summary>Segments around the round shapes of the low-detail set.</summary>
+    public const int LowRoundSegments = 6;
+
     private PrimitiveGeometry(Vector3[] positions, Vector3[] normals, ushort[] indices)
     {
         this.positions = positions;
@@ -37,6 +40,19 @@ public sealed class PrimitiveGeometry
         PrimitiveMesh.Cone => Lathe(ConeProfile(), RoundSegments),
         PrimitiveMesh.Plane => Plane(),
         _ => Cube(),
+    };
+
+    /// <summary>
+    /// The same shape with far fewer triangles (sphere 48, capsule 36, cylinder and cone 24 to 36),
+    /// for parts drawn small, far from the camera; flat shapes are the same as <see cref="Build"/>.
+    /// </summary>
+    public static PrimitiveGeometry BuildLow(PrimitiveMesh mesh) => mesh switch
+    {
+        PrimitiveMesh.Sphere => Lathe(SphereProfile(4), LowRoundSegments),
+        PrimitiveMesh.Cylinder => Lathe(CylinderProfile(), LowRoundSegments),
+        PrimitiveMesh.Capsule => Lathe(CapsuleProfile(1), LowRoundSegments),
+        PrimitiveMesh.Cone => Lathe(ConeProfile(), LowRoundSegments),
+        _ => Build(mesh),
     };
 
     private static PrimitiveGeometry Cube()

@@ -11,9 +11,15 @@ public sealed class PrimitiveGeometryTests
     [InlineData(PrimitiveMesh.Capsule, 60, 130)]
     [InlineData(PrimitiveMesh.Cone, 16, 40)]
     [InlineData(PrimitiveMesh.Plane, 2, 2)]
-    public void Meshes_fill_the_unit_box_face_outward_and_stay_low(PrimitiveMesh mesh, int minTriangles, int maxTriangles)
+    // The low-detail set for parts drawn small: the same box and facing with far fewer triangles.
+    [InlineData(PrimitiveMesh.Sphere, 30, 50, true)]
+    [InlineData(PrimitiveMesh.Cylinder, 18, 36, true)]
+    [InlineData(PrimitiveMesh.Capsule, 20, 40, true)]
+    [InlineData(PrimitiveMesh.Cone, 10, 24, true)]
+    [InlineData(PrimitiveMesh.Cube, 12, 12, true)]
+    public void Meshes_fill_the_unit_box_face_outward_and_stay_low(PrimitiveMesh mesh, int minTriangles, int maxTriangles, bool low = false)
     {
-        var g = PrimitiveGeometry.Build(mesh);
+        var g = low ? PrimitiveGeometry.BuildLow(mesh) : PrimitiveGeometry.Build(mesh);
         Assert.InRange(g.triangleCount, minTriangles, maxTriangles);
         Assert.Equal(g.positions.Length, g.normals.Length);
         var min = new Vector3(float.MaxValue);
@@ -26,7 +32,7 @@ public sealed class PrimitiveGeometryTests
         var expectedMin = mesh == PrimitiveMesh.Plane ? new Vector3(-0.5f, 0, -0.5f) : new Vector3(-0.5f);
         var expectedMax = mesh == PrimitiveMesh.Plane ? new Vector3(0.5f, 0, 0.5f) : new Vector3(0.5f);
         // Round meshes are inscribed in their circle, so between segment corners they fall a little short.
-        var tolerance = mesh is PrimitiveMesh.Cube or PrimitiveMesh.Plane ? 1e-3f : 0.03f;
+        var tolerance = mesh is PrimitiveMesh.Cube or PrimitiveMesh.Plane ? 1e-3f : low ? 0.1f : 0.03f;
         Assert.True(Vector3.Distance(expectedMin, min) < tolerance, $"min {min}");
         Assert.True(Vector3.Distance(expectedMax, max) < tolerance, $"max {max}");
         foreach (var n in g.normals)

@@ -1,0 +1,82 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Engine.Tests.Rendering;
+
+/// <summary>The world's resolution follows the frame budget on "auto" and stays put when fixed.</summary>
+public sealed class RenderScaleTests : EngineTestBase
+{
+    private const float Slow = 0.030f;
+    private const float OnBudget = 1f / 60f;
+    private const float Light = 0.004f;
+
+    private static float Run(RenderScale scale, int frames, float frameSeconds, float busySeconds)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            scale.Update(frameSeconds, busySeconds);
+        }
+        return scale.Current;
+    }
+
+    [Fact]
+    public void On_auto_missed_budgets_step_the_world_down_to_half_and_room_to_spare_brings_it_back_later()
+    {
+        var scale = new RenderScale(true);
+        Assert.Equal(1f, scale.Current);
+        Assert.Equal(1f, Run(scale, RenderScale.Window - 1, Slow, Slow));
+        Assert.Equal(0.75f, Run(scale, 1, Slow, Slow));
+        Assert.Equal(0.5f, Run(scale, RenderScale.Window, Slow, Slow));
+        Assert.Equal(0.5f, Run(scale, 4 * RenderScale.Window, Slow, Slow));
+
+        // Frames on budget with little work: no step up until the retry time has passed, then one
+        // step a window back to full resolution.
+        var steps = new List<(float scale, float seconds)>();
+        var seconds = 0f;
+        for (var window = 0; window < 40; window++)
+        {
+            var now = Run(scale, RenderScale.Window, OnBudget, Light);
+            seconds += RenderScale.Window * OnBudget;
+            if (steps.Count == 0 || steps[^1].scale != now)
+            {
+                steps.Add((now, seconds));
+            }
+        }
+        Assert.Equal([0.5f, 0.75f, 1f], steps.Select(s => s.scale));
+        Assert.True(steps[1].seconds >= RenderScale.RetrySeconds - 4f, $"stepped up after {steps[1].seconds} s");
+        Assert.Equal(RenderScale.Window * OnBudget, steps[2].seconds - steps[1].seconds, 3);
+    }
+
+    [Theory]
+    [InlineData(0.3f)]   // a few slow frames in a window: not enough to drop
+    [InlineData(0.0f)]
+    public void Occasional_slow_frames_or_busy_frames_on_budget_keep_the_scale(float slowShare)
+    {
+        var scale = new RenderScale(true);
+        var slowEvery = slowShare > 0f ? (int)(1f / slowShare) : int.MaxValue;
+        for (var i = 0; i < 10 * RenderScale.Window; i++)
+        {
+            var slow = i % slowEvery == 0 && slowShare > 0f && i % RenderScale.Window < RenderScale.MissesToDrop - 1;
+            scale.Update(slow ? Slow : OnBudget, 0.012f);
+        }
+        Assert.Equal(1f, scale.Current);
+    }
+
+    [Theory]
+    [InlineData("0.5", false, 0.5f)]
+    [InlineData("0.75", false, 0.75f)]
+    [InlineData("2", false, 1f)]
+    [InlineData("0.1", false, 0.5f)]
+    [InlineData("auto", true, 1f)]
+    [InlineData("AUTO ", true, 1f)]
+    [InlineData("fast please", true, 1f)]
+    [InlineData("NaN", true, 1f)]
+    public void The_setting_is_a_fixed_share_or_auto_and_anything_else_is_auto(string stored, bool automatic, float start)
+    {
+        PlayerPrefs.SetString(RenderScale.SettingKey, stored);
+        var scale = RenderScale.FromSettings();
+        Assert.Equal(automatic, scale.IsAutomatic);
+        Assert.Equal(start, scale.Current);
+        Assert.Equal(automatic ? 0.75f : start, Run(scale, RenderScale.Window, Slow, Slow));
+        PlayerPrefs.DeleteKey(RenderScale.SettingKey);
+    }
+}
