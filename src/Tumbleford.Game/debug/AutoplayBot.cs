@@ -7,7 +7,8 @@ namespace Tumbleford.Game;
 /// runs, drags towards the nearest neutrals ahead and away from obstacles in the crowd's lane, and
 /// lifts once the level is decided. Then it taps through the screens after the level: the plain
 /// next buttons of the result screen, the gift and the surprise box, and in the chest room it
-/// opens chests until they lock and leaves. It only produces a pointer; the game reads it as a touch.
+/// opens chests until they lock and leaves. Before a run it shops and upgrades (see
+/// <see cref="AutoplayBetweenLevels"/>). It only produces a pointer; the game reads it as a touch.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -28,9 +29,16 @@ public sealed class AutoplayBot
     private const float LookSeconds = 1.5f;
     private const float BetweenTapsSeconds = 0.4f;
 
+    /// <summary>How long the bot looks at the start screen or the shop before its first tap there.</summary>
+    private const float GlanceSeconds = 0.5f;
+
     private UIWindow? seenWindow;
     private float waitSeconds;
     private bool tapping;
+
+    private readonly AutoplayBetweenLevels betweenLevels = new();
+    private UIWindow? seenBetween;
+    private float betweenWait;
 
     /// <summary>The pointer for the coming frame.</summary>
     public (bool down, Vector2 position) Next()
@@ -38,6 +46,10 @@ public sealed class AutoplayBot
         if (ScreenStep() is { } tap)
         {
             return tap;
+        }
+        if (StartScreenStep() is { } shopping)
+        {
+            return shopping;
         }
         var current = CurrentLevel();
         if (current is null || current.isGameEnd || !current.isControl)
@@ -112,6 +124,41 @@ public sealed class AutoplayBot
         return (true, finger);
     }
 
+    /// <summary>The pointer while the bot shops or upgrades before a run; none once it is time to run.</summary>
+    private (bool, Vector2)? StartScreenStep()
+    {
+        if (tapping)
+        {
+            tapping = false;
+            betweenWait = BetweenTapsSeconds;
+            return Lift();
+        }
+        var screen = betweenLevels.Screen();
+        if (screen is null)
+        {
+            return null;
+        }
+        if (!ReferenceEquals(screen, seenBetween))
+        {
+            seenBetween = screen;
+            betweenWait = GlanceSeconds;
+        }
+        if (betweenWait > 0f)
+        {
+            betweenWait -= Time.unscaledDeltaTime;
+            return Lift();
+        }
+        var button = betweenLevels.Choose();
+        if (button is null || button.transform is not RectTransform rect)
+        {
+            return betweenLevels.Finished ? null : Lift();
+        }
+        tapping = true;
+        down = true;
+        finger = rect.GetScreenRect().center;
+        return (true, finger);
+    }
+
     /// <summary>The screen after the level that is on top: the chest room, then the box, the gift, the result.</summary>
     private static UIWindow? AfterLevelWindow()
     {
@@ -148,7 +195,7 @@ public sealed class AutoplayBot
 
     private static Button? Find(Component window, string path) => window.transform.Find(path)?.GetComponent<Button>();
 
-    private static Button? Tappable(Button? button) =>
+    internal static Button? Tappable(Button? button) =>
         button.Exists() && button.gameObject.activeInHierarchy && button.enabled && button.IsInteractable() ? button : null;
 
     private (bool, Vector2) Lift()

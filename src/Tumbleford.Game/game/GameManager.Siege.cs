@@ -10,7 +10,8 @@ public sealed partial class GameManager
     private const float CrowdApproachSeconds = 3f;
     private const float DefenderApproachSeconds = 1f;
 
-    // When the arcs were last drawn; negative until the crowd reaches the castle zone.
+    // When the arcs were first drawn; negative until the crowd reaches the castle zone. They are
+    // drawn again every frame the middle member stays in the zone, so the wait counts from the first.
     private float approachDrawnAt = -1f;
 
     private void PreBattle()
@@ -94,7 +95,7 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The crowd's last walk to its slots has run its full length and no body touched a defender.</summary>
+    /// <summary>The crowd has had a full walk's time since it reached the zone and no body touched a defender.</summary>
     private bool ApproachFinishedWithoutTouch() =>
         isEnd && approachDrawnAt >= 0f && Time.time - approachDrawnAt >= CrowdApproachSeconds;
 
@@ -103,7 +104,10 @@ public sealed partial class GameManager
     {
         isEnd = true;
         isControl = false;
-        approachDrawnAt = Time.time;
+        if (approachDrawnAt < 0f)
+        {
+            approachDrawnAt = Time.time;
+        }
         SwitchCamera(LevelCamera.Running, LevelCamera.Approach);
         var slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, 1.5f, Crowd.Count, 180, 7), PlayerBattlePoint, 1.5f);
         for (var i = Crowd.Count - 1; i >= 0; i--)
