@@ -11,6 +11,10 @@ public static class Program
         {
             return RenderBench.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "levels")
+        {
+            return LevelMemoryBench.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "crowd-probe")
         {
             return CrowdProbe.Run(args[1..]);

@@ -4,6 +4,7 @@ using Tumbleford.Content;
 using Tumbleford.Desktop;
 using Tumbleford.Hosting;
 using Tumbleford.Engine;
+using Tumbleford.Game;
 using EngineCamera = Tumbleford.Engine.Camera;
 
 namespace Tumbleford.Bench;
@@ -90,7 +91,7 @@ public static class RenderBench
                 if (i % 5 != 0)
                 {
                     // Recruiting recolours the figure's first renderer; the rest of the body follows it.
-                    member.GetComponentInChildren<MeshRenderer>()!.color = FigureBuilder.CrowdBlue;
+                    member.GetComponentInChildren<MeshRenderer>()!.color = SideColours.Crowd;
                 }
             }
         });

@@ -3,12 +3,17 @@ using Tumbleford.Engine;
 
 namespace Tumbleford.Hosting;
 
-/// <summary>The log's sinks: a file in the data folder and, optionally, standard output.</summary>
+/// <summary>
+/// The log's sinks: a file in the data folder and, optionally, standard output. Warnings and errors
+/// reach the file even with the log switched off; standard output shows only what the switch lets
+/// through. A file that cannot be written any more (a full disk) stops the file log with one line on
+/// standard error; the game goes on.
+/// </summary>
 public sealed class HostLog : IDisposable
 {
     public const string FileName = "tumbleford.log";
 
-    private readonly StreamWriter? file;
+    private StreamWriter? file;
     private readonly bool console;
     private readonly Action<LogType, string> sink;
 
@@ -38,10 +43,36 @@ public sealed class HostLog : IDisposable
         // The ad layer's reward report logs from its own thread; keep lines whole.
         lock (gate)
         {
-            file?.WriteLine(line);
-            if (console)
+            WriteToFile(line);
+            if (console && Debug.logEnabled)
             {
                 Console.Out.WriteLine(line);
+            }
+        }
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (file is null)
+        {
+            return;
+        }
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            var broken = file;
+            file = null;
+            Console.Error.WriteLine($"Tumbleford: the log file {Path} cannot be written any more ({ex.Message}); logging to it stops");
+            try
+            {
+                broken.Dispose();
+            }
+            catch (IOException)
+            {
+                // The buffered part cannot be written either; it is lost with the log.
             }
         }
     }
@@ -51,7 +82,15 @@ public sealed class HostLog : IDisposable
         Debug.RemoveSink(sink);
         lock (gate)
         {
-            file?.Dispose();
+            try
+            {
+                file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // A full disk refuses the last buffered lines; the game is closing anyway.
+            }
+            file = null;
         }
     }
 }

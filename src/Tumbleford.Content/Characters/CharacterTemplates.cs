@@ -38,10 +38,10 @@ public static class CharacterTemplates
 
     public static void Register()
     {
-        Resources.Register(CharacterPaths.Leader, () => PlayerSide(NavMap.LeaderName, FigureBuilder.CrowdBlue));
-        Resources.Register(CharacterPaths.Neutral, () => PlayerSide("Neutral", FigureBuilder.NeutralGrey));
+        Resources.Register(CharacterPaths.Leader, () => PlayerSide(NavMap.LeaderName, SideColours.Crowd));
+        Resources.Register(CharacterPaths.Neutral, () => PlayerSide("Neutral", SideColours.Neutral));
         Resources.Register(CharacterPaths.Enemy, Enemy);
-        Resources.Register(CharacterPaths.Boss, () => Boss("Boss", FigureBuilder.BossRed, "5", "5", BossHelmet));
+        Resources.Register(CharacterPaths.Boss, () => Boss("Boss", SideColours.Boss, "5", "5", BossHelmet));
         Resources.Register(CharacterPaths.Boss2, () => Boss("Boss2", new Color(0.5f, 0.12f, 0.5f), "4", "6", BossCrown));
         Resources.Register(CharacterPaths.Boss3, () => Boss("Boss3", new Color(0.2f, 0.45f, 0.2f), "2", "3", BossHorns));
         Resources.Register(CharacterPaths.FallingFigure, FallingFigure);
@@ -129,7 +129,7 @@ public static class CharacterTemplates
         rb.constraints = RigidbodyConstraints.FreezeAll;
         Parts.Box(body, BodyBox, true, BodyBoxCenter);
         body.AddComponent<EnemyTrigger>();
-        EffectTemplates.DeathEffect(FigureBuilder.EnemyRed).transform.SetParent(root.transform, false);
+        EffectTemplates.DeathEffect(SideColours.Enemy).transform.SetParent(root.transform, false);
         Feet(root.transform);
         var rig = body.GetComponent<FigureRig>()!;
         Wear(rig, "0", "1", 1f);
@@ -182,7 +182,7 @@ public static class CharacterTemplates
         fill.AddComponent<Image>().fillAmount = 1f;
         var view = fill.AddComponent<WorldFillBar>();
         view.width = 2f;
-        view.bar = Parts.Mesh(fill.transform, "Amount", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(2f, 0.2f, 0.06f), Palette.Enemy,
+        view.bar = Parts.Mesh(fill.transform, "Amount", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(2f, 0.2f, 0.06f), SideColours.Enemy,
             castShadows: false).transform;
     }
 
@@ -218,12 +218,12 @@ public static class CharacterTemplates
 
     private static void BossCrown(Transform hat, float s)
     {
-        Parts.Mesh(hat, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 0.02f * s, 0f), new Vector3(0.3f * s, 0.1f * s, 0.3f * s), Palette.Gold, castShadows: false);
+        Parts.Mesh(hat, "Band", PrimitiveMesh.Cylinder, new Vector3(0f, 0.02f * s, 0f), new Vector3(0.3f * s, 0.1f * s, 0.3f * s), SideColours.Gold, castShadows: false);
         for (var i = 0; i < 5; i++)
         {
             var a = i * MathF.Tau / 5f;
             Parts.Mesh(hat, "Point" + i, PrimitiveMesh.Cone, new Vector3(MathF.Sin(a) * 0.13f * s, 0.12f * s, MathF.Cos(a) * 0.13f * s),
-                new Vector3(0.07f * s, 0.12f * s, 0.07f * s), Palette.Gold, castShadows: false);
+                new Vector3(0.07f * s, 0.12f * s, 0.07f * s), SideColours.Gold, castShadows: false);
         }
     }
 
@@ -242,7 +242,7 @@ public static class CharacterTemplates
     public static GameObject FallingFigure()
     {
         var root = new GameObject("Character2_Rig");
-        var red = FigureBuilder.EnemyRed;
+        var red = SideColours.Enemy;
         var dark = FigureTint.Shade(red, 0.7f);
         Part(root.transform, "LegL", new Vector3(-0.13f, 0.3f, 0f), new Vector3(0.2f, 0.58f, 0.2f), dark, PrimitiveMesh.Cube);
         Part(root.transform, "LegR", new Vector3(0.13f, 0.3f, 0f), new Vector3(0.2f, 0.58f, 0.2f), dark, PrimitiveMesh.Cube);

@@ -1,4 +1,5 @@
 using Tumbleford.Engine;
+using Tumbleford.Game;
 
 namespace Tumbleford.Content;
 
@@ -11,7 +12,7 @@ public static class EffectTemplates
     public static void Register()
     {
         Resources.Register(UpEffectPath, UpEffect);
-        Resources.Register(DeathEffectPath, () => DeathEffect(Palette.Crowd));
+        Resources.Register(DeathEffectPath, () => DeathEffect(SideColours.Crowd));
     }
 
     /// <summary>Golden sparks around a ring; it hides itself when done so that every upgrade replays it.</summary>
@@ -20,7 +21,7 @@ public static class EffectTemplates
         var root = new GameObject("UpEffect");
         for (var i = 0; i < 10; i++)
         {
-            var color = i % 2 == 0 ? Palette.Gold : Palette.Effect;
+            var color = i % 2 == 0 ? SideColours.Gold : Palette.Effect;
             var mesh = i % 3 == 0 ? PrimitiveMesh.Cube : PrimitiveMesh.Sphere;
             Parts.Mesh(root.transform, "Spark" + i, mesh, Vector3.Zero, new Vector3(0.16f), color, new Vector3(45f, i * 30f, 45f),
                 castShadows: false);

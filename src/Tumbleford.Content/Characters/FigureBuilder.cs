@@ -1,4 +1,5 @@
 using Tumbleford.Engine;
+using Tumbleford.Game;
 
 namespace Tumbleford.Content;
 
@@ -37,10 +38,6 @@ public static class FigureBuilder
     /// <summary>How much larger than a crowd member the boss is.</summary>
     public const float BossSize = 2.2f;
 
-    public static readonly Color CrowdBlue = new(0.16f, 0.46f, 0.96f);
-    public static readonly Color NeutralGrey = new(0.62f, 0.63f, 0.66f);
-    public static readonly Color EnemyRed = new(0.92f, 0.2f, 0.17f);
-    public static readonly Color BossRed = new(0.74f, 0.1f, 0.12f);
 
     private static readonly Color eyeColor = new(0.08f, 0.08f, 0.1f);
 
@@ -49,13 +46,13 @@ public static class FigureBuilder
     private const float ArmShade = 0.92f;
     private const float LegShade = 0.7f;
 
-    public static GameObject BuildCrowdMember() => Build(CrowdBlue);
+    public static GameObject BuildCrowdMember() => Build(SideColours.Crowd);
 
-    public static GameObject BuildNeutral() => Build(NeutralGrey);
+    public static GameObject BuildNeutral() => Build(SideColours.Neutral);
 
-    public static GameObject BuildEnemy() => Build(EnemyRed);
+    public static GameObject BuildEnemy() => Build(SideColours.Enemy);
 
-    public static GameObject BuildBoss() => Build(BossRed, BossSize, FigureAnimatorSets.Boss);
+    public static GameObject BuildBoss() => Build(SideColours.Boss, BossSize, FigureAnimatorSets.Boss);
 
     /// <summary>
     /// A figure body in <paramref name="color"/>, <paramref name="size"/> times the standard size, playing

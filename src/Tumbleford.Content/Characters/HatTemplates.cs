@@ -81,11 +81,11 @@ public static class HatTemplates
 
     private static void Crown(Transform p)
     {
-        M(p, PrimitiveMesh.Cylinder, 0f, 0.15f, 0f, 0.9f, 0.3f, 0.9f, Palette.Gold);
+        M(p, PrimitiveMesh.Cylinder, 0f, 0.15f, 0f, 0.9f, 0.3f, 0.9f, SideColours.Gold);
         for (var i = 0; i < 5; i++)
         {
             var a = i * MathF.Tau / 5f;
-            M(p, PrimitiveMesh.Cone, MathF.Sin(a) * 0.38f, 0.42f, MathF.Cos(a) * 0.38f, 0.22f, 0.3f, 0.22f, Palette.Gold);
+            M(p, PrimitiveMesh.Cone, MathF.Sin(a) * 0.38f, 0.42f, MathF.Cos(a) * 0.38f, 0.22f, 0.3f, 0.22f, SideColours.Gold);
         }
         M(p, PrimitiveMesh.Sphere, 0f, 0.17f, 0.45f, 0.14f, 0.14f, 0.08f, Red);
     }
@@ -102,7 +102,7 @@ public static class HatTemplates
     {
         M(p, PrimitiveMesh.Cylinder, 0f, 0.02f, 0f, 1.4f, 0.05f, 1.4f, Purple);
         M(p, PrimitiveMesh.Cone, 0f, 0.65f, 0f, 0.85f, 1.3f, 0.85f, Purple, 8f, 0f, 0f);
-        M(p, PrimitiveMesh.Sphere, 0.15f, 0.5f, 0.33f, 0.14f, 0.14f, 0.05f, Palette.Gold);
+        M(p, PrimitiveMesh.Sphere, 0.15f, 0.5f, 0.33f, 0.14f, 0.14f, 0.05f, SideColours.Gold);
     }
 
     private static void Beanie(Transform p)
@@ -115,7 +115,7 @@ public static class HatTemplates
     private static void Party(Transform p)
     {
         M(p, PrimitiveMesh.Cone, 0f, 0.45f, 0f, 0.7f, 0.95f, 0.7f, Pink);
-        M(p, PrimitiveMesh.Cylinder, 0f, 0.25f, 0f, 0.52f, 0.08f, 0.52f, Palette.Gold);
+        M(p, PrimitiveMesh.Cylinder, 0f, 0.25f, 0f, 0.52f, 0.08f, 0.52f, SideColours.Gold);
         M(p, PrimitiveMesh.Sphere, 0f, 0.95f, 0f, 0.2f, 0.2f, 0.2f, Teal);
     }
 
@@ -156,7 +156,7 @@ public static class HatTemplates
 
     private static void Halo(Transform p)
     {
-        M(p, PrimitiveMesh.Cylinder, 0f, 0.45f, 0f, 0.9f, 0.05f, 0.9f, Palette.Gold);
+        M(p, PrimitiveMesh.Cylinder, 0f, 0.45f, 0f, 0.9f, 0.05f, 0.9f, SideColours.Gold);
         M(p, PrimitiveMesh.Cylinder, 0f, 0.46f, 0f, 0.65f, 0.06f, 0.65f, Palette.Effect);
     }
 
@@ -187,7 +187,7 @@ public static class HatTemplates
     {
         M(p, PrimitiveMesh.Cylinder, 0f, 0.2f, 0f, 0.6f, 0.42f, 0.6f, Red);
         M(p, PrimitiveMesh.Cube, 0.25f, 0.25f, 0f, 0.04f, 0.35f, 0.04f, Black);
-        M(p, PrimitiveMesh.Sphere, 0.25f, 0.06f, 0f, 0.1f, 0.12f, 0.1f, Palette.Gold);
+        M(p, PrimitiveMesh.Sphere, 0.25f, 0.06f, 0f, 0.1f, 0.12f, 0.1f, SideColours.Gold);
     }
 
     private static void Sombrero(Transform p)
@@ -210,7 +210,7 @@ public static class HatTemplates
     {
         M(p, PrimitiveMesh.Sphere, 0f, 0f, 0f, 1f, 0.6f, 1f, Black);
         M(p, PrimitiveMesh.Cube, 0f, 0.28f, 0f, 1.35f, 0.06f, 1.35f, Black, 0f, 45f, 0f);
-        M(p, PrimitiveMesh.Cube, 0.45f, 0.1f, 0.45f, 0.04f, 0.38f, 0.04f, Palette.Gold);
-        M(p, PrimitiveMesh.Sphere, 0f, 0.33f, 0f, 0.1f, 0.06f, 0.1f, Palette.Gold);
+        M(p, PrimitiveMesh.Cube, 0.45f, 0.1f, 0.45f, 0.04f, 0.38f, 0.04f, SideColours.Gold);
+        M(p, PrimitiveMesh.Sphere, 0f, 0.33f, 0f, 0.1f, 0.06f, 0.1f, SideColours.Gold);
     }
 }

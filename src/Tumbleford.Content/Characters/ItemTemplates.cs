@@ -101,7 +101,7 @@ public static class ItemTemplates
     {
         M(p, PrimitiveMesh.Cylinder, 0f, 0.3f, 0f, 0.07f, 0.85f, 0.07f, Palette.Wood);
         M(p, PrimitiveMesh.Cube, 0f, 0.72f, 0f, 0.45f, 0.24f, 0.24f, Iron);
-        M(p, PrimitiveMesh.Cube, 0f, 0.72f, 0f, 0.47f, 0.08f, 0.26f, Palette.Gold);
+        M(p, PrimitiveMesh.Cube, 0f, 0.72f, 0f, 0.47f, 0.08f, 0.26f, SideColours.Gold);
     }
 
     private static void Mace(Transform p)
@@ -120,8 +120,8 @@ public static class ItemTemplates
     {
         Grip(p, 0.35f);
         M(p, PrimitiveMesh.Sphere, 0f, -0.18f, 0f, 0.1f, 0.1f, 0.1f, Ruby);
-        M(p, PrimitiveMesh.Cube, 0f, 0.2f, 0f, 0.42f, 0.07f, 0.09f, Palette.Gold);
-        M(p, PrimitiveMesh.Cube, 0f, 0.75f, 0f, 0.15f, 1f, 0.04f, Palette.Gold);
+        M(p, PrimitiveMesh.Cube, 0f, 0.2f, 0f, 0.42f, 0.07f, 0.09f, SideColours.Gold);
+        M(p, PrimitiveMesh.Cube, 0f, 0.75f, 0f, 0.15f, 1f, 0.04f, SideColours.Gold);
         M(p, PrimitiveMesh.Cube, 0f, 0.75f, 0.01f, 0.05f, 0.95f, 0.04f, Palette.Effect);
     }
 
@@ -141,7 +141,7 @@ public static class ItemTemplates
     private static void IronRound(Transform p)
     {
         M(p, PrimitiveMesh.Cylinder, 0f, 0f, 0f, 0.72f, 0.06f, 0.72f, Iron, 90f, 0f, 0f);
-        M(p, PrimitiveMesh.Cylinder, 0f, 0f, 0.02f, 0.5f, 0.05f, 0.5f, Palette.Crowd, 90f, 0f, 0f);
+        M(p, PrimitiveMesh.Cylinder, 0f, 0f, 0.02f, 0.5f, 0.05f, 0.5f, SideColours.Crowd, 90f, 0f, 0f);
         M(p, PrimitiveMesh.Sphere, 0f, 0f, 0.05f, 0.14f, 0.14f, 0.08f, Palette.Steel);
     }
 
@@ -168,14 +168,14 @@ public static class ItemTemplates
     private static void Tower(Transform p)
     {
         M(p, PrimitiveMesh.Cube, 0f, 0f, 0f, 0.62f, 1.05f, 0.08f, Iron);
-        M(p, PrimitiveMesh.Cube, 0f, 0f, 0.04f, 0.5f, 0.93f, 0.03f, Palette.Crowd);
-        M(p, PrimitiveMesh.Cube, 0f, 0.1f, 0.07f, 0.1f, 0.55f, 0.03f, Palette.Gold);
-        M(p, PrimitiveMesh.Cube, 0f, 0.2f, 0.07f, 0.36f, 0.1f, 0.03f, Palette.Gold);
+        M(p, PrimitiveMesh.Cube, 0f, 0f, 0.04f, 0.5f, 0.93f, 0.03f, SideColours.Crowd);
+        M(p, PrimitiveMesh.Cube, 0f, 0.1f, 0.07f, 0.1f, 0.55f, 0.03f, SideColours.Gold);
+        M(p, PrimitiveMesh.Cube, 0f, 0.2f, 0.07f, 0.36f, 0.1f, 0.03f, SideColours.Gold);
     }
 
     private static void Golden(Transform p)
     {
-        M(p, PrimitiveMesh.Cylinder, 0f, 0f, 0f, 0.85f, 0.07f, 0.85f, Palette.Gold, 90f, 0f, 0f);
+        M(p, PrimitiveMesh.Cylinder, 0f, 0f, 0f, 0.85f, 0.07f, 0.85f, SideColours.Gold, 90f, 0f, 0f);
         M(p, PrimitiveMesh.Cylinder, 0f, 0f, 0.03f, 0.6f, 0.05f, 0.6f, Palette.Effect, 90f, 0f, 0f);
         M(p, PrimitiveMesh.Sphere, 0f, 0f, 0.07f, 0.2f, 0.2f, 0.1f, Ruby);
     }

@@ -146,7 +146,7 @@ public static class LevelBuilder
         {
             var ring = i == 0 ? 0f : 0.8f + 0.35f * (i / 6);
             var angle = i * 2.4f;
-            var x = Math.Clamp(piece.X + MathF.Cos(angle) * ring, -LevelPlans.HalfWidth, LevelPlans.HalfWidth);
+            var x = Math.Clamp(piece.X + MathF.Cos(angle) * ring, -RoadLayout.LaneHalfWidth, RoadLayout.LaneHalfWidth);
             var z = piece.Z + MathF.Sin(angle) * ring;
             var neutral = Spawn(CharacterPaths.Neutral, "Neutral", parent, new Vector3(x, 0f, z));
             neutral.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
@@ -200,7 +200,7 @@ public static class LevelBuilder
         }
 
         var fireworks = Parts.Empty(castle.transform, "FXWinning", new Vector3(0f, 10f, length + CastleAfterRoad));
-        var colours = new[] { Palette.Gold, Palette.Hazard, Palette.JumpPad, Palette.Crowd, Palette.Gift };
+        var colours = new[] { SideColours.Gold, Palette.Hazard, Palette.JumpPad, SideColours.Crowd, Palette.Gift };
         for (var i = 0; i < 15; i++)
         {
             var angle = i * 0.42f * MathF.PI;

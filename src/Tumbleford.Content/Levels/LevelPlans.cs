@@ -9,9 +9,6 @@ public static class LevelPlans
 {
     public const int Count = 20;
 
-    /// <summary>Half the road's width; pieces stay inside it.</summary>
-    public const float HalfWidth = 3.2f;
-
     public static bool IsBossLevel(int number) => number % 5 == 0;
 
     public static LevelPlan Get(int number) => number switch

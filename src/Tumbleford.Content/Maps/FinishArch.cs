@@ -1,4 +1,5 @@
 using Tumbleford.Engine;
+using Tumbleford.Game;
 
 namespace Tumbleford.Content;
 
@@ -15,8 +16,8 @@ public static class FinishArch
         var t = root.transform;
         foreach (var x in new[] { -3.6f, 3.6f })
         {
-            Parts.Mesh(t, x < 0 ? "PillarL" : "PillarR", PrimitiveMesh.Cylinder, new Vector3(x, 2.5f, 0f), new Vector3(0.7f, 5f, 0.7f), Palette.Gold);
-            Parts.Mesh(t, x < 0 ? "KnobL" : "KnobR", PrimitiveMesh.Sphere, new Vector3(x, 5.3f, 0f), new Vector3(0.9f, 0.9f, 0.9f), Palette.Gold);
+            Parts.Mesh(t, x < 0 ? "PillarL" : "PillarR", PrimitiveMesh.Cylinder, new Vector3(x, 2.5f, 0f), new Vector3(0.7f, 5f, 0.7f), SideColours.Gold);
+            Parts.Mesh(t, x < 0 ? "KnobL" : "KnobR", PrimitiveMesh.Sphere, new Vector3(x, 5.3f, 0f), new Vector3(0.9f, 0.9f, 0.9f), SideColours.Gold);
         }
         for (var i = 0; i < 8; i++)
         {
@@ -28,12 +29,12 @@ public static class FinishArch
         // A podium behind the arch for the dance.
         Parts.Mesh(t, "Podium", PrimitiveMesh.Cylinder, new Vector3(0f, 0.1f, 3f), new Vector3(5f, 0.2f, 5f), Palette.Gift);
 
-        Parts.Mesh(t, "Cube", PrimitiveMesh.Cube, new Vector3(0f, 1.2f, -0.2f), new Vector3(6.6f, 0.35f, 0.1f), Palette.Enemy);
+        Parts.Mesh(t, "Cube", PrimitiveMesh.Cube, new Vector3(0f, 1.2f, -0.2f), new Vector3(6.6f, 0.35f, 0.1f), SideColours.Enemy);
         Parts.Empty(t, "NeutralPoint", new Vector3(0f, 0f, -5f));
         Parts.Empty(t, "PlayerWinPoint", new Vector3(0f, 0.2f, 3f));
 
         var confetti = Parts.Empty(t, "Explosion", new Vector3(0f, 2.5f, 0f));
-        var colours = new[] { Palette.Gold, Palette.Hazard, Palette.JumpPad, Palette.Crowd, Palette.Gift };
+        var colours = new[] { SideColours.Gold, Palette.Hazard, Palette.JumpPad, SideColours.Crowd, Palette.Gift };
         for (var i = 0; i < 14; i++)
         {
             var angle = i * 0.45f * MathF.PI;

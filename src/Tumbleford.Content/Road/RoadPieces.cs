@@ -60,9 +60,9 @@ public static class RoadPieces
         {
             var z = -0.9f + i * 0.9f;
             Parts.Mesh(root.transform, "StreakL" + i, PrimitiveMesh.Cube, new Vector3(-0.35f, 0.1f, z), new Vector3(0.16f, 0.04f, 0.9f),
-                Palette.Gold, new Vector3(0f, 40f, 0f));
+                SideColours.Gold, new Vector3(0f, 40f, 0f));
             Parts.Mesh(root.transform, "StreakR" + i, PrimitiveMesh.Cube, new Vector3(0.35f, 0.1f, z), new Vector3(0.16f, 0.04f, 0.9f),
-                Palette.Gold, new Vector3(0f, -40f, 0f));
+                SideColours.Gold, new Vector3(0f, -40f, 0f));
         }
         var trigger = Parts.Empty(root.transform, "Trigger", Vector3.Zero);
         trigger.tag = ColliderTags.Sprint;
@@ -115,11 +115,11 @@ public static class RoadPieces
         var root = new GameObject("Key");
         var model = Parts.Empty(root.transform, "Model", new Vector3(0f, 0.9f, 0f));
         model.AddComponent<Spin>();
-        Parts.Mesh(model.transform, "Bow", PrimitiveMesh.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.4f, 0.08f, 0.4f), Palette.Gold,
+        Parts.Mesh(model.transform, "Bow", PrimitiveMesh.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.4f, 0.08f, 0.4f), SideColours.Gold,
             new Vector3(90f, 0f, 0f));
-        Parts.Mesh(model.transform, "Shaft", PrimitiveMesh.Cube, new Vector3(0f, -0.1f, 0f), new Vector3(0.1f, 0.6f, 0.08f), Palette.Gold);
-        Parts.Mesh(model.transform, "Bit1", PrimitiveMesh.Cube, new Vector3(0.1f, -0.3f, 0f), new Vector3(0.16f, 0.08f, 0.08f), Palette.Gold);
-        Parts.Mesh(model.transform, "Bit2", PrimitiveMesh.Cube, new Vector3(0.08f, -0.16f, 0f), new Vector3(0.12f, 0.07f, 0.08f), Palette.Gold);
+        Parts.Mesh(model.transform, "Shaft", PrimitiveMesh.Cube, new Vector3(0f, -0.1f, 0f), new Vector3(0.1f, 0.6f, 0.08f), SideColours.Gold);
+        Parts.Mesh(model.transform, "Bit1", PrimitiveMesh.Cube, new Vector3(0.1f, -0.3f, 0f), new Vector3(0.16f, 0.08f, 0.08f), SideColours.Gold);
+        Parts.Mesh(model.transform, "Bit2", PrimitiveMesh.Cube, new Vector3(0.08f, -0.16f, 0f), new Vector3(0.12f, 0.07f, 0.08f), SideColours.Gold);
         var trigger = Parts.Empty(root.transform, "Trigger", Vector3.Zero);
         trigger.tag = ColliderTags.Key;
         Parts.Box(trigger, new Vector3(1f, 2f, 1f), true, new Vector3(0f, 1f, 0f));
@@ -134,9 +134,9 @@ public static class RoadPieces
         model.AddComponent<Spin>().degreesPerSecond = 60f;
         Parts.Mesh(model.transform, "Box", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(0.7f, 0.6f, 0.7f), Palette.Gift);
         Parts.Mesh(model.transform, "Lid", PrimitiveMesh.Cube, new Vector3(0f, 0.33f, 0f), new Vector3(0.78f, 0.12f, 0.78f), Palette.Gift);
-        Parts.Mesh(model.transform, "RibbonX", PrimitiveMesh.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(0.8f, 0.66f, 0.12f), Palette.Gold);
-        Parts.Mesh(model.transform, "RibbonZ", PrimitiveMesh.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(0.12f, 0.66f, 0.8f), Palette.Gold);
-        Parts.Mesh(model.transform, "Bow", PrimitiveMesh.Sphere, new Vector3(0f, 0.45f, 0f), new Vector3(0.22f, 0.16f, 0.22f), Palette.Gold);
+        Parts.Mesh(model.transform, "RibbonX", PrimitiveMesh.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(0.8f, 0.66f, 0.12f), SideColours.Gold);
+        Parts.Mesh(model.transform, "RibbonZ", PrimitiveMesh.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(0.12f, 0.66f, 0.8f), SideColours.Gold);
+        Parts.Mesh(model.transform, "Bow", PrimitiveMesh.Sphere, new Vector3(0f, 0.45f, 0f), new Vector3(0.22f, 0.16f, 0.22f), SideColours.Gold);
         var trigger = Parts.Empty(root.transform, "Trigger", Vector3.Zero);
         trigger.tag = ColliderTags.Gift;
         Parts.Box(trigger, new Vector3(1f, 2f, 1f), true, new Vector3(0f, 1f, 0f));
@@ -161,7 +161,7 @@ public static class RoadPieces
     {
         var root = new GameObject("BattleZone") { tag = ColliderTags.Battle };
         Parts.Box(root, new Vector3(10f, 3f, 6f), true, new Vector3(0f, 1.5f, 0f));
-        Parts.Mesh(root.transform, "Line", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, -3f), new Vector3(10f, 0.03f, 0.25f), Palette.Enemy);
+        Parts.Mesh(root.transform, "Line", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, -3f), new Vector3(10f, 0.03f, 0.25f), SideColours.Enemy);
         return root;
     }
 

@@ -18,8 +18,6 @@ public static class LaunchScene
     private static readonly Color Road = new(0.78f, 0.74f, 0.66f);
     private static readonly Color Stone = new(0.72f, 0.70f, 0.68f);
     private static readonly Color Roof = new(0.80f, 0.22f, 0.20f);
-    private static readonly Color Crowd = new(0.20f, 0.45f, 0.95f);
-    private static readonly Color Enemy = new(0.90f, 0.22f, 0.20f);
     private static readonly Color Skin = new(0.98f, 0.84f, 0.70f);
 
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
@@ -57,11 +55,11 @@ public static class LaunchScene
         for (var i = 0; i < 7; i++)
         {
             var ring = i == 0 ? Vector2.Zero : new Vector2(MathF.Cos(i * 1.05f), MathF.Sin(i * 1.05f)) * 0.9f;
-            Figure(root, $"Crowd{i}", new Vector3(ring.X, 0f, 2f + ring.Y), Crowd);
+            Figure(root, $"Crowd{i}", new Vector3(ring.X, 0f, 2f + ring.Y), SideColours.Crowd);
         }
         for (var i = 0; i < 3; i++)
         {
-            Figure(root, $"Defender{i}", new Vector3(-1.4f + i * 1.4f, 0f, 15.5f), Enemy);
+            Figure(root, $"Defender{i}", new Vector3(-1.4f + i * 1.4f, 0f, 15.5f), SideColours.Enemy);
         }
     }
 
@@ -86,7 +84,7 @@ public static class LaunchScene
         // Child 0 is the fill and child 1 the label: the loading bar takes them by index.
         var bar = SceneParts.Rect("LoadingProgress", canvas, new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(820f, 70f));
         SceneParts.Image(bar, new Color(0.10f, 0.12f, 0.20f, 0.85f), 0.5f);
-        var fill = SceneParts.Image(SceneParts.Stretch("Fill", bar, 10f), new Color(1f, 0.76f, 0.18f), 0.5f);
+        var fill = SceneParts.Image(SceneParts.Stretch("Fill", bar, 10f), SideColours.Gold, 0.5f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = 0;
@@ -111,7 +109,7 @@ public static class LaunchScene
         var ads = new GameObject(name);
         var outer = SceneParts.Canvas("CountDown", 50, ads.transform);
         var inner = SceneParts.Rect("CountDown", outer.transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(260f, 260f));
-        SceneParts.Image(SceneParts.Stretch("Fill", inner), new Color(1f, 0.76f, 0.18f)).sprite =
+        SceneParts.Image(SceneParts.Stretch("Fill", inner), SideColours.Gold).sprite =
             Sprite.Ring("CountDownRing", 260f, 0.14f, Color.white);
         var fill = inner.GetChild(0).GetComponent<Image>()!;
         fill.type = ImageType.Filled;

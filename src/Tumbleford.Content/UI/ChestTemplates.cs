@@ -20,7 +20,6 @@ public static class ChestTemplates
     private static readonly Color Panel = new(0.16f, 0.2f, 0.42f, 0.9f);
     private static readonly Color Slot = new(0.36f, 0.3f, 0.62f);
     private static readonly Color Wood = new(0.72f, 0.42f, 0.18f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.15f);
     private static readonly Color GoldRim = new(0.85f, 0.55f, 0.05f);
     private static readonly Color ButtonGreen = new(0.2f, 0.72f, 0.3f);
     private static readonly Color ButtonBlue = new(0.2f, 0.5f, 0.95f);
@@ -56,14 +55,14 @@ public static class ChestTemplates
         var coins = SceneParts.Rect("Coins", rect, Top, new Vector2(-230f, -560f), new Vector2(400f, 130f));
         SceneParts.Image(coins, Panel, 0.5f).raycastTarget = false;
         var coin = SceneParts.Rect("CoinIcon", coins, Left, new Vector2(70f, 0f), new Vector2(100f, 100f));
-        room.CoinUI = Icon(coin, "coin", "coin", Gold, GoldRim);
+        room.CoinUI = Icon(coin, "coin", "coin", SideColours.Gold, GoldRim);
         var goldText = SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(50f, 0f), new Vector2(260f, 110f));
         room.goldNumUI = SceneParts.Label(goldText, "0", 64, TextAnchor.MiddleLeft, FontStyle.Bold);
 
         var offer = SceneParts.Rect("HatOffer", rect, Top, new Vector2(250f, -560f), new Vector2(420f, 190f));
         SceneParts.Image(offer, Panel, 0.2f).raycastTarget = false;
         var offerLabel = SceneParts.Rect("Label", offer, Left, new Vector2(105f, 0f), new Vector2(190f, 160f));
-        SceneParts.Label(offerLabel, "BEST\nPRIZE", 44, TextAnchor.MiddleCenter, FontStyle.Bold).color = Gold;
+        SceneParts.Label(offerLabel, "BEST\nPRIZE", 44, TextAnchor.MiddleCenter, FontStyle.Bold).color = SideColours.Gold;
         var hat = SceneParts.Rect("HatIcon", offer, SceneParts.Centre, new Vector2(105f, 0f), new Vector2(170f, 170f));
         room.hatIcon = Picture(hat);
 
@@ -83,7 +82,7 @@ public static class ChestTemplates
         for (var i = 0; i < room.keys.Length; i++)
         {
             var key = SceneParts.Rect("Key" + i, keyRow, SceneParts.Centre, new Vector2((i - 1) * 160f, 0f), new Vector2(120f, 120f));
-            room.keys[i] = Icon(key, "key", "key", Gold, GoldRim);
+            room.keys[i] = Icon(key, "key", "key", SideColours.Gold, GoldRim);
         }
         room.allKeys = keyRow.gameObject;
 
@@ -116,7 +115,7 @@ public static class ChestTemplates
         item.coinPrefab = coinTemplate;
 
         var closed = SceneParts.Rect("ChestIcon", rect, SceneParts.Centre, new Vector2(0f, 5f), new Vector2(200f, 200f));
-        Icon(closed, "chest", "chest", Wood, Gold);
+        Icon(closed, "chest", "chest", Wood, SideColours.Gold);
         item.chestIcon = closed.gameObject;
         var padlock = SceneParts.Rect("Lock", rect, SceneParts.Centre, new Vector2(0f, -10f), new Vector2(120f, 120f));
         Icon(padlock, "lock", "lock", new Color(0.85f, 0.87f, 0.95f), new Color(0.2f, 0.2f, 0.3f));
@@ -126,7 +125,7 @@ public static class ChestTemplates
         var prize = SceneParts.Rect("Prize", rect, SceneParts.Centre, Vector2.Zero, new Vector2(240f, 240f));
         item.prize = prize.gameObject;
         var coinIcon = SceneParts.Rect("CoinIcon", prize, SceneParts.Centre, new Vector2(0f, 30f), new Vector2(130f, 130f));
-        item.coinIcon = Icon(coinIcon, "coin", "coin", Gold, GoldRim);
+        item.coinIcon = Icon(coinIcon, "coin", "coin", SideColours.Gold, GoldRim);
         coinIcon.gameObject.SetActive(false);
         var amount = SceneParts.Rect("GoldNum", prize, Bottom, new Vector2(0f, 40f), new Vector2(240f, 80f));
         item.goldNumUI = SceneParts.Label(amount, "0", 60, TextAnchor.MiddleCenter, FontStyle.Bold);
@@ -144,7 +143,7 @@ public static class ChestTemplates
         var root = new GameObject("ChestCoin");
         var rect = root.AddComponent<RectTransform>();
         rect.sizeDelta = new Vector2(64f, 64f);
-        Icon(rect, "coin", "coin", Gold, GoldRim);
+        Icon(rect, "coin", "coin", SideColours.Gold, GoldRim);
         return root;
     }
 

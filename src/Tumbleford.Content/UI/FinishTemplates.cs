@@ -17,7 +17,6 @@ public static class FinishTemplates
     internal static readonly Color Backdrop = new(0.02f, 0.03f, 0.1f, 0.72f);
     internal static readonly Color Card = new(0.12f, 0.17f, 0.36f, 0.96f);
     internal static readonly Color CardRim = new(0.3f, 0.42f, 0.8f, 1f);
-    internal static readonly Color Gold = new(1f, 0.8f, 0.15f);
     internal static readonly Color GoldRim = new(0.85f, 0.55f, 0.05f);
     internal static readonly Color AdGreen = new(0.2f, 0.72f, 0.3f);
     internal static readonly Color NextBlue = new(0.2f, 0.5f, 0.95f);
@@ -38,7 +37,7 @@ public static class FinishTemplates
 
         // Win and loss differ in their title and next button; the amounts and the ad offer are shared.
         var win = SceneParts.Stretch("PanelWin", rect);
-        Title(win, "LEVEL COMPLETE!", Gold);
+        Title(win, "LEVEL COMPLETE!", SideColours.Gold);
         Stars(win);
         finish.nextLevelButton = SceneParts.Button("NextButton", win, SceneParts.Centre, new Vector2(0f, -620f),
             new Vector2(520f, 140f), "NEXT", NextBlue, finish.OnClickWinNextButton, 60);
@@ -61,7 +60,7 @@ public static class FinishTemplates
         finish.extraGold = SceneParts.Label(
             SceneParts.Rect("ExtraGold", bonusRow, new Vector2(1f, 0.5f), new Vector2(-255f, 0f), new Vector2(260f, 100f)),
             "0", 60, TextAnchor.MiddleRight, FontStyle.Bold);
-        Icon(SceneParts.Rect("Coin", bonusRow, new Vector2(1f, 0.5f), new Vector2(-45f, 0f), new Vector2(80f, 80f)), "coin", Gold, GoldRim);
+        Icon(SceneParts.Rect("Coin", bonusRow, new Vector2(1f, 0.5f), new Vector2(-45f, 0f), new Vector2(80f, 80f)), "coin", SideColours.Gold, GoldRim);
 
         var line = SceneParts.Rect("Line", card, SceneParts.Centre, new Vector2(0f, 30f), new Vector2(720f, 6f));
         SceneParts.Image(line, new Color(1f, 1f, 1f, 0.18f)).raycastTarget = false;
@@ -72,8 +71,8 @@ public static class FinishTemplates
         var total = SceneParts.Label(
             SceneParts.Rect("TotalGold", totalRow, new Vector2(1f, 0.5f), new Vector2(-285f, 0f), new Vector2(300f, 140f)),
             "0", 96, TextAnchor.MiddleRight, FontStyle.Bold);
-        Icon(SceneParts.Rect("Coin", totalRow, new Vector2(1f, 0.5f), new Vector2(-55f, 0f), new Vector2(110f, 110f)), "coin", Gold, GoldRim);
-        total.color = Gold;
+        Icon(SceneParts.Rect("Coin", totalRow, new Vector2(1f, 0.5f), new Vector2(-55f, 0f), new Vector2(110f, 110f)), "coin", SideColours.Gold, GoldRim);
+        total.color = SideColours.Gold;
         total.outline = true;
         finish.totalGold = total;
 
@@ -87,7 +86,7 @@ public static class FinishTemplates
             SceneParts.Rect("LookAdGold", ad.transform, new Vector2(1f, 0.5f), new Vector2(-235f, 0f), new Vector2(220f, 150f)),
             "0", 64, TextAnchor.MiddleRight, FontStyle.Bold);
         finish.lookAdGold.outline = true;
-        Icon(SceneParts.Rect("Coin", ad.transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(80f, 80f)), "coin", Gold, GoldRim);
+        Icon(SceneParts.Rect("Coin", ad.transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(80f, 80f)), "coin", SideColours.Gold, GoldRim);
         // The offer is three times the level's total.
         var badge = SceneParts.Rect("Times3", ad.transform, new Vector2(1f, 1f), new Vector2(-20f, -5f), new Vector2(130f, 80f));
         SceneParts.Image(badge, LoseRed, 0.5f).raycastTarget = false;
@@ -102,7 +101,7 @@ public static class FinishTemplates
             var size = i == 1 ? 210f : 160f;
             var star = SceneParts.Rect("Star" + i, panel, SceneParts.Centre, new Vector2(-220f + i * 220f, i == 1 ? 420f : 380f),
                 new Vector2(size, size));
-            Icon(star, "star", Gold, GoldRim);
+            Icon(star, "star", SideColours.Gold, GoldRim);
         }
     }
 

@@ -15,7 +15,7 @@ internal static class GiftTemplates
     {
         var (root, rect) = FinishTemplates.Window("UIGift");
         var gift = root.AddComponent<UIGift>();
-        FinishTemplates.Title(rect, "NEW SKIN", FinishTemplates.Gold);
+        FinishTemplates.Title(rect, "NEW SKIN", SideColours.Gold);
 
         var glow = SceneParts.Rect("Glow", rect, SceneParts.Centre, new Vector2(0f, 220f), new Vector2(560f, 560f));
         var glowImage = glow.gameObject.AddComponent<Image>();
@@ -30,7 +30,7 @@ internal static class GiftTemplates
         SceneParts.Image(bar, BarBack, 0.5f).raycastTarget = false;
         var fillArea = SceneParts.Stretch("Fill Area", bar, 10f);
         var fill = SceneParts.Stretch("Fill", fillArea);
-        SceneParts.Image(fill, FinishTemplates.Gold, 0.5f).raycastTarget = false;
+        SceneParts.Image(fill, SideColours.Gold, 0.5f).raycastTarget = false;
         var slider = bar.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;
         slider.interactable = false;
@@ -48,7 +48,7 @@ internal static class GiftTemplates
         var completed = SceneParts.Stretch("PanelCompleted", rect);
         var done = SceneParts.Label(SceneParts.Rect("Hint", completed, SceneParts.Centre, new Vector2(0f, -275f), new Vector2(940f, 100f)),
             "YOUR NEW SKIN IS READY!", 60, TextAnchor.MiddleCenter, FontStyle.Bold);
-        done.color = FinishTemplates.Gold;
+        done.color = SideColours.Gold;
         done.outline = true;
         var claim = SceneParts.Button("ClaimButton", completed, SceneParts.Centre, new Vector2(0f, -420f), new Vector2(700f, 170f),
             "", FinishTemplates.AdGreen, gift.OnClickLookAdButton);
@@ -65,7 +65,7 @@ internal static class GiftTemplates
     {
         var (root, rect) = FinishTemplates.Window("UISuprise");
         var box = root.AddComponent<UISuprise>();
-        FinishTemplates.Title(rect, "SURPRISE BOX!", FinishTemplates.Gold);
+        FinishTemplates.Title(rect, "SURPRISE BOX!", SideColours.Gold);
 
         var glow = SceneParts.Rect("Glow", rect, SceneParts.Centre, new Vector2(0f, 180f), new Vector2(620f, 620f));
         var glowImage = glow.gameObject.AddComponent<Image>();
@@ -78,18 +78,18 @@ internal static class GiftTemplates
         var body = SceneParts.Rect("Body", giftBox, SceneParts.Centre, new Vector2(0f, -70f), new Vector2(380f, 300f));
         SceneParts.Image(body, BoxRed, 0.08f).raycastTarget = false;
         var band = SceneParts.Rect("Band", body, SceneParts.Centre, Vector2.Zero, new Vector2(70f, 300f));
-        SceneParts.Image(band, FinishTemplates.Gold).raycastTarget = false;
+        SceneParts.Image(band, SideColours.Gold).raycastTarget = false;
         var lid = SceneParts.Rect("Lid", giftBox, SceneParts.Centre, new Vector2(9.5f, 120f), new Vector2(430f, 100f));
         SceneParts.Image(lid, LidRed, 0.12f).raycastTarget = false;
         var lidBand = SceneParts.Rect("Band", lid, SceneParts.Centre, Vector2.Zero, new Vector2(76f, 100f));
-        SceneParts.Image(lidBand, FinishTemplates.Gold).raycastTarget = false;
+        SceneParts.Image(lidBand, SideColours.Gold).raycastTarget = false;
         var bow = SceneParts.Rect("BowKnot", giftBox, SceneParts.Centre, new Vector2(7f, 200f), new Vector2(220f, 110f));
         for (var side = -1; side <= 1; side += 2)
         {
             var loop = SceneParts.Rect(side < 0 ? "LoopLeft" : "LoopRight", bow, SceneParts.Centre, new Vector2(side * 55f, 0f),
                 new Vector2(110f, 100f));
             var loopImage = loop.gameObject.AddComponent<Image>();
-            loopImage.sprite = Sprite.Ring("BowLoop", 110f, 0.22f, FinishTemplates.Gold);
+            loopImage.sprite = Sprite.Ring("BowLoop", 110f, 0.22f, SideColours.Gold);
             loopImage.raycastTarget = false;
         }
         var knot = SceneParts.Rect("Knot", bow, SceneParts.Centre, Vector2.Zero, new Vector2(56f, 56f));

@@ -22,7 +22,7 @@ public static class SettingTemplates
         FinishTemplates.Framed(card);
         var title = SceneParts.Label(SceneParts.Rect("Title", card, SceneParts.Centre, new Vector2(0f, 270f), new Vector2(700f, 130f)),
             "SETTINGS", 88, TextAnchor.MiddleCenter, FontStyle.Bold);
-        title.color = FinishTemplates.Gold;
+        title.color = SideColours.Gold;
         title.outline = true;
 
         setting.musicOnOrOff = Row(card, "Sound", "SOUND", "sound", 70f, setting.OnClickChangeSoundSetting);

@@ -33,7 +33,7 @@ public static class ShopTemplates
         {
             fillColor = SlotOwned,
             cornerRadius = 0.14f,
-            outlineColor = FinishTemplates.Gold,
+            outlineColor = SideColours.Gold,
             outlineWidth = 14f,
         });
         Resources.Register(UIShop.ItemHighlightPath, new Sprite("ItemHighlight", new Vector2(SlotSize), SpriteShape.RoundedRectangle)
@@ -53,12 +53,12 @@ public static class ShopTemplates
         shop.Root = root;
         var card = SceneParts.Rect("Panel", rect, SceneParts.Centre, new Vector2(0f, 30f), new Vector2(1020f, 1640f));
         FinishTemplates.Framed(card);
-        FinishTemplates.Title(rect, "SKINS", FinishTemplates.Gold).rectTransform.anchoredPosition = new Vector2(0f, 740f);
+        FinishTemplates.Title(rect, "SKINS", SideColours.Gold).rectTransform.anchoredPosition = new Vector2(0f, 740f);
 
         var coins = SceneParts.Rect("Coins", rect, SceneParts.Centre, new Vector2(0f, 640f), new Vector2(360f, 96f));
         SceneParts.Image(coins, new Color(0.05f, 0.07f, 0.18f, 0.9f), 0.5f).raycastTarget = false;
         FinishTemplates.Icon(SceneParts.Rect("CoinIcon", coins, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(72f, 72f)), "coin",
-            FinishTemplates.Gold, FinishTemplates.GoldRim);
+            SideColours.Gold, FinishTemplates.GoldRim);
         shop.GoldNum = SceneParts.Label(SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(36f, 0f), new Vector2(240f, 90f)),
             "0", 52, TextAnchor.MiddleCenter, FontStyle.Bold);
 
@@ -82,7 +82,7 @@ public static class ShopTemplates
         SceneParts.Label(SceneParts.Stretch("Text", shop.btn_next.transform), ">", 80, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         shop.whitePoint = Sprite.Circle("WhitePoint", 36f, DotWhite);
-        shop.yellowPoint = Sprite.Circle("YellowPoint", 36f, FinishTemplates.Gold);
+        shop.yellowPoint = Sprite.Circle("YellowPoint", 36f, SideColours.Gold);
         var dots = SceneParts.Rect("PageTips", rect, SceneParts.Centre, new Vector2(0f, -340f), new Vector2(300f, 50f));
         shop.pageTips = new Image?[shop.totalPageCount];
         for (var i = 0; i < shop.pageTips.Length; i++)
@@ -98,7 +98,7 @@ public static class ShopTemplates
         SceneParts.Label(SceneParts.Rect("Caption", shop.btn_buy.transform, SceneParts.Centre, new Vector2(0f, 42f), new Vector2(400f, 70f)),
             "UNLOCK RANDOM", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
         FinishTemplates.Icon(SceneParts.Rect("Coin", shop.btn_buy.transform, SceneParts.Centre, new Vector2(-95f, -40f), new Vector2(64f, 64f)),
-            "coin", FinishTemplates.Gold, FinishTemplates.GoldRim);
+            "coin", SideColours.Gold, FinishTemplates.GoldRim);
         shop.buyPriceUI = SceneParts.Label(
             SceneParts.Rect("BuyPrice", shop.btn_buy.transform, SceneParts.Centre, new Vector2(40f, -40f), new Vector2(220f, 80f)),
             "0", 60, TextAnchor.MiddleCenter, FontStyle.Bold);

@@ -16,13 +16,12 @@ internal static class UpgradeTemplates
 
     private static readonly Color FaceDark = new(0.08f, 0.1f, 0.22f, 0.8f);
     private static readonly Color AdGreen = new(0.2f, 0.72f, 0.3f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.15f);
     private static readonly Color GoldRim = new(0.85f, 0.55f, 0.05f);
 
     private static readonly (UpgradeType type, string name, string title, string icon, Color colour, Color iconColour, Color detail)[] Buttons =
     [
         (UpgradeType.Weapon, "UpgradeWeapon", "WEAPON", "sword", new Color(0.93f, 0.5f, 0.18f), new Color(0.9f, 0.93f, 1f), new Color(0.45f, 0.25f, 0.1f)),
-        (UpgradeType.Gold, "UpgradeGold", "GOLD", "coin", new Color(0.22f, 0.55f, 0.95f), Gold, GoldRim),
+        (UpgradeType.Gold, "UpgradeGold", "GOLD", "coin", new Color(0.22f, 0.55f, 0.95f), SideColours.Gold, GoldRim),
         (UpgradeType.Health, "UpgradeHealth", "HEALTH", "heart", new Color(0.85f, 0.27f, 0.42f), new Color(1f, 0.9f, 0.92f), Color.white),
     ];
 
@@ -59,10 +58,10 @@ internal static class UpgradeTemplates
 
         var buy = Face("BuyUpgrade", rect, FaceDark);
         FinishTemplates.Icon(SceneParts.Rect("Coin", buy, new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(56f, 56f)), "coin",
-            Gold, GoldRim);
+            SideColours.Gold, GoldRim);
         var price = SceneParts.Rect("Price", buy, SceneParts.Centre, new Vector2(26f, 0f), new Vector2(180f, 70f));
         item.priceUpgrade = SceneParts.Label(price, "200", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
-        item.priceUpgrade.color = Gold;
+        item.priceUpgrade.color = SideColours.Gold;
         item.buyUpgrade = buy.gameObject;
 
         var ad = Face("LookADUpgrade", rect, AdGreen);

@@ -15,7 +15,6 @@ public static class WindowTemplates
     private static readonly Color Panel = new(0.1f, 0.14f, 0.3f, 0.55f);
     private static readonly Color ButtonBlue = new(0.2f, 0.5f, 0.95f);
     private static readonly Color ButtonPurple = new(0.62f, 0.32f, 0.9f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.15f);
     private static readonly Color GoldRim = new(0.85f, 0.55f, 0.05f);
 
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -73,7 +72,7 @@ public static class WindowTemplates
         SceneParts.Image(coins, Panel, 45f).raycastTarget = false;
         var coin = SceneParts.Rect("CoinIcon", coins, Left, new Vector2(50f, 0f), new Vector2(80f, 80f));
         var coinImage = coin.gameObject.AddComponent<Image>();
-        coinImage.sprite = Sprite.Icon("coin", "coin", 80f, 80f, Gold, GoldRim);
+        coinImage.sprite = Sprite.Icon("coin", "coin", 80f, 80f, SideColours.Gold, GoldRim);
         coinImage.raycastTarget = false;
         var goldText = SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(40f, 0f), new Vector2(240f, 90f));
         hud.GoldNum = SceneParts.Label(goldText, "0", 56, TextAnchor.MiddleLeft, FontStyle.Bold);
@@ -92,7 +91,7 @@ public static class WindowTemplates
             empty.raycastTarget = false;
             var key = SceneParts.Rect("Key", slot, SceneParts.Centre, Vector2.Zero, new Vector2(80f, 80f));
             var keyImage = key.gameObject.AddComponent<Image>();
-            keyImage.sprite = Sprite.Icon("key", "key", 80f, 80f, Gold, GoldRim);
+            keyImage.sprite = Sprite.Icon("key", "key", 80f, 80f, SideColours.Gold, GoldRim);
             keyImage.raycastTarget = false;
             icons[i] = key.gameObject;
         }

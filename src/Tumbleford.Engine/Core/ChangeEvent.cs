@@ -9,25 +9,23 @@ public sealed class ChangeEvent
 {
     private readonly List<(Action handler, EngineObject? owner)> handlers = new();
 
-    // Listeners subscribe once and never leave, and an event may not fire for many levels: dead ones
-    // are also dropped when listeners are added (once a frame, and again after any destruction request
-    // since), or they would keep every destroyed level they belong to alive. A new level subscribes in
-    // the frame the old one is torn down, sometimes after a window of the new level has subscribed
-    // first, so owners whose tree is about to go count as dead there too.
-    private int sweptFrame = -1;
-    private int sweptRequests = -1;
+    // Above zero while handlers run: a destroyed owner then leaves at the end of the run.
+    private int invoking;
 
     public int ListenerCount => handlers.Count;
 
     public void AddListener(Action handler, EngineObject? owner = null)
     {
-        if (sweptFrame != Time.frameCount || sweptRequests != Destruction.Requests)
+        owner ??= handler.Target as EngineObject;
+        handlers.Add((handler, owner));
+        if (owner is not null && !owner.IsDestroyed)
         {
-            sweptFrame = Time.frameCount;
-            sweptRequests = Destruction.Requests;
-            handlers.RemoveAll(static h => h.owner is not null && IsGoing(h.owner));
+            owner.listenedEvents ??= new List<ChangeEvent>(2);
+            if (!owner.listenedEvents.Contains(this))
+            {
+                owner.listenedEvents.Add(this);
+            }
         }
-        handlers.Add((handler, owner ?? handler.Target as EngineObject));
     }
 
     public void RemoveListener(Action handler) => handlers.RemoveAll(h => h.handler == handler);
@@ -46,35 +44,48 @@ public sealed class ChangeEvent
 
     public void Invoke()
     {
-        var count = handlers.Count;
-        for (var i = 0; i < count && i < handlers.Count; i++)
+        invoking++;
+        try
         {
-            var (handler, owner) = handlers[i];
-            if (owner is not null && owner.IsDestroyed)
+            var count = handlers.Count;
+            for (var i = 0; i < count && i < handlers.Count; i++)
             {
-                continue;
+                var (handler, owner) = handlers[i];
+                if (owner is not null && owner.IsDestroyed)
+                {
+                    continue;
+                }
+                handler();
             }
-            handler();
         }
-        DropDestroyed();
+        finally
+        {
+            invoking--;
+        }
+        if (invoking == 0)
+        {
+            handlers.RemoveAll(static h => h.owner is not null && h.owner.IsDestroyed);
+        }
     }
 
-    private static bool IsGoing(EngineObject owner)
+    /// <summary>
+    /// A destroyed owner leaves every event it listened to. Listeners subscribe once and never leave,
+    /// and an event may not fire for many levels: without this its handler list would keep every
+    /// destroyed level it heard from alive.
+    /// </summary>
+    internal static void LeaveAll(EngineObject owner)
     {
-        if (owner.IsDestroyed || owner.IsDestroyPending)
+        if (owner.listenedEvents is not { } events)
         {
-            return true;
+            return;
         }
-        var gameObject = owner as GameObject ?? (owner as Component)?.AttachedTo;
-        for (var t = gameObject?.transform; t is not null; t = t.parent)
+        owner.listenedEvents = null;
+        foreach (var changeEvent in events)
         {
-            if (t.gameObject.IsDestroyed || t.gameObject.IsDestroyPending)
+            if (changeEvent.invoking == 0)
             {
-                return true;
+                changeEvent.handlers.RemoveAll(h => ReferenceEquals(h.owner, owner));
             }
         }
-        return false;
     }
-
-    private void DropDestroyed() => handlers.RemoveAll(static h => h.owner is not null && h.owner.IsDestroyed);
 }

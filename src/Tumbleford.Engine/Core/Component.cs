@@ -7,8 +7,6 @@ public abstract class Component : EngineObject
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
 
-    internal GameObject? AttachedTo => owner;
-
     public Transform transform => gameObject.transform;
 
     public override string name

@@ -110,9 +110,11 @@ internal static class Destruction
         go.IsDestroyed = true;
         go.scene = null;
         GameObject.HierarchyVersion++;
+        ChangeEvent.LeaveAll(go);
         foreach (var c in go.components)
         {
             c.IsDestroyed = true;
+            ChangeEvent.LeaveAll(c);
             if (c is Behaviour b)
             {
                 Routines.StopAll(b);
@@ -136,6 +138,7 @@ internal static class Destruction
             Guard.Run(c, c.EngineDestroy);
         }
         c.IsDestroyed = true;
+        ChangeEvent.LeaveAll(c);
         if (c is Behaviour behaviour)
         {
             Routines.StopAll(behaviour);

@@ -16,6 +16,9 @@ public abstract class EngineObject
 
     public HideFlags hideFlags { get; set; }
 
+    // The change events this object listens to, so that destroying it can leave them at once.
+    internal List<ChangeEvent>? listenedEvents;
+
     /// <summary>True once the deferred (or immediate) destruction has run.</summary>
     public bool IsDestroyed { get; internal set; }
 

@@ -9,8 +9,10 @@ public enum LogType
 }
 
 /// <summary>
-/// The engine's log. <see cref="logEnabled"/> is the on/off switch (on in development builds);
-/// sinks receive each line that passes it: the host adds standard output and the log file.
+/// The engine's log. <see cref="logEnabled"/> is the on/off switch (on in development builds) for
+/// ordinary messages; warnings and errors pass whatever it says, since they are what a player's lost
+/// save or skipped setting leaves behind. Sinks receive each line that passes: the host adds standard
+/// output and the log file.
 /// </summary>
 public static class Debug
 {
@@ -46,7 +48,7 @@ public static class Debug
 
     private static void Write(LogType type, string text)
     {
-        if (!logEnabled)
+        if (!logEnabled && type == LogType.Log)
         {
             return;
         }

@@ -32,6 +32,53 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files that writes of earlier runs left behind when they were killed
+    /// mid-write (named after a process that is no longer running). Failures are ignored: the files
+    /// are harmless, only clutter.
+    /// </summary>
+    public static void DeleteStaleTemporaries(string folder)
+    {
+        string[] candidates;
+        try
+        {
+            candidates = Directory.GetFiles(folder, ".*.tmp");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return;
+        }
+        foreach (var candidate in candidates)
+        {
+            if (WriterOf(candidate) is { } pid && pid != Environment.ProcessId && !IsRunning(pid))
+            {
+                TryDelete(candidate);
+            }
+        }
+    }
+
+    /// <summary>The process id in ".NAME.PID.tmp", or null for a file of another kind.</summary>
+    private static int? WriterOf(string temp)
+    {
+        var name = Path.GetFileNameWithoutExtension(temp);
+        var dot = name.LastIndexOf('.');
+        return dot > 0 && int.TryParse(name.AsSpan(dot + 1), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out var pid) ? pid : null;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     public static void AppendLine(string path, string line)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

@@ -5,7 +5,8 @@ namespace Tumbleford.Engine;
 
 /// <summary>
 /// Stored settings by key: integers, floats and strings in "prefs.json" of the data folder.
-/// Every change is written at once, atomically. An unreadable file is set aside and logged.
+/// Every change is written at once, atomically. An unreadable file is set aside and logged, and the
+/// defaults apply.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -13,6 +14,9 @@ public static class PlayerPrefs
 
     private static Dictionary<string, JsonNode?>? values;
     private static string? loadedFrom;
+
+    // The file in the folder could not be read nor moved aside: it must not be written over.
+    private static bool unreadableInPlace;
 
     private static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
@@ -67,53 +71,58 @@ public static class PlayerPrefs
         Save();
     }
 
+    /// <summary>
+    /// Writes the settings. A failed write is logged and the values stay in memory; a file that could
+    /// not be read nor moved aside is not written over.
+    /// </summary>
     public static void Save()
     {
+        var values = Values;
+        if (unreadableInPlace)
+        {
+            if (UnreadableFile.SetAside(FilePath) is null)
+            {
+                return;
+            }
+            unreadableInPlace = false;
+        }
         var obj = new JsonObject();
-        foreach (var (key, node) in Values)
+        foreach (var (key, node) in values)
         {
             obj[key] = node?.DeepClone();
         }
-        AtomicFile.WriteAllText(FilePath, obj.ToJsonString() + "\n");
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, obj.ToJsonString() + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"PlayerPrefs: could not write {FilePath} ({ex.Message}); the settings stay in memory");
+        }
     }
 
     private static Dictionary<string, JsonNode?> Read(string path)
     {
         var result = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
-        if (!File.Exists(path))
+        unreadableInPlace = false;
+        if (!DataFile.Exists(path))
         {
             return result;
         }
-        try
+        if (DataFile.TryReadObject(path, out var obj, out var problem))
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject obj)
+            foreach (var (key, node) in obj)
             {
-                foreach (var (key, node) in obj)
-                {
-                    result[key] = node?.DeepClone();
-                }
-                return result;
+                result[key] = node?.DeepClone();
             }
-            throw new JsonException("not a JSON object");
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            var aside = path + ".corrupt-" + WallClock.UtcNow.ToString("yyyyMMddHHmmss");
-            Debug.LogWarning($"PlayerPrefs: {path} could not be read ({ex.Message}); moved to {aside}, using defaults");
-            TryMove(path, aside);
             return result;
         }
-    }
-
-    private static void TryMove(string from, string to)
-    {
-        try
-        {
-            File.Move(from, to, true);
-        }
-        catch (IOException)
-        {
-        }
+        var aside = UnreadableFile.SetAside(path);
+        unreadableInPlace = aside is null;
+        Debug.LogWarning(aside is null
+            ? $"PlayerPrefs: {path} could not be read ({problem}) and stays as it is; using defaults"
+            : $"PlayerPrefs: {path} could not be read ({problem}); moved to {aside}, using defaults");
+        return result;
     }
 
     /// <summary>Drops the in-memory copy, so the next read goes to the file of the current data folder.</summary>

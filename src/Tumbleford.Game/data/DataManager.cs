@@ -18,8 +18,10 @@ public class DataManager : SceneSingleton<DataManager>
 
     private GameData data = GameData.CreateNewGame();
 
-    // Set while an unreadable file could not be moved aside: it must not be written over.
+    // Set while the file as read could not be kept aside (moved when unreadable, copied when only
+    // some values were bad): it must not be written over until it has been.
     private bool unreadableFileInPlace;
+    private bool keepByCopy;
 
     // Listeners subscribe with += and never leave; the events skip listeners whose component is gone.
     public ChangeEvent UpdateGoldNumEvent = new();
@@ -47,7 +49,8 @@ public class DataManager : SceneSingleton<DataManager>
     {
         base.Awake();
         filePath = Application.persistentDataPath + FileName;
-        if (!File.Exists(filePath))
+        AtomicFile.DeleteStaleTemporaries(Application.persistentDataPath);
+        if (!DataFile.Exists(filePath))
         {
             Debug.Log("本地没有存档");
             data = GameData.CreateNewGame();
@@ -278,10 +281,10 @@ public class DataManager : SceneSingleton<DataManager>
     public void SaveData2json()
     {
         Debug.Log("beginSave");
-        if (unreadableFileInPlace && !TrySetAsideUnreadable())
+        if (unreadableFileInPlace && !TryKeepUnreadable())
         {
-            Debug.LogError($"Save skipped: the unreadable save file {filePath} could not be moved aside " +
-                "and is kept as it is; progress stays in memory");
+            Debug.LogError($"Save skipped: the save file {filePath} as it was read could not be kept aside " +
+                "and is not written over; progress stays in memory");
             return;
         }
         var json = GameDataJson.Serialize(data);
@@ -299,28 +302,31 @@ public class DataManager : SceneSingleton<DataManager>
 
     private void Readjson2Data()
     {
-        if (!File.Exists(filePath))
+        if (!DataFile.Exists(filePath))
         {
             Debug.Log("找不到存档文件");
             return;
         }
-        string text;
-        try
+        if (!DataFile.TryReadText(filePath, out var text, out var problem))
         {
-            text = File.ReadAllText(filePath, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            RecoverFromUnreadable(ex.Message);
+            RecoverFromUnreadable(problem);
             return;
         }
-        if (!GameDataJson.TryParse(text, out var read, out var error))
+        if (!GameDataJson.TryParse(text, out var read, out var warnings, out var error))
         {
             RecoverFromUnreadable(error);
             return;
         }
         data = read;
         MakeShopItemsSafe();
+        if (warnings.Count > 0)
+        {
+            foreach (var warning in warnings)
+            {
+                Debug.LogWarning(warning);
+            }
+            KeepOriginalOfRepaired();
+        }
         Debug.Log("本地存档读取赋值成功");
     }
 
@@ -333,31 +339,38 @@ public class DataManager : SceneSingleton<DataManager>
         Debug.LogWarning($"Save file {filePath} is unreadable ({reason}); starting a new game");
         data = GameData.CreateNewGame();
         unreadableFileInPlace = true;
-        if (TrySetAsideUnreadable())
+        keepByCopy = false;
+        if (TryKeepUnreadable())
         {
             SaveData2json();
         }
     }
 
-    private bool TrySetAsideUnreadable()
+    /// <summary>
+    /// Some values fell back to their new-game values: the file as it was is copied aside, and the
+    /// repaired record written at once, so the next start reads it cleanly and keeps no second copy.
+    /// </summary>
+    private void KeepOriginalOfRepaired()
     {
-        var stamp = WallClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{filePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
+        unreadableFileInPlace = true;
+        keepByCopy = true;
+        if (TryKeepUnreadable())
         {
-            aside = $"{filePath}.corrupt-{stamp}-{n}";
+            SaveData2json();
         }
-        try
+    }
+
+    private bool TryKeepUnreadable()
+    {
+        var aside = keepByCopy ? UnreadableFile.KeepCopy(filePath) : UnreadableFile.SetAside(filePath);
+        if (aside is null)
         {
-            File.Move(filePath, aside);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Could not move the unreadable save file {filePath} aside ({ex.Message})");
             return false;
         }
         unreadableFileInPlace = false;
-        Debug.LogWarning($"The unreadable save file was moved to {aside}");
+        Debug.LogWarning(keepByCopy
+            ? $"The save file as it was read is kept as {aside}"
+            : $"The unreadable save file was moved to {aside}");
         return true;
     }
 

@@ -66,37 +66,52 @@ internal static class GameDataJson
     }
 
     /// <summary>
-    /// Reads a record. Missing keys stay zero or null and unknown keys are ignored (older and newer
-    /// files load); malformed JSON or a value of the wrong type makes the whole file unreadable,
-    /// because guessing at a half-understood record could hand the player someone else's progress.
+    /// Reads a record field by field. Missing keys stay zero or null and unknown keys are ignored
+    /// (older and newer files load). A value of the wrong type or out of range takes its new-game
+    /// value and adds a warning naming the key, so one bad value costs only itself. False only when
+    /// the text is not a JSON object at all (any failure of the parser counts as that).
     /// </summary>
-    internal static bool TryParse(string text, out GameData data, out string error)
+    internal static bool TryParse(string text, out GameData data, out List<string> warnings, out string error)
     {
         data = new GameData();
+        warnings = new List<string>();
+        error = "";
+        JsonDocument document;
         try
         {
-            using var document = JsonDocument.Parse(text);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException($"expected an object, found {root.ValueKind}");
-            }
-            foreach (var property in root.EnumerateObject())
-            {
-                Assign(data, property);
-            }
-            error = "";
-            return true;
+            document = JsonDocument.Parse(text);
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException)
         {
-            data = new GameData();
             error = ex.Message;
             return false;
         }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                error = $"expected an object, found {root.ValueKind}";
+                return false;
+            }
+            var newGame = GameData.CreateNewGame();
+            foreach (var property in root.EnumerateObject())
+            {
+                try
+                {
+                    Assign(data, property, warnings);
+                }
+                catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or ArgumentException)
+                {
+                    var fallback = AssignNewGameValue(data, newGame, property.Name);
+                    warnings.Add($"Save file key \"{property.Name}\": {ex.Message}; the new-game value {fallback} is used");
+                }
+            }
+        }
+        return true;
     }
 
-    private static void Assign(GameData data, JsonProperty property)
+    private static void Assign(GameData data, JsonProperty property, List<string> warnings)
     {
         switch (property.Name)
         {
@@ -107,7 +122,7 @@ internal static class GameDataJson
             case "weaponGrade": data.weaponGrade = ReadInt(property); break;
             case "goldGrade": data.goldGrade = ReadInt(property); break;
             case "healthGrade": data.healthGrade = ReadInt(property); break;
-            case "shopItems": data.shopItems = ReadStringArray(property); break;
+            case "shopItems": data.shopItems = ReadShopItems(property, warnings); break;
             case "castlePrefabPath": data.castlePrefabPath = ReadString(property); break;
             case "enemyPrefabPath": data.enemyPrefabPath = ReadString(property); break;
             case "weaponPrefabPath": data.weaponPrefabPath = ReadString(property); break;
@@ -115,7 +130,7 @@ internal static class GameDataJson
             case "selectHat": data.selectHat = ReadInt(property); break;
             case "giftHat": data.giftHat = ReadInt(property); break;
             case "enemyType": data.enemyType = ReadEnemyType(property); break;
-            case "enemyNum": data.enemyNum = ReadInt(property); break;
+            case "enemyNum": data.enemyNum = ReadDefenders(property, warnings); break;
             case "enemyBlood": data.enemyBlood = ReadInt(property); break;
             case "maxEnemyBlood": data.maxEnemyBlood = ReadInt(property); break;
             case "playerBlood": data.playerBlood = ReadInt(property); break;
@@ -123,6 +138,35 @@ internal static class GameDataJson
             default:
                 // Keys this build does not know (a newer file) are left alone.
                 break;
+        }
+    }
+
+    /// <summary>Puts the new-game value of <paramref name="key"/> into the record; returns it as text for the log.</summary>
+    private static string AssignNewGameValue(GameData data, GameData newGame, string key)
+    {
+        switch (key)
+        {
+            case "currentLevel": data.currentLevel = newGame.currentLevel; return $"{newGame.currentLevel}";
+            case "Level": data.Level = newGame.Level; return $"{newGame.Level}";
+            case "goldNum": data.goldNum = newGame.goldNum; return $"{newGame.goldNum}";
+            case "keyNum": data.keyNum = newGame.keyNum; return $"{newGame.keyNum}";
+            case "weaponGrade": data.weaponGrade = newGame.weaponGrade; return $"{newGame.weaponGrade}";
+            case "goldGrade": data.goldGrade = newGame.goldGrade; return $"{newGame.goldGrade}";
+            case "healthGrade": data.healthGrade = newGame.healthGrade; return $"{newGame.healthGrade}";
+            case "shopItems": data.shopItems = newGame.shopItems; return "(only the first hat owned)";
+            case "castlePrefabPath": data.castlePrefabPath = newGame.castlePrefabPath; return $"\"{newGame.castlePrefabPath}\"";
+            case "enemyPrefabPath": data.enemyPrefabPath = newGame.enemyPrefabPath; return $"\"{newGame.enemyPrefabPath}\"";
+            case "weaponPrefabPath": data.weaponPrefabPath = newGame.weaponPrefabPath; return $"\"{newGame.weaponPrefabPath}\"";
+            case "shieldPath": data.shieldPath = newGame.shieldPath; return $"\"{newGame.shieldPath}\"";
+            case "selectHat": data.selectHat = newGame.selectHat; return $"{newGame.selectHat}";
+            case "giftHat": data.giftHat = newGame.giftHat; return $"{newGame.giftHat}";
+            case "enemyType": data.enemyType = newGame.enemyType; return $"{(int)newGame.enemyType}";
+            case "enemyNum": data.enemyNum = newGame.enemyNum; return $"{newGame.enemyNum}";
+            case "enemyBlood": data.enemyBlood = newGame.enemyBlood; return $"{newGame.enemyBlood}";
+            case "maxEnemyBlood": data.maxEnemyBlood = newGame.maxEnemyBlood; return $"{newGame.maxEnemyBlood}";
+            case "playerBlood": data.playerBlood = newGame.playerBlood; return $"{newGame.playerBlood}";
+            case "giftBoxNum": data.giftBoxNum = newGame.giftBoxNum; return $"{newGame.giftBoxNum}";
+            default: return "";
         }
     }
 
@@ -134,6 +178,17 @@ internal static class GameDataJson
             return result;
         }
         throw WrongType(property, "a 32-bit whole number");
+    }
+
+    private static int ReadDefenders(JsonProperty property, List<string> warnings)
+    {
+        var number = ReadInt(property);
+        if (number > LevelInfor.MaxDefenders)
+        {
+            warnings.Add($"Save file key \"enemyNum\": {number} defenders is more than any castle holds; {LevelInfor.MaxDefenders} are used");
+            return LevelInfor.MaxDefenders;
+        }
+        return number;
     }
 
     private static EnemyType ReadEnemyType(JsonProperty property)
@@ -148,12 +203,14 @@ internal static class GameDataJson
 
     private static string? ReadString(JsonProperty property) => property.Value.ValueKind switch
     {
+        // GetString refuses text that is not valid Unicode (a lone surrogate) with InvalidOperationException.
         JsonValueKind.String => property.Value.GetString(),
         JsonValueKind.Null => null,
         _ => throw WrongType(property, "a string or null"),
     };
 
-    private static string[]? ReadStringArray(JsonProperty property)
+    /// <summary>Hat by hat: an entry that is not "yes" or "no" text keeps that hat's new-game ownership.</summary>
+    private static string[]? ReadShopItems(JsonProperty property, List<string> warnings)
     {
         var value = property.Value;
         if (value.ValueKind == JsonValueKind.Null)
@@ -164,23 +221,34 @@ internal static class GameDataJson
         {
             throw WrongType(property, "an array of strings or null");
         }
+        var newGame = GameData.NewShopItems();
         var result = new string[value.GetArrayLength()];
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            result[i++] = item.ValueKind switch
+            string? entry;
+            try
             {
-                JsonValueKind.String => item.GetString()!,
-                // A missing element is repaired by the loader, like a short array.
-                JsonValueKind.Null => null!,
-                _ => throw WrongType(property, "an array of strings or null"),
-            };
+                entry = item.ValueKind switch
+                {
+                    JsonValueKind.String => item.GetString(),
+                    // A missing element is repaired by the loader, like a short array.
+                    JsonValueKind.Null => null,
+                    _ => throw WrongType(property, "strings"),
+                };
+            }
+            catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+            {
+                entry = i < newGame.Length ? newGame[i] : GameData.NotOwned;
+                warnings.Add($"Save file key \"shopItems\": hat {i} holds {Describe(item)}; its new-game value \"{entry}\" is used");
+            }
+            result[i++] = entry!;
         }
         return result;
     }
 
     private static JsonException WrongType(JsonProperty property, string expected) =>
-        new($"\"{property.Name}\" holds {Describe(property.Value)}, expected {expected}");
+        new($"{Describe(property.Value)} is not {expected}");
 
     private static string Describe(JsonElement value)
     {

@@ -27,12 +27,23 @@ public sealed class LevelInforManager : Singleton<LevelInforManager>
         {
             if (TryParse(fields, out var row))
             {
+                ClampDefenders(row, lineNumber);
                 levelInfor.Add(row);
             }
             else
             {
                 Debug.LogError($"Level table \"{ResourcePath}\" line {lineNumber} is malformed and was skipped: {string.Join(",", fields)}");
             }
+        }
+    }
+
+    private static void ClampDefenders(LevelInfor row, int lineNumber)
+    {
+        var clamped = Math.Clamp(row.EnemyNum, 0, LevelInfor.MaxDefenders);
+        if (clamped != row.EnemyNum)
+        {
+            Debug.LogWarning($"Level table \"{ResourcePath}\" line {lineNumber}: {row.EnemyNum} defenders is outside 0 to {LevelInfor.MaxDefenders}; {clamped} are used");
+            row.EnemyNum = clamped;
         }
     }
 

@@ -288,6 +288,6 @@ public sealed class AutoplayBot
             }
             target = p.X > 0f ? p.X - LaneClearance - 0.6f : p.X + LaneClearance + 0.6f;
         }
-        return Math.Clamp(target, -3.2f, 3.2f);
+        return Math.Clamp(target, -RoadLayout.LaneHalfWidth, RoadLayout.LaneHalfWidth);
     }
 }

@@ -10,11 +10,11 @@ public sealed partial class GameManager
     /// </summary>
     public static List<Vector3> GetPositionListAround(Vector3 startposition, float distance, int positionCount, int range, int rownun)
     {
-        var slots = new List<Vector3>(positionCount + 1) { startposition };
         if (positionCount <= 0 || rownun <= 0)
         {
-            return slots;
+            return [startposition];
         }
+        var slots = new List<Vector3>(Math.Min(positionCount, 1024) + 1) { startposition };
         var step = range / rownun;
         if (positionCount < rownun)
         {

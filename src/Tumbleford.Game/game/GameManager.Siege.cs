@@ -7,11 +7,34 @@ public sealed partial class GameManager
 {
     private const int FastTickAbove = 10;
     private const float FastTick = 0.5f;
-    private const float CrowdApproachSeconds = 3f;
-    private const float DefenderApproachSeconds = 1f;
 
-    // When the arcs were first drawn; negative until the crowd reaches the castle zone. They are
-    // drawn again every frame the middle member stays in the zone, so the wait counts from the first.
+    // The approach: crowd and defenders walk into two facing half-rings around the battle point.
+    public const float BattleRingSpacing = 1.5f;
+    public const int BattleArcDegrees = 180;
+    public const int BattleRingSlots = 7;
+
+    /// <summary>Slots a ring of the defenders' formation holds while they wait at the castle.</summary>
+    public const int CastleRingSlots = 5;
+    public const float CrowdApproachSeconds = 3f;
+    public const float DefenderApproachSeconds = 1f;
+
+    // The win: the crowd lines up in a tighter half-ring before the door, and breaks it.
+    public const float DoorRingSpacing = 1f;
+    public const int DoorRingSlots = 6;
+    public const float FaceRoadSeconds = 0.1f;
+    public const float DoorWalkSeconds = 3f;
+    public const float DoorAttackDelay = 2f;
+    public const float DanceTurnSeconds = 0.5f;
+    public const float LeaderToDoorSeconds = 1f;
+    public const float LeaderDanceDelay = 0.2f;
+
+    // From the deciding moment to the result screen: a win leaves time for the celebration.
+    public const float LoseResultDelay = 1f;
+    public const float WinResultDelay = 4f;
+
+    // When the arcs were first drawn; negative until the crowd reaches the castle zone. The arcs are
+    // drawn again on every frame the middle member stays in the zone, which must not put the fight off
+    // for ever: the walk is over one walk's length after it began.
     private float approachDrawnAt = -1f;
 
     private void PreBattle()
@@ -25,7 +48,7 @@ public sealed partial class GameManager
             SendProgression(ProgressionStatus.Fail);
             Debug.Log("你失败了！！！");
             isWin = false;
-            StartCoroutine(ShowPanel(1f));
+            StartCoroutine(ShowPanel(LoseResultDelay));
             isGameEnd = true;
             Debug.Log("失败了！！！");
             return;
@@ -95,7 +118,7 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The crowd has had a full walk's time since it reached the zone and no body touched a defender.</summary>
+    /// <summary>The crowd's walk to its slots has run its full length and no body touched a defender.</summary>
     private bool ApproachFinishedWithoutTouch() =>
         isEnd && approachDrawnAt >= 0f && Time.time - approachDrawnAt >= CrowdApproachSeconds;
 
@@ -109,7 +132,7 @@ public sealed partial class GameManager
             approachDrawnAt = Time.time;
         }
         SwitchCamera(LevelCamera.Running, LevelCamera.Approach);
-        var slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, 1.5f, Crowd.Count, 180, 7), PlayerBattlePoint, 1.5f);
+        var slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, BattleRingSpacing, Crowd.Count, BattleArcDegrees, BattleRingSlots), PlayerBattlePoint, BattleRingSpacing);
         for (var i = Crowd.Count - 1; i >= 0; i--)
         {
             var member = Crowd[i];
@@ -124,7 +147,7 @@ public sealed partial class GameManager
         {
             return;
         }
-        slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, 1.5f, enemy.Count, -180, 7), PlayerBattlePoint, 1.5f);
+        slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, BattleRingSpacing, enemy.Count, -BattleArcDegrees, BattleRingSlots), PlayerBattlePoint, BattleRingSpacing);
         foreach (var defender in enemy)
         {
             var slot = TakeRandomSlot(slots);
@@ -248,7 +271,7 @@ public sealed partial class GameManager
             isGameEnd = true;
             isRigthMoving = false;
             isLeftMoving = false;
-            StartCoroutine(ShowPanel(1f));
+            StartCoroutine(ShowPanel(LoseResultDelay));
             return;
         }
         if (enemy.Count == 0 && isEnd && Crowd.Count > 0)
@@ -278,15 +301,15 @@ public sealed partial class GameManager
         isEnd = true;
         isGameEnd = true;
         SwitchCamera(LevelCamera.Approach, LevelCamera.Door);
-        var slots = FormationFit.OnRoad(GetPositionListAround(neutralPoint, 1f, Crowd.Count, 180, 6), neutralPoint, 1f);
+        var slots = FormationFit.OnRoad(GetPositionListAround(neutralPoint, DoorRingSpacing, Crowd.Count, BattleArcDegrees, DoorRingSlots), neutralPoint, DoorRingSpacing);
         foreach (var member in Crowd)
         {
-            Body(member)?.transform.DORotateQuaternion(startrotation, 0.1f);
+            Body(member)?.transform.DORotateQuaternion(startrotation, FaceRoadSeconds);
             var slot = TakeRandomSlot(slots);
             Nav(member)?.setState((int)State.Forward);
-            member.transform.DOMove(slot, 3f);
+            member.transform.DOMove(slot, DoorWalkSeconds);
         }
-        StartCoroutine(PlayAttckDoor(2f));
+        StartCoroutine(PlayAttckDoor(DoorAttackDelay));
     }
 
     private IEnumerator PlayAttckDoor(float time)
@@ -313,7 +336,7 @@ public sealed partial class GameManager
         for (var i = 1; i < Crowd.Count; i++)
         {
             var turn = 180f + (i % 2 == 0 ? 1f : -1f);
-            Body(Crowd[i])?.transform.DOLocalRotate(new Vector3(0f, turn, 0f), 0.5f);
+            Body(Crowd[i])?.transform.DOLocalRotate(new Vector3(0f, turn, 0f), DanceTurnSeconds);
             Nav(Crowd[i])?.setState((int)State.Dance);
         }
         SoundManager.Instance.PlayAudio(SoundKeys.FireworksApplause);
@@ -329,23 +352,23 @@ public sealed partial class GameManager
             if (Body(leader) is { } body && Door is not null)
             {
                 var doorAt = Door.transform.position;
-                body.transform.DOMove(new Vector3(doorAt.X, body.transform.position.Y, doorAt.Z), 1f)
+                body.transform.DOMove(new Vector3(doorAt.X, body.transform.position.Y, doorAt.Z), LeaderToDoorSeconds)
                     .OnComplete(() => StartCoroutine(StartDance()));
             }
         }
         isWin = true;
-        StartCoroutine(ShowPanel(4f));
+        StartCoroutine(ShowPanel(WinResultDelay));
     }
 
     private IEnumerator StartDance()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSeconds(LeaderDanceDelay);
         if (Crowd.Count == 0 || Body(Crowd[0]) is not { } body)
         {
             yield break;
         }
         body.transform.position = PlayerWinPoint;
-        body.transform.DOLocalRotate(new Vector3(0f, 181f, 0f), 0.5f);
+        body.transform.DOLocalRotate(new Vector3(0f, 181f, 0f), DanceTurnSeconds);
         Nav(Crowd[0])?.setState((int)State.Dance);
         SwitchCamera(LevelCamera.Door, LevelCamera.Dance);
     }

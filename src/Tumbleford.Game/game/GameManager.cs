@@ -205,7 +205,7 @@ public sealed partial class GameManager : Behaviour
         var first = body is not null && body.childCount > 0 ? body.GetChild(0) : null;
         return first?.GetComponent<MeshRenderer>()?.color
                ?? body?.GetComponentInChildren<MeshRenderer>()?.color
-               ?? Color.blue;
+               ?? SideColours.Crowd;
     }
 
     private static void FillWithChildren(List<GameObject> list, Transform parent)
@@ -247,7 +247,7 @@ public sealed partial class GameManager : Behaviour
             boss.GetComponent<BossNavMap>()?.RefreshStatu(maxblood, enemyblood);
             return;
         }
-        var slots = FormationFit.OnRoad(GetPositionListAround(EnemtInitPoint, 1.5f, EnemyNum, 180, 5), EnemtInitPoint, 1.5f);
+        var slots = FormationFit.OnRoad(GetPositionListAround(EnemtInitPoint, BattleRingSpacing, EnemyNum, BattleArcDegrees, CastleRingSlots), EnemtInitPoint, BattleRingSpacing);
         for (var i = 0; i < EnemyNum; i++)
         {
             var defender = Instantiate(EnemyPrefabs, EnemyList);

@@ -6,6 +6,12 @@ public static class RoadLayout
     /// <summary>Distance from the road's centre line (x = 0) to the inner face of either side wall.</summary>
     public const float HalfWidth = 4f;
 
+    /// <summary>
+    /// How far from the centre line the road's pieces stand and the autoplay bot steers: inside the walls
+    /// with room for a group of figures, so nothing is placed or aimed against a wall.
+    /// </summary>
+    public const float LaneHalfWidth = 3.2f;
+
     /// <summary>Room a standing figure needs between its slot and a wall.</summary>
     public const float FigureMargin = 0.6f;
 }

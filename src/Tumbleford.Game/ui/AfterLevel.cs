@@ -43,6 +43,9 @@ public static class AfterLevel
         Game.Instance.NextLevel();
     }
 
+    /// <summary>How long each screen after a level keeps its next button hidden once it opens.</summary>
+    public const float NextButtonDelay = 1.5f;
+
     /// <summary>Hides <paramref name="button"/>, and shows it again <paramref name="seconds"/> later, unless the screen left meanwhile.</summary>
     public static System.Collections.IEnumerator HoldBack(Button? button, float seconds)
     {

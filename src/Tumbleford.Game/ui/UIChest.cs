@@ -20,7 +20,6 @@ public sealed class UIChest : UIWindow
     public const int FirstChestHat = 10;
 
     private const float ShowInterval = 0.2f;
-    private const float NextButtonDelay = 1.5f;
     private const float KeyDarkenSeconds = 0.2f;
     private const float AdCheckSeconds = 2f;
 
@@ -218,7 +217,7 @@ public sealed class UIChest : UIWindow
     private IEnumerator HoldBackNextButton()
     {
         nextLevelButton?.gameObject.SetActive(false);
-        yield return new WaitForSeconds(NextButtonDelay);
+        yield return new WaitForSeconds(AfterLevel.NextButtonDelay);
         nextLevelButton?.gameObject.SetActive(true);
     }
 }

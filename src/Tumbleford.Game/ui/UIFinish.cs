@@ -9,7 +9,6 @@ namespace Tumbleford.Game;
 /// </summary>
 public sealed class UIFinish : UIWindow
 {
-    public const float NextButtonDelay = 1.5f;
     public const float CountSeconds = 1f;
 
     public GameObject? panelWin;
@@ -50,7 +49,7 @@ public sealed class UIFinish : UIWindow
         counters.Add(Count(lookAdGold, 0, 3 * _totalGoldNum));
         if (win)
         {
-            StartCoroutine(AfterLevel.HoldBack(nextLevelButton, NextButtonDelay));
+            StartCoroutine(AfterLevel.HoldBack(nextLevelButton, AfterLevel.NextButtonDelay));
         }
     }
 

@@ -9,7 +9,6 @@ namespace Tumbleford.Game;
 /// </summary>
 public sealed class UIGift : UIWindow
 {
-    public const float NextButtonDelay = 1.5f;
 
     public GameObject? panelCompleted;
     public GameObject? panelInProgress;
@@ -91,7 +90,7 @@ public sealed class UIGift : UIWindow
         }
         if (_progress == 5)
         {
-            holdBack = StartCoroutine(AfterLevel.HoldBack(nextButton, NextButtonDelay));
+            holdBack = StartCoroutine(AfterLevel.HoldBack(nextButton, AfterLevel.NextButtonDelay));
         }
     }
 

@@ -9,7 +9,6 @@ namespace Tumbleford.Game;
 /// </summary>
 public sealed class UISuprise : UIWindow
 {
-    public const float NextButtonDelay = 1.5f;
 
     public GameObject? giftBox;
     public GameObject? lid;
@@ -45,7 +44,7 @@ public sealed class UISuprise : UIWindow
             gifticon.sprite = AfterLevel.HatPicture(_supriseHatId);
             gifticon.gameObject.SetActive(false);
         }
-        StartCoroutine(AfterLevel.HoldBack(nextLevelButton, NextButtonDelay));
+        StartCoroutine(AfterLevel.HoldBack(nextLevelButton, AfterLevel.NextButtonDelay));
         if (giftBox is not null)
         {
             var pop = DOTween.Sequence();

@@ -40,7 +40,6 @@ public sealed class ChangeEventTests : EngineTestBase
         changed += survivor.Refresh;
         for (var level = 0; level < 5; level++)
         {
-            // A level's members subscribe in the frame the previous level is torn down.
             var levelRoot = new GameObject($"level {level}");
             for (var i = 0; i < 10; i++)
             {
@@ -50,6 +49,7 @@ public sealed class ChangeEventTests : EngineTestBase
             }
             RunFrames(1);
             EngineObject.Destroy(levelRoot);
+            RunFrames(1);
         }
         var last = new GameObject("last").AddComponent<Listener>();
         changed += last.Refresh;
@@ -78,6 +78,8 @@ public sealed class ChangeEventTests : EngineTestBase
         EngineObject.Destroy(oldLevel);
         var newMember = new GameObject("new member").AddComponent<Listener>();
         changed += newMember.Refresh;
+        // The old level's listeners leave when it is destroyed, at the end of the frame.
+        RunFrames(1);
 
         Assert.Equal(2, changed.ListenerCount);
     }

@@ -48,6 +48,52 @@ public sealed class HeadlessHostTests : HostFixture
     }
 
     [Fact]
+    public void A_release_build_still_writes_warnings_and_errors_about_the_players_data_to_the_log_file()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "jsonDatas.json"), "not a save");
+        using (var host = new GameHost(Options(o => o with { MaxSeconds = 8 }), ContentEntry.Create()))
+        {
+            Assert.Equal(0, host.Run());
+        }
+
+        var log = File.ReadAllLines(Path.Combine(DataDir, HostLog.FileName));
+        Assert.Contains(log, l => l.StartsWith("Warning: ") && l.Contains("jsonDatas.json") && l.Contains("unreadable"));
+        Assert.Contains(log, l => l.StartsWith("Warning: ") && l.Contains("moved to"));
+        // Ordinary messages stay behind the switch.
+        Assert.DoesNotContain(log, l => l.Contains("beginSave"));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_stops_the_file_log_with_one_line_and_the_game_goes_on()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+        File.CreateSymbolicLink(Path.Combine(DataDir, HostLog.FileName), "/dev/full");
+        var errors = new StringWriter();
+        var original = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            using var host = new GameHost(Options(o => o with { Dev = true, MaxSeconds = 2 }), new TestContent());
+            host.Start();
+            for (var i = 0; i < 50; i++)
+            {
+                Debug.Log($"line {i}");
+            }
+            host.RunFrames(30);
+            Assert.Equal(30, host.Frames);
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+        var said = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(said, l => l.Contains(HostLog.FileName) && l.Contains("stops"));
+    }
+
+    [Fact]
     public void Max_seconds_quits_cleanly_with_quit_then_destroy_and_a_summary_line()
     {
         GameHostHooks.autoplay = false;

@@ -5,14 +5,6 @@ namespace Tumbleford.Game.Tests.ads;
 
 public sealed class BaseAdsManagerTests : LaunchTestBase
 {
-    /// <summary>Counts the interstitials the forced cycle asks for; shows none.</summary>
-    private sealed class CountingAdsManager : BaseAdsManager
-    {
-        public int Interstitials;
-
-        protected override void ShowInterstitial() => Interstitials++;
-    }
-
 
     private static GameObject CountDown => GameObject.Find("CountDown")!.transform.Find("CountDown")!.gameObject;
 
@@ -169,7 +161,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     public void Asking_twice_for_the_forced_cycle_runs_one_and_it_repeats_every_period()
     {
         WriteDataFile(Analytics.RemoteConfigFileName, """{ "FORCE_ADS": "10" }""");
-        var ads = LaunchScene.BuildAdObject<CountingAdsManager>("AdsManager").GetComponent<CountingAdsManager>()!;
+        var ads = LaunchScene.BuildAdObject<FakeAdsManager>("AdsManager").GetComponent<FakeAdsManager>()!;
 
         ads.showForceInterstitial();
         var first = ads.ForceInter;
@@ -190,7 +182,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     public void The_countdown_shows_for_the_last_five_seconds()
     {
         WriteDataFile(Analytics.RemoteConfigFileName, """{ "FORCE_ADS": "10" }""");
-        var ads = LaunchScene.BuildAdObject<CountingAdsManager>("AdsManager").GetComponent<CountingAdsManager>()!;
+        var ads = LaunchScene.BuildAdObject<FakeAdsManager>("AdsManager").GetComponent<FakeAdsManager>()!;
         var seconds = CountDown.transform.GetChild(1).GetChild(1).GetComponent<Text>()!;
         var fill = CountDown.transform.GetChild(0).GetComponent<Image>()!;
 
@@ -212,7 +204,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     public void A_time_scale_of_zero_holds_the_forced_countdown()
     {
         WriteDataFile(Analytics.RemoteConfigFileName, """{ "FORCE_ADS": "10" }""");
-        var ads = LaunchScene.BuildAdObject<CountingAdsManager>("AdsManager").GetComponent<CountingAdsManager>()!;
+        var ads = LaunchScene.BuildAdObject<FakeAdsManager>("AdsManager").GetComponent<FakeAdsManager>()!;
         var panel = DebugPanel.Build();
         RunFrames(1);
 
@@ -236,7 +228,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     public void Stopping_the_cycle_cancels_the_interstitial_and_hides_the_countdown()
     {
         WriteDataFile(Analytics.RemoteConfigFileName, """{ "FORCE_ADS": "10" }""");
-        var ads = LaunchScene.BuildAdObject<CountingAdsManager>("AdsManager").GetComponent<CountingAdsManager>()!;
+        var ads = LaunchScene.BuildAdObject<FakeAdsManager>("AdsManager").GetComponent<FakeAdsManager>()!;
 
         ads.showForceInterstitial();
         RunSeconds(7f);
@@ -251,7 +243,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     [Fact]
     public void Without_a_countdown_object_the_cycle_still_runs_and_says_so_once()
     {
-        var ads = new GameObject("AdsManager").AddComponent<CountingAdsManager>();
+        var ads = new GameObject("AdsManager").AddComponent<FakeAdsManager>();
         BaseAdsManager.FORCE_ADS = 3f;
 
         ads.showForceInterstitial();

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Nodes;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game.Tests;
@@ -146,32 +147,169 @@ public class DataManagerFileTests : GameTestBase
 
     [Theory]
     [InlineData("not json at all")]
-    [InlineData("")]
     [InlineData("{\"currentLevel\":3,\"goldNum\":")]
     [InlineData("[1,2,3]")]
     [InlineData("null")]
-    [InlineData("{\"goldNum\":\"lots\"}")]
-    [InlineData("{\"goldNum\":1.5}")]
-    [InlineData("{\"goldNum\":99999999999}")]
-    [InlineData("{\"goldNum\":null}")]
-    [InlineData("{\"weaponPrefabPath\":3}")]
-    [InlineData("{\"shopItems\":\"yes\"}")]
-    [InlineData("{\"shopItems\":[\"yes\",1]}")]
-    [InlineData("{\"enemyType\":5}")]
+    [InlineData("\"a string\"")]
+    [InlineData("{\"a\":1}{\"b\":2}")]
     public void An_unreadable_file_is_moved_aside_logged_and_a_new_game_starts(string content)
     {
         SaveFile.Write(DataDir, content);
+        AssertSetAsideAndNewGame(Encoding.UTF8.GetBytes(content));
+    }
+
+    public static TheoryData<string, byte[]> UnreadableBytes => new()
+    {
+        { "empty", [] },
+        { "invalid UTF-8", [(byte)'{', 0xC3, 0x28, (byte)'}'] },
+        { "nested beyond the parser's depth", Encoding.ASCII.GetBytes(new string('[', 5000) + new string(']', 5000)) },
+        { "larger than a data file may be", Encoding.ASCII.GetBytes("{\"goldNum\":1" + new string(' ', DataFile.MaxBytes) + "}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableBytes))]
+    public void A_file_that_is_not_usable_text_is_moved_aside_byte_for_byte(string what, byte[] content)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllBytes(SaveFile.PathIn(DataDir), content);
+        Assert.NotEmpty(what);
+        AssertSetAsideAndNewGame(content);
+    }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_the_save_is_moved_aside_unopened_and_a_new_game_starts()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        Directory.CreateDirectory(DataDir);
+        MakeFifo(SaveFile.PathIn(DataDir));
 
         var manager = DataManager.Instance;
 
         var aside = Assert.Single(SaveFile.SetAside(DataDir));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(0, new FileInfo(aside).Length);
+        Assert.Contains(Log, l => l.Contains("unreadable") && l.Contains("not a regular file"));
+        Assert.Equal(Encoding.ASCII.GetBytes(SaveFile.NewGameLine + "\n"), SaveFile.Bytes(DataDir));
+        Assert.Equal(1, manager.GetCurLevel());
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    private void AssertSetAsideAndNewGame(byte[] original)
+    {
+        var manager = DataManager.Instance;
+
+        var aside = Assert.Single(SaveFile.SetAside(DataDir));
+        Assert.Equal(original, File.ReadAllBytes(aside));
         Assert.Contains(Log, l => l.Contains("unreadable") && l.Contains("jsonDatas.json"));
         Assert.Contains(Log, l => l.Contains("moved to") && l.Contains(Path.GetFileName(aside)));
         Assert.Equal(new[] { "beginSave", "保存成功" }, Log.Where(l => !l.Contains("unreadable")));
         Assert.Equal(Encoding.ASCII.GetBytes(SaveFile.NewGameLine + "\n"), SaveFile.Bytes(DataDir));
         Assert.Equal((1, 1, 0), (manager.GetCurLevel(), manager.GetLevel(), manager.GetGoldNum()));
         Assert.Equal("Fists", manager.GetWeapon());
+    }
+
+    [Theory]
+    [InlineData("goldNum", "\"lots\"", "0")]
+    [InlineData("goldNum", "1.5", "0")]
+    [InlineData("goldNum", "99999999999", "0")]
+    [InlineData("goldNum", "null", "0")]
+    [InlineData("weaponPrefabPath", "3", "\"Fists\"")]
+    [InlineData("castlePrefabPath", "\"\\ud800\"", "\"Prefabs/Castle/castle_1\"")]
+    [InlineData("shopItems", "\"yes\"", null)]
+    [InlineData("enemyType", "2", "0")]
+    [InlineData("enemyType", "\"boss\"", "0")]
+    [InlineData("playerBlood", "{\"x\":1}", "1")]
+    public void A_bad_value_takes_its_new_game_value_the_rest_is_kept_and_the_file_is_kept_aside_once(
+        string key, string bad, string? newGameValue)
+    {
+        var good = JsonNode.Parse(SaveFile.NewGameLine)!.AsObject();
+        good["Level"] = 9;
+        good["currentLevel"] = 9;
+        good["goldNum"] = 120;
+        good["keyNum"] = 2;
+        good["shopItems"]![4] = "yes";
+        var text = good.ToJsonString();
+        var from = text.IndexOf($"\"{key}\":", StringComparison.Ordinal) + key.Length + 3;
+        var to = key == "shopItems" ? text.IndexOf(']', from) + 1 : text.IndexOfAny([',', '}'], from);
+        var original = text[..from] + bad + text[to..] + "\n";
+        SaveFile.Write(DataDir, original);
+
+        var manager = DataManager.Instance;
+
+        Assert.Contains(Log, l => l.Contains($"\"{key}\"") && l.Contains("new-game value"));
+        Assert.Equal(9, manager.GetLevel());
+        Assert.Equal(9, manager.GetCurLevel());
+        Assert.Equal(key == "goldNum" ? 0 : 120, manager.GetGoldNum());
+        Assert.Equal(2, manager.GetKeyNum());
+        Assert.Equal(key == "shopItems" ? "no" : "yes", manager.GetShopItems()[4]);
+        var aside = Assert.Single(SaveFile.SetAside(DataDir));
+        Assert.Equal(Encoding.UTF8.GetBytes(original), File.ReadAllBytes(aside));
+        var repaired = JsonNode.Parse(Encoding.UTF8.GetString(SaveFile.Bytes(DataDir)))!.AsObject();
+        if (newGameValue is not null)
+        {
+            Assert.Equal(newGameValue, repaired[key]!.ToJsonString());
+        }
+        Assert.Equal(9, (int)repaired["Level"]!);
+
+        // The repaired record was written: the next start reads it cleanly and keeps no second copy.
+        Restart();
+        Assert.Equal(new[] { "本地存档读取赋值成功" }, Log);
+        Assert.Single(SaveFile.SetAside(DataDir));
+    }
+
+    [Fact]
+    public void A_hat_entry_of_the_wrong_type_loses_only_that_hat()
+    {
+        var good = JsonNode.Parse(SaveFile.NewGameLine)!.AsObject();
+        good["shopItems"]![3] = "yes";
+        good["shopItems"]![5] = 7;
+        SaveFile.Write(DataDir, good.ToJsonString());
+
+        var manager = DataManager.Instance;
+
+        Assert.Equal(new[] { "yes", "no", "no", "yes", "no", "no" }, manager.GetShopItems()[..6]);
+        Assert.Contains(Log, l => l.Contains("\"shopItems\"") && l.Contains("hat 5"));
+        Assert.Single(SaveFile.SetAside(DataDir));
+    }
+
+    [Fact]
+    public void A_saved_siege_with_more_defenders_than_any_castle_holds_is_cut_down_with_a_warning()
+    {
+        SaveFile.Write(DataDir, SaveFile.NewGameLine.Replace("\"enemyNum\":0", "\"enemyNum\":100000"));
+
+        var manager = DataManager.Instance;
+
+        Assert.Equal(LevelInfor.MaxDefenders, manager.GetEnemyNum());
+        Assert.Contains(Log, l => l.Contains("\"enemyNum\"") && l.Contains("100000"));
+        Assert.Single(SaveFile.SetAside(DataDir));
+    }
+
+    [Fact]
+    public void Temporary_files_of_writes_killed_midway_are_removed_at_start_and_others_are_left()
+    {
+        Directory.CreateDirectory(DataDir);
+        // No process runs with an id this high; the file's own process and foreign files stay.
+        var stale = Path.Combine(DataDir, ".jsonDatas.json.2147483646.tmp");
+        var ours = Path.Combine(DataDir, $".prefs.json.{Environment.ProcessId}.tmp");
+        var foreign = Path.Combine(DataDir, "notes.tmp");
+        foreach (var file in new[] { stale, ours, foreign })
+        {
+            File.WriteAllText(file, "{");
+        }
+
+        _ = DataManager.Instance;
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(ours));
+        Assert.True(File.Exists(foreign));
     }
 
     [Fact]

@@ -76,6 +76,20 @@ public sealed class LevelTableTests : IDisposable
         Assert.Contains(log, l => l.Contains("line 2 is malformed"));
     }
 
+    [Theory]
+    [InlineData("12", 12)]
+    [InlineData("100000", LevelInfor.MaxDefenders)]
+    [InlineData("2147483647", LevelInfor.MaxDefenders)]
+    [InlineData("-5", 0)]
+    public void A_hostile_defender_count_is_held_to_what_a_castle_can_be_built_with(string count, int expected)
+    {
+        WriteTable("levelInfors", $"1,Ordinary,{count},0,e,c,10");
+        var manager = LevelInforManager.instance;
+        manager.InitLevelInfor();
+        Assert.Equal(expected, manager.levelInfor![0].EnemyNum);
+        Assert.Equal(count != expected.ToString(), log.Any(l => l.Contains("line 1") && l.Contains(count + " defenders")));
+    }
+
     [Fact]
     public void A_missing_table_is_logged_and_leaves_an_empty_list()
     {

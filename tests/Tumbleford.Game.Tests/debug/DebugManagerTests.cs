@@ -5,20 +5,6 @@ namespace Tumbleford.Game.Tests.debug;
 
 public sealed class DebugManagerTests : LaunchTestBase
 {
-    /// <summary>An ad layer whose rewarded ad is always ready and pays at once.</summary>
-    private sealed class PayingAdsManager : BaseAdsManager
-    {
-        public override bool RewardedAdsIsReady() => true;
-
-        public override void PlayerRewardAds()
-        {
-            if (rewardType != RewardType.Null)
-            {
-                rewardType = RewardType.Null;
-                rewardCallback?.Invoke();
-            }
-        }
-    }
 
 
     [Theory]
@@ -114,7 +100,7 @@ public sealed class DebugManagerTests : LaunchTestBase
     public void A_paid_test_reward_flashes_yellow_for_two_seconds_of_game_time()
     {
         var panel = DebugPanel.Build();
-        new GameObject("AdsManager").AddComponent<PayingAdsManager>();
+        FakeAdsManager.Install();
         RunFrames(1);
 
         panel.showReward();

@@ -132,6 +132,23 @@ public sealed class LevelPlayTests : LevelHostFixture
         Assert.Equal(6, (int)save["currentLevel"]!);
     }
 
+    [Theory]
+    [InlineData(100000)]
+    [InlineData(int.MaxValue)]
+    public void A_saved_siege_with_a_hostile_defender_count_builds_a_castle_that_can_be_played(int saved)
+    {
+        WriteSave(SaveWith(("enemyNum", saved), ("enemyBlood", 0)));
+        StartGame();
+        WaitForLevel();
+
+        Assert.Equal(LevelInfor.MaxDefenders, Level.EnemyNum);
+        Assert.Equal(LevelInfor.MaxDefenders, Level.enemy.Count);
+        Assert.Contains(Log, l => l.StartsWith("Warning") && l.Contains("\"enemyNum\"") && l.Contains(saved.ToString()));
+        HoldUntilDecided();
+        RunUntilSaved();
+        Assert.False(Level.isWin);
+    }
+
     [Fact]
     public void Sideways_speed_never_passes_the_limit_and_a_fast_drag_is_held_at_it()
     {

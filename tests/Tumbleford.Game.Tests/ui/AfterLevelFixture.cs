@@ -58,7 +58,7 @@ public abstract class AfterLevelFixture : LevelHostFixture
     }
 
     /// <summary>Swaps in an ad object that pays when the test says so.</summary>
-    protected static PayingAds InstallPayingAds() => new GameObject("PayingAds").AddComponent<PayingAds>();
+    protected static FakeAdsManager InstallPayingAds() => FakeAdsManager.Install(paysAtOnce: false);
 
     protected static bool Shown(string path) => GameHost.FindUi(path) is not null;
 

@@ -9,20 +9,6 @@ namespace Tumbleford.Game.Tests.ui;
 /// </summary>
 public abstract class ChestRoomFixture : GameTestBase
 {
-    /// <summary>An ad that is always ready and pays the moment it is asked for.</summary>
-    protected sealed class PayingAdsManager : BaseAdsManager
-    {
-        public int Requests;
-
-        public override bool RewardedAdsIsReady() => true;
-
-        public override void PlayerRewardAds()
-        {
-            Requests++;
-            rewardCallback?.Invoke();
-        }
-    }
-
     protected readonly RecordingAudioBackend Audio = new();
     protected readonly Transform UiMain;
 

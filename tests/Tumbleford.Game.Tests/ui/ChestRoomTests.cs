@@ -191,7 +191,7 @@ public sealed class ChestRoomTests : ChestRoomFixture
         RunFrames(1);
         Assert.False(room.Exists());
         Assert.Null(UIManager.Instance.GetUIElement<UIChest>());
-        Assert.True(GameDataJson.TryParse(File.ReadAllText(Data.filePath), out var saved, out _));
+        Assert.True(GameDataJson.TryParse(File.ReadAllText(Data.filePath), out var saved, out _, out _));
         Assert.Equal(2, saved.keyNum);
 
         Data.UpdateKeyNum(-1);
@@ -205,7 +205,7 @@ public sealed class ChestRoomTests : ChestRoomFixture
     [Fact]
     public void The_key_ad_pays_two_keys_and_leaves_so_three_keys_become_two()
     {
-        var ads = new GameObject("Ads").AddComponent<PayingAdsManager>();
+        var ads = FakeAdsManager.Install();
         Data.UpdateKeyNum(3);
         var room = ShowRoom();
         OpenThree(room);
@@ -220,7 +220,7 @@ public sealed class ChestRoomTests : ChestRoomFixture
     [Fact]
     public void A_key_reward_that_arrives_after_leaving_pays_the_keys_but_does_not_leave_again()
     {
-        var ads = new GameObject("Ads").AddComponent<LateAdsManager>();
+        var ads = FakeAdsManager.Install(paysAtOnce: false);
         Data.UpdateKeyNum(6);
         var room = ShowRoom();
         OpenThree(room);
@@ -230,13 +230,6 @@ public sealed class ChestRoomTests : ChestRoomFixture
         Assert.Equal(3, Data.GetKeyNum());
         ads.Pay();
         Assert.Equal(5, Data.GetKeyNum());
-    }
-
-    private sealed class LateAdsManager : BaseAdsManager
-    {
-        public override bool RewardedAdsIsReady() => true;
-
-        public void Pay() => rewardCallback?.Invoke();
     }
 
     private static void OpenThree(UIChest room)

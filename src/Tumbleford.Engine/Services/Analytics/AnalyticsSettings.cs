@@ -32,28 +32,21 @@ public sealed class AnalyticsSettings
     public static AnalyticsSettings Load(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        if (!DataFile.Exists(path))
         {
             return Empty;
         }
-        try
+        if (!DataFile.TryReadObject(path, out var root, out var problem))
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root)
-            {
-                throw new JsonException("not a JSON object");
-            }
-            if (root[Section] is not JsonObject section)
-            {
-                return Empty;
-            }
-            return new AnalyticsSettings(Text(section, "gameKey"), Text(section, "secretKey"));
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            // The message of a parse error quotes no content, so it cannot carry a key.
-            Debug.LogWarning($"Analytics: {FileName} could not be read ({ex.GetType().Name}); no analytics keys");
+            // The problem quotes no content, so it cannot carry a key.
+            Debug.LogWarning($"Analytics: {FileName} could not be read ({problem}); no analytics keys");
             return Empty;
         }
+        if (root[Section] is not JsonObject section)
+        {
+            return Empty;
+        }
+        return new AnalyticsSettings(Text(section, "gameKey"), Text(section, "secretKey"));
     }
 
     private static string Text(JsonObject section, string name) =>

@@ -15,20 +15,14 @@ internal static class RemoteConfigFile
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         var path = Path.Combine(dataFolder, fileName);
-        if (!File.Exists(path))
+        if (!DataFile.Exists(path))
         {
             Debug.Log($"Analytics: no {fileName} in the data folder; remote values use their defaults");
             return values;
         }
-        JsonObject root;
-        try
+        if (!DataFile.TryReadObject(path, out var root, out var problem))
         {
-            root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Analytics: {fileName} could not be read ({ex.Message}); remote values use their defaults");
+            Debug.LogWarning($"Analytics: {fileName} could not be read ({problem}); remote values use their defaults");
             return values;
         }
         var ignored = new List<string>();
