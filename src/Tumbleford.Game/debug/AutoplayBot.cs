@@ -47,11 +47,12 @@ public sealed class AutoplayBot
         {
             return tap;
         }
+        // Looked up before shopping too, so a torn-down level is let go as soon as the next one is up.
+        var current = CurrentLevel();
         if (StartScreenStep() is { } shopping)
         {
             return shopping;
         }
-        var current = CurrentLevel();
         if (current is null || current.isGameEnd || !current.isControl)
         {
             return Lift();

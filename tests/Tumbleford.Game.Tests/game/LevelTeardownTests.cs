@@ -32,9 +32,10 @@ public sealed class LevelTeardownTests : IDisposable
         }
 
         // Every held object but a handful is in the scenes now: a torn-down level used to stay whole
-        // (several hundred objects, more with every level). What may stay is the last closed start
-        // screen (about 45 objects with its upgrade buttons) and the surprise box's window (about 20).
-        Assert.All(held.Skip(1), figures => Assert.InRange(figures.Destroyed + figures.OutsideScenes, 0, 80));
+        // (500 to 1500 objects, more with every level). What may stay is a closed window or two (the
+        // last one tapped, about 20 objects each; the start screen with its upgrade buttons about 45)
+        // and one fallen crowd member (about 50).
+        Assert.All(held.Skip(1), figures => Assert.InRange(figures.Destroyed + figures.OutsideScenes, 0, 120));
     }
 
     public void Dispose()
