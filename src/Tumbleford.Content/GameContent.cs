@@ -23,6 +23,7 @@ public sealed class GameContent : IGameContent
         ShopTemplates.Register();
         SettingTemplates.Register();
         LevelContent.Register();
+        HouseAdContent.Register();
         MapContent.Register();
         AnimationTestStage.Register();
         RunSummary.Install();

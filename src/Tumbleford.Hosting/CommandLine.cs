@@ -54,6 +54,10 @@ public static class CommandLine
         {
             return "--at needs --screenshot or --dump";
         }
+        if (options.AutoplayAds && !options.Autoplay)
+        {
+            return "--autoplay-ads needs --autoplay";
+        }
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return "--screenshot needs the window; drop --headless";

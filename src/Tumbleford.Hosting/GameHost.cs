@@ -88,6 +88,9 @@ public sealed class GameHost : IDisposable
         GameRandom.InitState(Seed);
         Application.targetFrameRate = 60;
         GameHostHooks.autoplay = Options.Autoplay;
+        GameHostHooks.autoplayAds = Options.Autoplay && Options.AutoplayAds;
+        // Nobody can press an ad's close button in a headless run, and the bot does not look for it.
+        HouseAds.Shared.autoClose = platform.IsHeadless || Options.Autoplay;
         GameHostHooks.assembledRoads = Options.Assembled;
         Screen.width = Options.Width;
         Screen.height = Options.Height;

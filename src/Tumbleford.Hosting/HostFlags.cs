@@ -17,7 +17,8 @@ internal sealed class HostFlags
     public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "keep the save, settings, log and analytics in DIR");
     public readonly Option<int?> Seed = Value("--seed", "N", "seed the game's random source (a run with the same seed and input repeats)", ParseWhole);
     public readonly Option<bool> Dev = Switch("--dev", "development build: the log is on, the debug button shown");
-    public readonly Option<bool> Autoplay = Switch("--autoplay", "a bot plays the game");
+    public readonly Option<bool> Autoplay = Switch("--autoplay", "a bot plays the game (it never presses an ad offer)");
+    public readonly Option<bool> AutoplayAds = Switch("--autoplay-ads", "with --autoplay: the bot presses every ad offer it meets");
     public readonly Option<bool> Assembled = Switch("--assembled", "play every level on a freshly assembled road of modules");
     public readonly Option<float?> MaxSeconds = Value("--max-seconds", "S", "quit cleanly after S seconds of game time (the save is written)", ParseSeconds);
     public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "save a PNG of the window at --at seconds (needs the window)");
@@ -32,7 +33,7 @@ internal sealed class HostFlags
     {
         Root = new Command("Tumbleford", "The game, in a window; or headless, for tests, bots and measurements.")
         {
-            Headless, DataDir, Seed, Dev, Autoplay, Assembled, MaxSeconds, Screenshot, Dump, At, Size, Record, Replay, Help,
+            Headless, DataDir, Seed, Dev, Autoplay, AutoplayAds, Assembled, MaxSeconds, Screenshot, Dump, At, Size, Record, Replay, Help,
         };
         if (Help.Action is HelpAction help)
         {
@@ -56,6 +57,7 @@ internal sealed class HostFlags
             Seed = result.GetValue(Seed),
             Dev = result.GetValue(Dev),
             Autoplay = result.GetValue(Autoplay),
+            AutoplayAds = result.GetValue(AutoplayAds),
             Assembled = result.GetValue(Assembled),
             MaxSeconds = result.GetValue(MaxSeconds),
             ScreenshotPath = result.GetValue(Screenshot),

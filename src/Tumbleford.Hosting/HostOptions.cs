@@ -18,6 +18,8 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The autoplay bot presses every ad offer it meets (without it, none).</summary>
+    public bool AutoplayAds { get; init; }
     /// <summary>Every level is played on an assembled road (the level table still sets the castle's defence).</summary>
     public bool Assembled { get; init; }
 

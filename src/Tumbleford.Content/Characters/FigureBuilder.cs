@@ -99,6 +99,8 @@ public static class FigureBuilder
         animator.runtimeAnimatorController = controller;
 
         var driver = body.AddComponent<FigurePoseDriver>();
+        driver.motions = FigureMotionSet.Instance;
+        driver.leanParameter = AnimatorContract.TiltParameter;
         driver.hips = hips.transform;
         driver.spine = spine;
         driver.head = neck;

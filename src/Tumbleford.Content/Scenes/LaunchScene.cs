@@ -5,7 +5,8 @@ namespace Tumbleford.Content;
 
 /// <summary>
 /// Scene 0: the launch object, the loading bar over a lit view of the road and its castle, the ad
-/// object with its forced-ad countdown, and the debug panel. The ad object and the panel outlive it.
+/// object with its forced-ad countdown, the main-thread hand-off, the publisher reporter, the banner
+/// area and the debug panel. All but the launch object and the loading bar outlive it.
 /// </summary>
 public static class LaunchScene
 {
@@ -29,7 +30,10 @@ public static class LaunchScene
         SceneParts.Sun(new Vector3(50f, -35f, 0f));
         BuildBackdrop();
         BuildLaunchCanvas();
+        new GameObject(nameof(ThreadedCallbackManager)).AddComponent<ThreadedCallbackManager>();
         BuildAdObject();
+        new GameObject(nameof(TrelkGAManager)).AddComponent<TrelkGAManager>();
+        BuildBannerArea();
         DebugPanel.Build();
     }
 
@@ -97,11 +101,24 @@ public static class LaunchScene
     private static Vector2 Centre() => SceneParts.Centre;
 
     /// <summary>
+    /// The strip the bottom banner covers: an empty element at the bottom centre, sized by its
+    /// <see cref="Banner"/> component; the host draws the banner itself over it.
+    /// </summary>
+    public static GameObject BuildBannerArea()
+    {
+        var canvas = SceneParts.Canvas("BannerCanvas", 40);
+        var area = SceneParts.Rect("Banner", canvas.transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1720f, 193f));
+        area.pivot = new Vector2(0.5f, 0f);
+        area.gameObject.AddComponent<Banner>();
+        return canvas;
+    }
+
+    /// <summary>
     /// The ad object. Its "CountDown" canvas holds the forced-ad countdown (hidden until the last
     /// five seconds): child 0 of the inner "CountDown" is the fill ring, and child 1 of its child 1
     /// is the seconds label. It rides along with the ad object across scene loads.
     /// </summary>
-    public static GameObject BuildAdObject() => BuildAdObject<BaseAdsManager>("AdsManager");
+    public static GameObject BuildAdObject() => BuildAdObject<MAXAdsManager>(nameof(MAXAdsManager));
 
     /// <summary>The ad object with the ad policy <typeparamref name="T"/> (a mediation adapter replaces the base).</summary>
     public static GameObject BuildAdObject<T>(string name) where T : BaseAdsManager, new()

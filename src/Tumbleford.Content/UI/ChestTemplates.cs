@@ -76,7 +76,7 @@ public static class ChestTemplates
         }
         room._items = items;
 
-        var keyRow = SceneParts.Rect("Keys", rect, Bottom, new Vector2(0f, 300f), new Vector2(560f, 150f));
+        var keyRow = SceneParts.Rect("Keys", rect, Bottom, new Vector2(0f, 420f), new Vector2(560f, 150f));
         SceneParts.Image(keyRow, Panel, 0.5f).raycastTarget = false;
         room.keys = new Image[UIChest.KeysToOpen];
         for (var i = 0; i < room.keys.Length; i++)
@@ -86,15 +86,17 @@ public static class ChestTemplates
         }
         room.allKeys = keyRow.gameObject;
 
-        room.lookAdButton = SceneParts.Button("LookAdButton", rect, Bottom, new Vector2(0f, 330f), new Vector2(620f, 150f), "",
+        room.lookAdButton = SceneParts.Button("LookAdButton", rect, Bottom, new Vector2(0f, 450f), new Vector2(620f, 150f), "",
             ButtonGreen, room.OnClickLookAdButton);
         var adIcon = SceneParts.Rect("AdIcon", room.lookAdButton.transform, Left, new Vector2(90f, 0f), new Vector2(90f, 90f));
         Icon(adIcon, "play", "play", Color.white, Color.white);
         var adText = SceneParts.Rect("Caption", room.lookAdButton.transform, SceneParts.Centre, new Vector2(50f, 0f), new Vector2(460f, 140f));
         SceneParts.Label(adText, "+2 KEYS FOR\nTHE NEXT ROOM", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
+        AdButtons.SelfChecked(room.lookAdButton);
         room.lookAdButton.gameObject.SetActive(false);
 
-        room.nextLevelButton = SceneParts.Button("NextLevelButton", rect, Bottom, new Vector2(0f, 140f), new Vector2(440f, 120f),
+        // Both buttons stand clear of the banner strip at the bottom.
+        room.nextLevelButton = SceneParts.Button("NextLevelButton", rect, Bottom, new Vector2(0f, 270f), new Vector2(440f, 120f),
             "CONTINUE", ButtonBlue, room.OnClickLoseNextButton, 56);
         room.nextLevelButton.gameObject.SetActive(false);
         return root;

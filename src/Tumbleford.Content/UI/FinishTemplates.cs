@@ -78,6 +78,7 @@ public static class FinishTemplates
 
         var ad = SceneParts.Button("LookAdButton", rect, SceneParts.Centre, new Vector2(0f, -360f), new Vector2(760f, 190f), "",
             AdGreen, finish.OnClickLookAdButton);
+        AdButtons.SelfChecked(ad);
         Icon(SceneParts.Rect("Play", ad.transform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(100f, 100f)), "play",
             Color.white, AdGreen);
         SceneParts.Label(SceneParts.Rect("Caption", ad.transform, SceneParts.Centre, new Vector2(-60f, 0f), new Vector2(300f, 150f)),

@@ -53,6 +53,7 @@ internal static class GiftTemplates
         var claim = SceneParts.Button("ClaimButton", completed, SceneParts.Centre, new Vector2(0f, -420f), new Vector2(700f, 170f),
             "", FinishTemplates.AdGreen, gift.OnClickLookAdButton);
         AdCaption(claim, "CLAIM");
+        AdButtons.SelfChecked(claim);
         gift.panelCompleted = completed.gameObject;
         completed.gameObject.SetActive(false);
 
@@ -113,6 +114,7 @@ internal static class GiftTemplates
         var open = SceneParts.Button("OpenButton", rect, SceneParts.Centre, new Vector2(0f, -400f), new Vector2(700f, 170f), "",
             FinishTemplates.AdGreen, box.OnClickLookAdButton);
         AdCaption(open, "OPEN");
+        AdButtons.SelfChecked(open);
         box.openButton = open;
         box.nextLevelButton = SceneParts.Button("NextButton", rect, SceneParts.Centre, new Vector2(0f, -640f), new Vector2(520f, 130f),
             "NO, THANKS", FinishTemplates.Grey, box.OnClickNextButton, 52);

@@ -27,7 +27,8 @@ internal static class UpgradeTemplates
 
     internal static void AddRow(RectTransform startScreen)
     {
-        var row = SceneParts.Rect(RowName, startScreen, new Vector2(0.5f, 0f), new Vector2(0f, 230f),
+        // Clear of the banner strip along the bottom.
+        var row = SceneParts.Rect(RowName, startScreen, new Vector2(0.5f, 0f), new Vector2(0f, 360f),
             new Vector2(2f * Spacing + ButtonWidth, ButtonHeight));
         for (var i = 0; i < Buttons.Length; i++)
         {

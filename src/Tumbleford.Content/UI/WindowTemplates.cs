@@ -46,7 +46,7 @@ public static class WindowTemplates
         hand.raycastTarget = false;
         start.SlideOperationPrompt = swipe;
 
-        var tip = SceneParts.Rect("HoldToRun", rect, Bottom, new Vector2(0f, 520f), new Vector2(900f, 90f));
+        var tip = SceneParts.Rect("HoldToRun", rect, Bottom, new Vector2(0f, 590f), new Vector2(900f, 90f));
         SceneParts.Label(tip, "HOLD AND DRAG TO RUN", 56, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
 
         var settings = SceneParts.Button("SettingButton", rect, TopLeft, new Vector2(90f, -330f), new Vector2(130f, 130f), "",

@@ -5,62 +5,147 @@ using RlColor = Raylib_cs.Color;
 
 namespace Tumbleford.Desktop;
 
-/// <summary>The ad layer's full-screen ad and banner strip, drawn above the game.</summary>
+/// <summary>
+/// The ad layer above the game: the full-screen ad card (picture, title, line, the countdown and
+/// the close button; a rewarded ad shows how long until it pays) and the banner strip.
+/// </summary>
 internal sealed class OverlayRenderer
 {
+    private static readonly RlColor Gold = new(255, 200, 60, 255);
+    private static readonly RlColor Ink = new(30, 30, 40, 255);
+
     private readonly FontLibrary fonts;
+    private readonly UiRenderer pictures;
     private string countdownText = "";
     private int countdownShown = -1;
 
-    public OverlayRenderer(FontLibrary fonts) => this.fonts = fonts;
+    public OverlayRenderer(FontLibrary fonts, UiRenderer pictures)
+    {
+        this.fonts = fonts;
+        this.pictures = pictures;
+    }
 
     public void Draw()
     {
-        var w = Screen.width;
-        var h = Screen.height;
         if (AdOverlay.bannerVisible && !AdOverlay.isShowing)
         {
-            var bh = AdOverlay.bannerHeight;
-            Raylib.DrawRectangleRec(new Rectangle(0, h - bh, w, bh), new RlColor(32, 36, 48, 240));
-            Raylib.DrawRectangleRec(new Rectangle(0, h - bh, w, 2), new RlColor(255, 200, 60, 255));
-            Centred(AdOverlay.bannerText, new Rectangle(44, h - bh, w - 52, bh), bh * 0.4f, fonts.Bold, RlColor.White);
-            Raylib.DrawRectangleRounded(new Rectangle(6, h - bh + 6, 30, 18), 0.4f, 4, new RlColor(255, 200, 60, 255));
-            Centred("AD", new Rectangle(6, h - bh + 6, 30, 18), 13f, fonts.Bold, new RlColor(32, 36, 48, 255));
+            DrawBanner();
         }
-        if (!AdOverlay.isShowing)
+        if (AdOverlay.isShowing)
         {
+            DrawCard();
+        }
+    }
+
+    private void DrawBanner()
+    {
+        var w = Screen.width;
+        var h = Screen.height;
+        var bh = AdOverlay.bannerHeight;
+        var c = AdOverlay.bannerColor;
+        var background = new RlColor((byte)(c.r * 255f), (byte)(c.g * 255f), (byte)(c.b * 255f), (byte)(c.a * 255f));
+        Raylib.DrawRectangleRec(new Rectangle(0, h - bh, w, bh), background);
+        Raylib.DrawRectangleRec(new Rectangle(0, h - bh, w, 2), Gold);
+        var badge = new Rectangle(8, h - bh + (bh - 20f) / 2f, 32, 20);
+        Raylib.DrawRectangleRounded(badge, 0.4f, 4, Gold);
+        Centred("AD", badge, 13f, fonts.Bold, Ink);
+        Centred(AdOverlay.bannerText, new Rectangle(48, h - bh, w - 56, bh), MathF.Min(bh * 0.38f, 26f), fonts.Bold, RlColor.White);
+    }
+
+    private void DrawCard()
+    {
+        var w = Screen.width;
+        var h = Screen.height;
+        var unit = MathF.Min(w, h);
+        Raylib.DrawRectangleGradientV(0, 0, w, h, new RlColor(40, 54, 110, 255), new RlColor(18, 20, 36, 255));
+
+        var badge = new Rectangle(unit * 0.04f, unit * 0.05f, unit * 0.1f, unit * 0.06f);
+        Raylib.DrawRectangleRounded(badge, 0.4f, 4, Gold);
+        Centred("AD", badge, badge.Height * 0.6f, fonts.Bold, Ink);
+        Left("Advertisement", new Rectangle(badge.X + badge.Width + unit * 0.02f, badge.Y, w * 0.5f, badge.Height),
+            badge.Height * 0.55f, fonts.Regular, new RlColor(180, 190, 220, 255));
+
+        // The card: picture, title and line, centred in the space under the top bar.
+        var cardW = MathF.Min(w * 0.84f, h * 0.55f);
+        var cardH = cardW * 1.3f;
+        var card = new Rectangle((w - cardW) / 2f, MathF.Max(unit * 0.16f, (h - cardH) / 2f - unit * 0.04f), cardW, cardH);
+        Raylib.DrawRectangleRounded(new Rectangle(card.X - 4, card.Y - 4, card.Width + 8, card.Height + 8), 0.08f, 8, new RlColor(90, 120, 220, 255));
+        Raylib.DrawRectangleRounded(card, 0.08f, 8, new RlColor(246, 242, 232, 255));
+        var pictureSize = cardW * 0.62f;
+        var picture = new Rectangle(card.X + (cardW - pictureSize) / 2f, card.Y + cardW * 0.08f, pictureSize, pictureSize);
+        Raylib.DrawCircleV(new Vector2(picture.X + pictureSize / 2f, picture.Y + pictureSize / 2f), pictureSize * 0.52f, new RlColor(255, 226, 140, 255));
+        if (AdOverlay.picture is { } sprite)
+        {
+            pictures.DrawPicture(sprite, picture);
+        }
+        var titleTop = picture.Y + pictureSize + cardW * 0.05f;
+        Centred(AdOverlay.title, new Rectangle(card.X + cardW * 0.05f, titleTop, cardW * 0.9f, cardW * 0.13f), cardW * 0.085f, fonts.Bold, Ink);
+        Centred(AdOverlay.message, new Rectangle(card.X + cardW * 0.05f, titleTop + cardW * 0.13f, cardW * 0.9f, cardW * 0.1f),
+            cardW * 0.05f, fonts.Regular, new RlColor(70, 70, 90, 255));
+        var play = new Rectangle(card.X + cardW * 0.2f, card.Y + cardH - cardW * 0.2f, cardW * 0.6f, cardW * 0.13f);
+        Raylib.DrawRectangleRounded(play, 0.5f, 8, new RlColor(51, 184, 77, 255));
+        Centred("PLAY NOW", play, play.Height * 0.55f, fonts.Bold, RlColor.White);
+
+        if (AdOverlay.format == AdFormat.Rewarded)
+        {
+            DrawRewardBar(new Rectangle(card.X, card.Y + cardH + unit * 0.05f, cardW, unit * 0.09f));
+        }
+        DrawCloseButton();
+    }
+
+    /// <summary>How long until a rewarded ad pays, then that it has paid.</summary>
+    private void DrawRewardBar(Rectangle bar)
+    {
+        Raylib.DrawRectangleRounded(bar, 0.5f, 8, new RlColor(0, 0, 0, 120));
+        if (AdOverlay.countdownDone)
+        {
+            Centred("Reward earned! Close the ad to collect it", bar, bar.Height * 0.4f, fonts.Bold, Gold);
             return;
         }
-        Raylib.DrawRectangleGradientV(0, 0, w, h, new RlColor(40, 54, 110, 255), new RlColor(18, 20, 36, 255));
-        var unit = MathF.Min(w, h);
-        Centred(AdOverlay.title, new Rectangle(0, h * 0.3f, w, unit * 0.14f), unit * 0.08f, fonts.Bold, RlColor.White);
-        if (AdOverlay.message.Length > 0)
-        {
-            Centred(AdOverlay.message, new Rectangle(0, h * 0.45f, w, unit * 0.1f), unit * 0.045f, fonts.Regular, new RlColor(210, 220, 255, 255));
-        }
-        Centred("Advertisement", new Rectangle(0, h * 0.85f, w, unit * 0.06f), unit * 0.035f, fonts.Regular, new RlColor(160, 170, 200, 255));
+        Centred("Reward in " + CountdownText() + " s", bar, bar.Height * 0.45f, fonts.Bold, RlColor.White);
+    }
 
+    private void DrawCloseButton()
+    {
+        var h = Screen.height;
         var (min, max) = AdOverlay.closeButtonRect;
         // The close button's rectangle is y-up; raylib's is y-down.
         var button = new Rectangle(min.X, h - max.Y, max.X - min.X, max.Y - min.Y);
         var centre = new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
-        if (AdOverlay.canClose)
+        var icon = new Rectangle(button.X + button.Width * 0.28f, button.Y + button.Height * 0.28f, button.Width * 0.44f, button.Height * 0.44f);
+        if (AdOverlay.countdownDone)
         {
-            Raylib.DrawCircleV(centre, button.Width / 2f, new RlColor(255, 255, 255, 230));
-            IconPainter.Draw("close", new Rectangle(button.X + button.Width * 0.25f, button.Y + button.Height * 0.25f, button.Width * 0.5f, button.Height * 0.5f),
-                new RlColor(30, 30, 40, 255), RlColor.White);
+            Raylib.DrawCircleV(centre, button.Width / 2f, new RlColor(255, 255, 255, 235));
+            IconPainter.Draw("close", icon, Ink, RlColor.White);
+        }
+        else if (AdOverlay.canClose)
+        {
+            // A rewarded ad can be left early; it then pays nothing, so the button stays quiet.
+            Raylib.DrawCircleV(centre, button.Width / 2f, new RlColor(255, 255, 255, 70));
+            IconPainter.Draw("close", icon, new RlColor(255, 255, 255, 200), RlColor.White);
         }
         else
         {
-            var seconds = (int)MathF.Ceiling(AdOverlay.countdown);
-            if (seconds != countdownShown)
-            {
-                countdownShown = seconds;
-                countdownText = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
             Raylib.DrawRing(centre, button.Width / 2f - 3f, button.Width / 2f, 0, 360, 36, new RlColor(255, 255, 255, 200));
-            Centred(countdownText, button, button.Height * 0.5f, fonts.Bold, RlColor.White);
+            Centred(CountdownText(), button, button.Height * 0.5f, fonts.Bold, RlColor.White);
         }
+    }
+
+    private string CountdownText()
+    {
+        var seconds = (int)MathF.Ceiling(AdOverlay.countdown);
+        if (seconds != countdownShown)
+        {
+            countdownShown = seconds;
+            countdownText = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return countdownText;
+    }
+
+    private static void Left(string text, Rectangle rect, float size, Font font, RlColor colour)
+    {
+        var measured = Raylib.MeasureTextEx(font, text, size, size * 0.02f);
+        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(rect.X), MathF.Round(rect.Y + (rect.Height - measured.Y) / 2f)), size, size * 0.02f, colour);
     }
 
     private static void Centred(string text, Rectangle rect, float size, Font font, RlColor colour)

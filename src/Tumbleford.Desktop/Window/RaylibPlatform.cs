@@ -59,7 +59,7 @@ public sealed class RaylibPlatform : IHostPlatform
         }
         fonts = new FontLibrary();
         ui = new UiRenderer(fonts);
-        overlay = new OverlayRenderer(fonts);
+        overlay = new OverlayRenderer(fonts, ui);
         if (Sound)
         {
             audio = RaylibAudioBackend.TryOpen();

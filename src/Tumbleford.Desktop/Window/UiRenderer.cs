@@ -187,6 +187,9 @@ internal sealed class UiRenderer
         Raylib.DrawRectanglePro(centred, new Vector2(rect.Width / 2f, rect.Height / 2f), -rotation, colour);
     }
 
+    /// <summary>Draws a sprite plainly into a screen rectangle (the ad card's picture).</summary>
+    public void DrawPicture(Sprite sprite, Rectangle rect) => DrawSprite(sprite, ImageType.Simple, rect, EngineColor.white, 0f, Vector2.One);
+
     private void DrawSprite(Sprite sprite, ImageType type, Rectangle rect, EngineColor colour, float rotation, Vector2 frameScale)
     {
         var fillColour = RaylibConvert.Colour(sprite.fillColor * colour);

@@ -17,15 +17,15 @@ public struct FigurePose
     public Quaternion legRight;
     public float plant;
 
-    /// <summary>Standing straight with the arms a little away from the body.</summary>
-    public static FigurePose Rest => new()
+    /// <summary>Every limb as it was built, the feet on the ground.</summary>
+    public static FigurePose Identity => new()
     {
         offset = Vector3.Zero,
         root = Quaternion.Identity,
         spine = Quaternion.Identity,
         head = Quaternion.Identity,
-        armLeft = EulerMath.FromEuler(0f, 0f, -FigureMotions.ArmRestRoll),
-        armRight = EulerMath.FromEuler(0f, 0f, FigureMotions.ArmRestRoll),
+        armLeft = Quaternion.Identity,
+        armRight = Quaternion.Identity,
         legLeft = Quaternion.Identity,
         legRight = Quaternion.Identity,
         plant = 1f,

@@ -7,15 +7,14 @@ namespace Tumbleford.Engine;
 /// smoothed by a short cross-fade from the last pose shown.
 /// </summary>
 /// <remarks>
-/// The limbs are pivots made by the figure builder: <see cref="hips"/>, <see cref="spine"/> and the legs
+/// What each clip's motion looks like comes from <see cref="motions"/>; without them the figure is not
+/// posed. The limbs are pivots made by the figure builder: <see cref="hips"/>, <see cref="spine"/> and the legs
 /// are direct children of this object and turn with the whole figure about its feet; the head and arms
 /// are children of the spine. Poses are turns relative to how the pivots were built.
 /// </remarks>
 [ExecutionOrder(Animator.AnimatorExecutionOrder)]
 public sealed class FigurePoseDriver : Behaviour
 {
-    public const string TiltParameter = "tilt";
-
     public Transform? hips;
     public Transform? spine;
     public Transform? head;
@@ -23,6 +22,12 @@ public sealed class FigurePoseDriver : Behaviour
     public Transform? armRight;
     public Transform? legLeft;
     public Transform? legRight;
+
+    /// <summary>The motions the clips name.</summary>
+    public IFigureMotions? motions;
+
+    /// <summary>The float parameter that leans the figure; none when null.</summary>
+    public string? leanParameter;
 
     /// <summary>Size of the figure relative to the standard one (a boss is larger); scales the pose's shifts.</summary>
     public float size = 1f;
@@ -46,7 +51,7 @@ public sealed class FigurePoseDriver : Behaviour
     private bool restCaptured;
     private Vector3 hipsPos, spinePos, legLeftPos, legRightPos;
     private Quaternion hipsRot, spineRot, headRot, armLeftRot, armRightRot, legLeftRot, legRightRot;
-    private FigurePose shown = FigurePose.Rest;
+    private FigurePose shown = FigurePose.Identity;
     private bool hasShown;
     private FigurePose fadeFrom;
     private float fadeElapsed = float.PositiveInfinity;
@@ -79,7 +84,7 @@ public sealed class FigurePoseDriver : Behaviour
     public void Pose(float deltaTime)
     {
         animator ??= GetComponent<Animator>();
-        if (animator is null || !animator.isActiveAndEnabled || animator.GetPlayback(0) is not { } basePlayback)
+        if (motions is null || animator is null || !animator.isActiveAndEnabled || animator.GetPlayback(0) is not { } basePlayback)
         {
             return;
         }
@@ -92,12 +97,12 @@ public sealed class FigurePoseDriver : Behaviour
             cycleOffset = OffsetFrom(transform.position);
         }
 
-        var lean = animator.TryGetFloat(TiltParameter, out var tilt) ? FigureMotions.LeanOf(tilt) : 0f;
-        var target = EvaluateBase(basePlayback, lean, cycleOffset);
+        var lean = leanParameter is not null && animator.TryGetFloat(leanParameter, out var value) ? motions.LeanOf(value) : 0f;
+        var target = EvaluateBase(motions, basePlayback, lean, cycleOffset);
         var gesturePlayback = gestureLayer > 0 ? animator.GetPlayback(gestureLayer) : null;
         if (gesturePlayback is not null)
         {
-            target = LayGesture(gesturePlayback, target);
+            target = LayGesture(motions, gesturePlayback, target);
         }
 
         var jumped = baseWatch.Jumped(basePlayback) | (gesturePlayback is not null && gestureWatch.Jumped(gesturePlayback));
@@ -120,29 +125,39 @@ public sealed class FigurePoseDriver : Behaviour
         hasShown = true;
     }
 
-    private static FigurePose EvaluateBase(AnimatorLayerPlayback lp, float lean, float offset)
+    private static FigurePose EvaluateBase(IFigureMotions motions, AnimatorLayerPlayback lp, float lean, float offset)
     {
-        var pose = Evaluate(lp.Current, lp.CurrentNormalized, lean, offset);
+        var pose = Evaluate(motions, lp.Current, lp.CurrentNormalized, lean, offset);
         if (lp.Next is not null)
         {
-            var next = Evaluate(lp.Next, lp.NextNormalized, lean, offset);
+            var next = Evaluate(motions, lp.Next, lp.NextNormalized, lean, offset);
             pose = FigurePose.Blend(pose, next, lp.TransitionProgress);
         }
         return pose;
     }
 
-    private static FigurePose Evaluate(AnimatorState? state, float normalizedTime, float lean, float offset)
+    private static FigurePose Evaluate(IFigureMotions motions, AnimatorState? state, float normalizedTime, float lean, float offset)
     {
         if (state is null)
         {
-            return FigurePose.Rest;
+            return motions.Rest;
         }
-        var motion = FigureMotions.Parse(state.motion?.motion);
-        if (state.loop && motion is FigureMotion.Idle or FigureMotion.Run)
+        var motion = motions.Find(state.motion?.motion);
+        if (state.loop && motions.IsCycle(motion))
         {
             normalizedTime += offset;
         }
-        return FigureMotions.Evaluate(motion, FigureMotions.PhaseOf(normalizedTime, state.loop), lean);
+        return motions.Evaluate(motion, PhaseOf(normalizedTime, state.loop), lean);
+    }
+
+    /// <summary>Phase 0..1 of a state from its normalized time: wrapped when looping, held at the end otherwise.</summary>
+    public static float PhaseOf(float normalizedTime, bool loop)
+    {
+        if (!float.IsFinite(normalizedTime))
+        {
+            return 0f;
+        }
+        return loop ? normalizedTime - MathF.Floor(normalizedTime) : Mathf.Clamp01(normalizedTime);
     }
 
     /// <summary>A fraction in [0, 1) that changes a lot with small moves across the ground.</summary>
@@ -152,18 +167,18 @@ public sealed class FigurePoseDriver : Behaviour
         return float.IsFinite(h) ? h - MathF.Floor(h) : 0f;
     }
 
-    private static FigurePose LayGesture(AnimatorLayerPlayback lp, in FigurePose basePose)
+    private static FigurePose LayGesture(IFigureMotions motions, AnimatorLayerPlayback lp, in FigurePose basePose)
     {
         if (lp.Weight <= 0f)
         {
             return basePose;
         }
-        var from = Gesture(lp.Current, lp.CurrentNormalized, basePose, out var fromWeight);
+        var from = Gesture(motions, lp.Current, lp.CurrentNormalized, basePose, out var fromWeight);
         var pose = from;
         var weight = fromWeight;
         if (lp.Next is not null)
         {
-            var to = Gesture(lp.Next, lp.NextNormalized, basePose, out var toWeight);
+            var to = Gesture(motions, lp.Next, lp.NextNormalized, basePose, out var toWeight);
             var p = lp.TransitionProgress;
             // Fading between a gesture and nothing: blend the weight, keep the gesture's shape.
             pose = fromWeight > 0f && toWeight > 0f ? FigurePose.Blend(from, to, p) : toWeight > 0f ? to : from;
@@ -172,16 +187,17 @@ public sealed class FigurePoseDriver : Behaviour
         return FigurePose.Blend(basePose, pose, weight * lp.Weight);
     }
 
-    private static FigurePose Gesture(AnimatorState? state, float normalizedTime, in FigurePose basePose, out float weight)
+    private static FigurePose Gesture(IFigureMotions motions, AnimatorState? state, float normalizedTime, in FigurePose basePose,
+        out float weight)
     {
-        var motion = FigureMotions.Parse(state?.motion?.motion);
-        if (state is null || !FigureMotions.IsGesture(motion))
+        var motion = motions.Find(state?.motion?.motion);
+        if (state is null || !motions.IsGesture(motion))
         {
             weight = 0f;
             return basePose;
         }
         weight = 1f;
-        return FigureMotions.ApplyGesture(motion, FigureMotions.PhaseOf(normalizedTime, state.loop), basePose);
+        return motions.ApplyGesture(motion, PhaseOf(normalizedTime, state.loop), basePose);
     }
 
     private void Apply(in FigurePose pose)

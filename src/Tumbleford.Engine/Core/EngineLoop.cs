@@ -35,6 +35,7 @@ public static class EngineLoop
         Routines.ResumeAfterUpdate();
         InvokeScheduler.RunDue();
         TweenEngine.Update(Time.deltaTime, Time.unscaledDeltaTime);
+        HouseAds.Shared.Update(Time.unscaledDeltaTime);
 
         lateUpdates.Run();
         CameraSystem.LateUpdate();
@@ -179,6 +180,8 @@ public static class EngineLoop
         EventSystem.Reset();
         CameraSystem.Reset();
         RenderState.Reset();
+        // After the overlay: the fresh provider hooks into the cleared overlay's events.
+        HouseAds.Reset();
         AudioSystem.Reset();
         GameHostHooks.Reset();
         Application.Reset();
@@ -186,6 +189,8 @@ public static class EngineLoop
         Analytics.Reset();
         GameRandom.InitState(0);
         Haptics.Reset();
+        DeviceClock.Reset();
+        JavaBridge.Reset();
         StaticState.ResetAll();
     }
 }

@@ -11,6 +11,8 @@ public static class GameHostHooks
     /// <summary>The run was started with --autoplay: the game's bot should play.</summary>
     public static bool autoplay { get; set; }
 
+    /// <summary>The run was started with --autoplay-ads: the bot presses every ad offer it meets.</summary>
+    public static bool autoplayAds { get; set; }
     /// <summary>The run was started with --assembled: every level is played on a freshly assembled road.</summary>
     public static bool assembledRoads { get; set; }
 
@@ -48,6 +50,7 @@ public static class GameHostHooks
     {
         summaryProviders.Clear();
         autoplay = false;
+        autoplayAds = false;
         assembledRoads = false;
         autoplayStarted = null;
         autoplayPointer = null;

@@ -1,10 +1,11 @@
 namespace Tumbleford.Engine;
 
 /// <summary>
-/// What the host draws above the game for the ad layer: a full-screen ad with a title, a countdown
-/// and a close button, and a banner strip at the bottom. The ad layer sets it; the host draws it and
-/// routes pointer presses on it here, so the game beneath gets none while a full-screen ad shows.
-/// Screen coordinates have their origin at the bottom-left, y up, like the input model's.
+/// What the host draws above the game for the ad layer: a full-screen ad card with a title, a
+/// picture, a countdown and a close button, and a banner strip at the bottom. The ad provider sets
+/// it; the host draws it and routes pointer presses on it here, so the game beneath gets none while
+/// a full-screen ad shows. Screen coordinates have their origin at the bottom-left, y up, like the
+/// input model's.
 /// </summary>
 public static class AdOverlay
 {
@@ -15,23 +16,43 @@ public static class AdOverlay
 
     public static string message { get; set; } = "";
 
-    /// <summary>Seconds left before the close button works; the ad layer counts it down.</summary>
+    /// <summary>The picture on the card, or none.</summary>
+    public static Sprite? picture { get; private set; }
+
+    /// <summary>The kind of full-screen ad: a rewarded ad counts down to its reward, the others to their close button.</summary>
+    public static AdFormat format { get; private set; } = AdFormat.Interstitial;
+
+    /// <summary>Seconds left of the countdown; the provider counts it down.</summary>
     public static float countdown { get; set; }
 
-    public static bool canClose => isShowing && countdown <= 0f;
+    /// <summary>The close button works before the countdown ends (a rewarded ad closed early pays nothing).</summary>
+    public static bool closeBeforeEnd { get; private set; }
+
+    public static bool countdownDone => isShowing && countdown <= 0f;
+
+    public static bool canClose => isShowing && (countdown <= 0f || closeBeforeEnd);
 
     public static bool bannerVisible { get; private set; }
 
     public static string bannerText { get; private set; } = "";
 
+    public static Color bannerColor { get; private set; } = new(0f, 0f, 0f, 1f);
+
     /// <summary>Raised when the player presses the close button of a closable ad.</summary>
     public static event Action? closeClicked;
+
+    /// <summary>Raised when the player presses the card of a full-screen ad (not its close button).</summary>
+    public static event Action? adClicked;
 
     /// <summary>Raised when the player presses the banner strip.</summary>
     public static event Action? bannerClicked;
 
-    /// <summary>Height of the banner strip in pixels for the current screen.</summary>
-    public static float bannerHeight => MathF.Round(Math.Max(40f, Screen.height * 0.07f));
+    private static float bannerArea;
+
+    /// <summary>Height of the banner strip in pixels: the banner area the game laid out, or a share of the screen.</summary>
+    public static float bannerHeight => bannerArea > 0f
+        ? MathF.Min(bannerArea, Screen.height * 0.25f)
+        : MathF.Round(Math.Max(40f, Screen.height * 0.07f));
 
     /// <summary>The close button's square, bottom-left and top-right corners, for the current screen.</summary>
     public static (Vector2 min, Vector2 max) closeButtonRect
@@ -45,18 +66,26 @@ public static class AdOverlay
         }
     }
 
-    public static void Show(string adTitle, float countdownSeconds, string adMessage = "")
+    public static void Show(string adTitle, float countdownSeconds, string adMessage = "") =>
+        Show(new AdCreative(adTitle, adMessage), AdFormat.Interstitial, countdownSeconds, false);
+
+    public static void Show(AdCreative creative, AdFormat adFormat, float countdownSeconds, bool closableBeforeEnd)
     {
         isShowing = true;
-        title = adTitle;
-        message = adMessage;
+        title = creative.Title;
+        message = creative.Message;
+        picture = creative.PicturePath is { } path ? Resources.Load<Sprite>(path) : null;
+        format = adFormat;
         countdown = Math.Max(0f, countdownSeconds);
+        closeBeforeEnd = closableBeforeEnd;
     }
 
     public static void Hide()
     {
         isShowing = false;
         countdown = 0f;
+        picture = null;
+        closeBeforeEnd = false;
     }
 
     public static void ShowBanner(string text)
@@ -65,7 +94,12 @@ public static class AdOverlay
         bannerText = text;
     }
 
+    public static void SetBannerColor(Color color) => bannerColor = color;
+
     public static void HideBanner() => bannerVisible = false;
+
+    /// <summary>The game's banner area in pixels; 0 or less returns to the default share of the screen.</summary>
+    public static void SetBannerArea(float pixels) => bannerArea = float.IsFinite(pixels) ? Math.Max(0f, pixels) : 0f;
 
     /// <summary>
     /// Offers a pointer press to the overlay. True when the overlay takes it: every press while a
@@ -76,10 +110,14 @@ public static class AdOverlay
         if (isShowing)
         {
             var (min, max) = closeButtonRect;
-            if (canClose && screenPoint.X >= min.X && screenPoint.X <= max.X &&
-                screenPoint.Y >= min.Y && screenPoint.Y <= max.Y)
+            var onClose = screenPoint.X >= min.X && screenPoint.X <= max.X && screenPoint.Y >= min.Y && screenPoint.Y <= max.Y;
+            if (onClose && canClose)
             {
                 closeClicked?.Invoke();
+            }
+            else if (!onClose)
+            {
+                adClicked?.Invoke();
             }
             return true;
         }
@@ -93,13 +131,16 @@ public static class AdOverlay
 
     internal static void Reset()
     {
-        isShowing = false;
+        Hide();
         title = "";
         message = "";
-        countdown = 0f;
+        format = AdFormat.Interstitial;
         bannerVisible = false;
         bannerText = "";
+        bannerColor = new Color(0f, 0f, 0f, 1f);
+        bannerArea = 0f;
         closeClicked = null;
+        adClicked = null;
         bannerClicked = null;
     }
 }

@@ -28,6 +28,12 @@ public static class GameRandom
 
     public static float value => (float)source.NextDouble();
 
+    /// <summary>
+    /// A stream of its own, seeded from the run's seed and <paramref name="salt"/>: a service that
+    /// draws from it (the house ads) neither shifts the game's draws nor depends on them.
+    /// </summary>
+    public static GameRandomStream Fork(int salt) => new(new System.Random(unchecked(Seed * 486187739 + salt)).NextDouble);
+
     public static Vector2 insideUnitCircle
     {
         get

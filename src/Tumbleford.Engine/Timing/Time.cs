@@ -28,6 +28,9 @@ public static class Time
 
     public static float realtimeSinceStartup { get; private set; }
 
+    /// <summary>The same as <see cref="realtimeSinceStartup"/>, summed in double precision (no drift over long runs).</summary>
+    public static double realtimeSinceStartupAsDouble { get; private set; }
+
     public static int frameCount { get; private set; }
 
     public static bool inFixedTimeStep { get; internal set; }
@@ -37,6 +40,7 @@ public static class Time
         frameCount++;
         unscaledDeltaTime = unscaledSeconds;
         realtimeSinceStartup += unscaledSeconds;
+        realtimeSinceStartupAsDouble += unscaledSeconds;
         unscaledTime += unscaledSeconds;
         frameDelta = MathF.Min(unscaledSeconds, maximumDeltaTime) * timeScale;
         time += frameDelta;
@@ -55,6 +59,7 @@ public static class Time
         unscaledTime = 0f;
         fixedTime = 0f;
         realtimeSinceStartup = 0f;
+        realtimeSinceStartupAsDouble = 0;
         frameCount = 0;
         inFixedTimeStep = false;
     }

@@ -5,7 +5,8 @@ namespace Tumbleford.Game;
 
 /// <summary>
 /// The game's static state in one reset: the two level tables' caches, the crowd registry, the ad
-/// intervals and registrations, the debug panel's registration and the run summary's counts. It runs
+/// intervals and registrations, the debug panel's, the reward hand-off's and the publisher reporter's
+/// registrations and the run summary's counts. It runs
 /// with every engine reset, so a test or a fresh host never sees what the last one left behind.
 /// </summary>
 public static class GameState
@@ -21,6 +22,8 @@ public static class GameState
         ActiveCharManager.instance.Clear();
         BaseAdsManager.ResetStatics();
         DebugManager.instance = null;
+        ThreadedCallbackManager.ResetStatics();
+        TrelkGAManager.Instance = null;
         RunSummary.Reset();
     }
 }

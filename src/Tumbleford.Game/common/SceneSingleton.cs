@@ -37,6 +37,9 @@ public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>,
         }
     }
 
+    /// <summary>The live instance, or null: unlike <see cref="Instance"/> it never makes one, for teardown paths.</summary>
+    public static T? Existing => _instance.Exists() ? _instance : null;
+
     /// <summary>True while this component is the registered instance (not a duplicate being removed).</summary>
     protected bool IsRegisteredInstance => ReferenceEquals(_instance, this);
 

@@ -8,7 +8,9 @@ namespace Tumbleford.Game;
 /// lifts once the level is decided. Then it taps through the screens after the level: the plain
 /// next buttons of the result screen, the gift and the surprise box, and in the chest room it
 /// opens chests until they lock and leaves. Before a run it shops and upgrades (see
-/// <see cref="AutoplayBetweenLevels"/>). It only produces a pointer; the game reads it as a touch.
+/// <see cref="AutoplayBetweenLevels"/>). With ads on (--autoplay-ads) it presses every ad offer
+/// it meets instead, waiting a while for an ad to be ready; without, it never presses one. It waits
+/// while a full-screen ad shows. It only produces a pointer; the game reads it as a touch.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -31,10 +33,18 @@ public sealed class AutoplayBot
 
     /// <summary>How long the bot looks at the start screen or the shop before its first tap there.</summary>
     private const float GlanceSeconds = 0.5f;
+    /// <summary>How long the bot waits on a screen for its ad offer to become pressable, and how often it presses one.</summary>
+    private const float AdWaitSeconds = 8f;
+    private const int AdPressesPerScreen = 2;
 
     private UIWindow? seenWindow;
     private float waitSeconds;
     private bool tapping;
+    private float adWaited;
+    private int adPresses;
+
+    /// <summary>The bot presses ad offers (set from --autoplay-ads).</summary>
+    public bool PressAds { get; init; }
 
     private readonly AutoplayBetweenLevels betweenLevels = new();
     private UIWindow? seenBetween;
@@ -56,6 +66,10 @@ public sealed class AutoplayBot
         if (current is null || current.isGameEnd || !current.isControl)
         {
             return Lift();
+        }
+        if (PressAds && !down && StartScreenStep(current) is { } offer)
+        {
+            return offer;
         }
         if (liftForOneFrame)
         {
@@ -108,13 +122,42 @@ public sealed class AutoplayBot
         {
             seenWindow = window;
             waitSeconds = LookSeconds;
+            adWaited = 0f;
+            adPresses = 0;
+        }
+        if (AdOverlay.isShowing)
+        {
+            // The ad covers the screen; look again once it is gone.
+            waitSeconds = BetweenTapsSeconds;
+            return Lift();
         }
         if (waitSeconds > 0f)
         {
             waitSeconds -= Time.unscaledDeltaTime;
             return Lift();
         }
-        var button = ButtonToTap(window);
+        Button? button;
+        if (PressAds && adPresses < AdPressesPerScreen && AdOffer(window) is { } offer)
+        {
+            if (Tappable(offer) is null)
+            {
+                adWaited += Time.unscaledDeltaTime;
+                if (adWaited < AdWaitSeconds)
+                {
+                    return Lift();
+                }
+                button = ButtonToTap(window);
+            }
+            else
+            {
+                adPresses++;
+                button = offer;
+            }
+        }
+        else
+        {
+            button = ButtonToTap(window);
+        }
         if (button is null || button.transform is not RectTransform rect)
         {
             return Lift();
@@ -160,6 +203,110 @@ public sealed class AutoplayBot
         return (true, finger);
     }
 
+    private GameManager? startScreenOf;
+    private readonly HashSet<UIButtonUpgradeItem> upgradesPressed = new();
+    private bool shopVisited;
+    private bool shopAdPressed;
+
+    /// <summary>
+    /// Before a run, with ads on: the upgrade buttons that offer an ad, then the shop's ad button,
+    /// each pressed once per start screen, waiting a while for an ad; none once the run has begun.
+    /// </summary>
+    private (bool, Vector2)? StartScreenStep(GameManager current)
+    {
+        var ui = UIManager.Instance;
+        var start = ui.GetUIElement<UIStart>();
+        if (start is null || !start.gameObject.activeInHierarchy)
+        {
+            return null;
+        }
+        if (!ReferenceEquals(startScreenOf, current))
+        {
+            startScreenOf = current;
+            upgradesPressed.Clear();
+            shopVisited = false;
+            shopAdPressed = false;
+            waitSeconds = LookSeconds;
+            adWaited = 0f;
+        }
+        if (AdOverlay.isShowing)
+        {
+            waitSeconds = BetweenTapsSeconds;
+            return Lift();
+        }
+        if (waitSeconds > 0f)
+        {
+            waitSeconds -= Time.unscaledDeltaTime;
+            return Lift();
+        }
+        if (ui.GetUIElement<UIShop>() is { } shop)
+        {
+            return ShopStep(shop);
+        }
+        foreach (var item in start.GetComponentsInChildren<UIButtonUpgradeItem>())
+        {
+            if (upgradesPressed.Contains(item) || item.lookADUpgrade is not { activeSelf: true })
+            {
+                continue;
+            }
+            if (Tappable(item.button) is { } face)
+            {
+                upgradesPressed.Add(item);
+                adWaited = 0f;
+                return TapOn(face);
+            }
+            if (WaitForAd())
+            {
+                return Lift();
+            }
+            upgradesPressed.Add(item);
+        }
+        if (!shopVisited && Tappable(Find(start, "SkinShopButton")) is { } shopButton)
+        {
+            shopVisited = true;
+            adWaited = 0f;
+            return TapOn(shopButton);
+        }
+        return null;
+    }
+
+    private (bool, Vector2) ShopStep(UIShop shop)
+    {
+        if (shop.IsUnlocking)
+        {
+            return Lift();
+        }
+        if (!shopAdPressed && shop.lockedItemList.Count > 0)
+        {
+            if (Tappable(shop.btn_lookAd) is { } ad)
+            {
+                shopAdPressed = true;
+                return TapOn(ad);
+            }
+            if (WaitForAd())
+            {
+                return Lift();
+            }
+            shopAdPressed = true;
+        }
+        return Tappable(shop.btn_close) is { } close ? TapOn(close) : Lift();
+    }
+
+    /// <summary>True while the bot should keep waiting for an ad offer to become pressable.</summary>
+    private bool WaitForAd()
+    {
+        adWaited += Time.unscaledDeltaTime;
+        return adWaited < AdWaitSeconds;
+    }
+
+    private (bool, Vector2) TapOn(Button button)
+    {
+        tapping = true;
+        waitSeconds = BetweenTapsSeconds;
+        finger = ((RectTransform)button.transform).GetScreenRect().center;
+        return (true, finger);
+    }
+
     /// <summary>The screen after the level that is on top: the chest room, then the box, the gift, the result.</summary>
     private static UIWindow? AfterLevelWindow()
     {
@@ -176,6 +323,20 @@ public sealed class AutoplayBot
         UIChest chest => ChestButton(chest),
         _ => null,
     };
+
+    /// <summary>The ad offer of a screen while it is on show (pressable or not yet), or none.</summary>
+    private static Button? AdOffer(UIWindow window)
+    {
+        var offer = window switch
+        {
+            UIFinish finish => Find(finish, "LookAdButton"),
+            UIGift gift => gift.panelCompleted is { activeInHierarchy: true } ? Find(gift, "PanelCompleted/ClaimButton") : null,
+            UISuprise box => box.openButton,
+            UIChest chest => chest.lookAdButton,
+            _ => null,
+        };
+        return offer.Exists() && offer.gameObject.activeInHierarchy ? offer : null;
+    }
 
     /// <summary>The leave button once it shows; before that the first chest still closed (the ad offer is never taken).</summary>
     private static Button? ChestButton(UIChest chest)

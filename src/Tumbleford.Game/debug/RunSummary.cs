@@ -6,12 +6,20 @@ namespace Tumbleford.Game;
 public static class RunSummary
 {
     private static readonly SortedDictionary<string, int> screens = new(StringComparer.Ordinal);
+    private static readonly SortedDictionary<string, int> adsShown = new(StringComparer.Ordinal);
+    private static readonly SortedDictionary<string, int> rewardsPaid = new(StringComparer.Ordinal);
 
     public static int LevelsWon { get; private set; }
 
     public static int LevelsLost { get; private set; }
 
     public static IReadOnlyDictionary<string, int> Screens => screens;
+
+    /// <summary>Ads shown, by format ("AppOpen", "Banner", "Interstitial", "Rewarded").</summary>
+    public static IReadOnlyDictionary<string, int> AdsShown => adsShown;
+
+    /// <summary>Rewards paid out to the screens, by reward type.</summary>
+    public static IReadOnlyDictionary<string, int> RewardsPaid => rewardsPaid;
 
     private static ProgressSnapshot? lastProgress;
 
@@ -45,8 +53,14 @@ public static class RunSummary
         }
     }
 
-    public static void ScreenShown(string windowClass) =>
-        screens[windowClass] = screens.TryGetValue(windowClass, out var n) ? n + 1 : 1;
+    public static void ScreenShown(string windowClass) => Count(screens, windowClass);
+
+    public static void AdShown(string format) => Count(adsShown, format);
+
+    public static void RewardPaid(string rewardType) => Count(rewardsPaid, rewardType);
+
+    private static void Count(SortedDictionary<string, int> counts, string key) =>
+        counts[key] = counts.TryGetValue(key, out var n) ? n + 1 : 1;
 
     /// <summary>Nothing won, lost or shown yet; the stretch without progress starts now.</summary>
     public static void Reset()
@@ -54,6 +68,8 @@ public static class RunSummary
         LevelsWon = 0;
         LevelsLost = 0;
         screens.Clear();
+        adsShown.Clear();
+        rewardsPaid.Clear();
         lastProgress = null;
         lastProgressionAt = Time.unscaledTime;
         longestStretch = 0f;
@@ -77,11 +93,13 @@ public static class RunSummary
             fields["healthGrade"] = progress?.HealthGrade;
             fields["hatsOwned"] = progress?.HatsOwned;
             fields["screens"] = new Dictionary<string, int>(screens);
+            fields["adsShown"] = new Dictionary<string, int>(adsShown);
+            fields["rewardsPaid"] = new Dictionary<string, int>(rewardsPaid);
             fields["longestStretchSeconds"] = MathF.Round(LongestStretchSeconds, 1);
         });
         if (GameHostHooks.autoplay)
         {
-            GameHostHooks.autoplayPointer = new AutoplayBot().Next;
+            GameHostHooks.autoplayPointer = new AutoplayBot { PressAds = GameHostHooks.autoplayAds }.Next;
         }
     }
 }

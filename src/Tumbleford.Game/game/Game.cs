@@ -73,8 +73,8 @@ public sealed class Game : SceneSingleton<Game>
             }
             if (start is not null)
             {
+                // Not in the level's list: the registry owns it, and the list would hold it, closed, all level long.
                 start.gameObject.name = "UIStart";
-                objectlist.Add(start.gameObject);
             }
         }
 
@@ -89,6 +89,7 @@ public sealed class Game : SceneSingleton<Game>
 
     public void DestroyGameScene()
     {
+        UIManager.Instance.Close(typeof(UIStart));
         while (objectlist.Count > 0)
         {
             Destroy(objectlist[0]);

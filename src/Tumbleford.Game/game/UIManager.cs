@@ -70,6 +70,21 @@ public sealed class UIManager : SceneSingleton<UIManager>
         entry.Instance = null;
     }
 
+    /// <summary>
+    /// Lets go of a window that went without <see cref="Close"/> (it destroyed itself, or went with its
+    /// parent): a registry slot holding a dead screen would keep its whole tree alive until the next Show.
+    /// </summary>
+    internal void Forget(GameObject instance)
+    {
+        foreach (var entry in UIResources.Values)
+        {
+            if (ReferenceEquals(entry.Instance, instance))
+            {
+                entry.Instance = null;
+            }
+        }
+    }
+
     public T? GetUIElement<T>() where T : Component =>
         UIResources.TryGetValue(typeof(T), out var entry) && entry.Instance.Exists()
             ? entry.Instance.GetComponent<T>()

@@ -21,8 +21,11 @@ public sealed class UIButtonUpgradeItem : Behaviour
     /// <summary>The button the player presses; its ad face looks unavailable while no rewarded ad is ready.</summary>
     public Button? button;
 
+    private const float AdCheckSeconds = 2f;
+
     private bool subscribed;
     private bool greeted;
+    private float adCheckTime;
 
     public int Price
     {
@@ -90,9 +93,25 @@ public sealed class UIButtonUpgradeItem : Behaviour
 
     public override void Update()
     {
-        if (button is not null && lookADUpgrade is not null && lookADUpgrade.activeSelf)
+        if (button is null || lookADUpgrade is null || !lookADUpgrade.activeSelf)
         {
-            button.interactable = BaseAdsManager.INSTANCE?.RewardedAdsIsReady() ?? false;
+            return;
+        }
+        // Asked every 2 s of game time, as the reward buttons ask: each question is a log line of the ad layer.
+        adCheckTime += Time.deltaTime;
+        if (adCheckTime > AdCheckSeconds)
+        {
+            CheckAd();
+        }
+    }
+
+    private void CheckAd()
+    {
+        adCheckTime = 0f;
+        if (button is not null)
+        {
+            var ads = BaseAdsManager.INSTANCE;
+            button.interactable = ads.Exists() && ads.RewardedAdsIsReady();
         }
     }
 
@@ -180,6 +199,11 @@ public sealed class UIButtonUpgradeItem : Behaviour
         if (affordable && button is not null)
         {
             button.interactable = true;
+        }
+        else if (!affordable)
+        {
+            // The ad face says at once whether an ad can be had.
+            CheckAd();
         }
     }
 

@@ -21,7 +21,6 @@ public sealed class UIChest : UIWindow
 
     private const float ShowInterval = 0.2f;
     private const float KeyDarkenSeconds = 0.2f;
-    private const float AdCheckSeconds = 2f;
 
     public Text? goldNumUI;
     public Image? CoinUI;
@@ -39,7 +38,6 @@ public sealed class UIChest : UIWindow
     private int hatChestIndex = -1;
     private bool started;
     private bool left;
-    private float adCheckTime;
 
     /// <summary>The hat the hat chest holds, or -1 when every hat is owned and all chests hold coins.</summary>
     public int ChestHatID => _chestHatID;
@@ -90,18 +88,7 @@ public sealed class UIChest : UIWindow
             _items[i].Init(i, gold, i != hatChestIndex, this, _chestHatID);
             _items[i].gameObject.SetActive(false);
         }
-        RefreshAdButton();
         StartCoroutine(ShowChests());
-    }
-
-    public override void Update()
-    {
-        adCheckTime += Time.deltaTime;
-        if (adCheckTime > AdCheckSeconds)
-        {
-            adCheckTime = 0f;
-            RefreshAdButton();
-        }
     }
 
     /// <summary>
@@ -179,7 +166,6 @@ public sealed class UIChest : UIWindow
         {
             allKeys?.SetActive(false);
             lookAdButton?.gameObject.SetActive(true);
-            RefreshAdButton();
             nextLevelButton?.gameObject.SetActive(true);
             StartCoroutine(HoldBackNextButton());
             foreach (var item in _items)
@@ -192,14 +178,6 @@ public sealed class UIChest : UIWindow
             key.DOColor(new Color(0f, 0f, 0f, 1f), KeyDarkenSeconds);
         }
         _openCount = value;
-    }
-
-    private void RefreshAdButton()
-    {
-        if (lookAdButton is not null)
-        {
-            lookAdButton.interactable = BaseAdsManager.INSTANCE?.RewardedAdsIsReady() ?? false;
-        }
     }
 
     private IEnumerator ShowChests()

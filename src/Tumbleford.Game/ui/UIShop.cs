@@ -107,14 +107,6 @@ public sealed class UIShop : UIWindow
         base.OnDestroy();
     }
 
-    public override void Update()
-    {
-        if (btn_lookAd is not null)
-        {
-            btn_lookAd.interactable = BaseAdsManager.INSTANCE?.RewardedAdsIsReady() ?? false;
-        }
-    }
-
     public void OnClickNextorBack(int change)
     {
         CurPage += change;

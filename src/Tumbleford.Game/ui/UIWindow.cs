@@ -45,5 +45,11 @@ public abstract class UIWindow : Behaviour
 
     public virtual void OnNoClick() => Close(WindowResult.No);
 
+    public override void OnDestroy()
+    {
+        UIManager.Existing?.Forget(gameObject);
+        base.OnDestroy();
+    }
+
     public override void OnPointerDown(PointerEventData eventData) => Debug.Log(gameObject.name + "Clicked");
 }

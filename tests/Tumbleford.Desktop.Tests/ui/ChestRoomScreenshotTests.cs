@@ -17,6 +17,8 @@ public sealed class ChestRoomScreenshotTests : HostFixture
     {
         var keep = Environment.GetEnvironmentVariable("TUMBLEFORD_SHOTS");
         var folder = string.IsNullOrEmpty(keep) ? Path.Combine(DataDir, "shots") : keep;
+        // No app-open ad at launch: in the window it would wait for the player to close it.
+        File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), """{ "ads": { "failLoads": ["AppOpen"] } }""");
         var platform = new RaylibPlatform { Sound = false };
         using var host = new GameHost(Options(o => o with { Headless = false }), ContentEntry.Create(), platform);
         host.Start();

@@ -8,12 +8,12 @@ public sealed class CommandLineTests
     public void Every_flag_is_read()
     {
         Assert.True(CommandLine.TryParse(
-            ["--headless", "--data-dir", "/tmp/d", "--seed", "-5", "--dev", "--autoplay", "--assembled", "--max-seconds", "12.5",
+            ["--headless", "--data-dir", "/tmp/d", "--seed", "-5", "--dev", "--autoplay", "--autoplay-ads", "--assembled", "--max-seconds", "12.5",
              "--dump", "t.json", "--at", "3", "--size", "720x1280", "--record", "r.txt", "--replay", "p.txt"],
             out var o, out var error), error);
         Assert.Equal(new HostOptions
         {
-            Headless = true, DataDir = "/tmp/d", Seed = -5, Dev = true, Autoplay = true, Assembled = true, MaxSeconds = 12.5f,
+            Headless = true, DataDir = "/tmp/d", Seed = -5, Dev = true, Autoplay = true, AutoplayAds = true, Assembled = true, MaxSeconds = 12.5f,
             DumpPath = "t.json", AtSeconds = 3f, Width = 720, Height = 1280, RecordPath = "r.txt", ReplayPath = "p.txt",
         }, o);
 
@@ -39,6 +39,7 @@ public sealed class CommandLineTests
     [InlineData("--at 3", "--at needs")]
     [InlineData("--headless --screenshot a.png", "needs the window")]
     [InlineData("--record same.txt --replay same.txt", "same file")]
+    [InlineData("--headless --autoplay-ads", "--autoplay-ads needs --autoplay")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--seed 1 --seed 2", "--seed")]
     [InlineData("--headless stray", "unknown flag \"stray\"")]
@@ -80,6 +81,7 @@ public sealed class CommandLineTests
     [InlineData("--seed <N>", "random source")]
     [InlineData("--dev", "development build")]
     [InlineData("--autoplay", "a bot plays")]
+    [InlineData("--autoplay-ads", "presses every ad offer")]
     [InlineData("--assembled", "freshly assembled road")]
     [InlineData("--max-seconds <S>", "seconds of game time")]
     [InlineData("--screenshot <FILE>", "PNG of the window")]

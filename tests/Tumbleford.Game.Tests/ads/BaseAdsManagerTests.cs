@@ -11,7 +11,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     [Fact]
     public void Creation_registers_reads_the_defaults_and_survives_scene_loads()
     {
-        var ads = LaunchScene.BuildAdObject().GetComponent<BaseAdsManager>()!;
+        var ads = LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager").GetComponent<BaseAdsManager>()!;
 
         Assert.Same(ads, BaseAdsManager.INSTANCE);
         Assert.Equal(60, Application.targetFrameRate);
@@ -37,7 +37,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     {
         WriteDataFile(Analytics.RemoteConfigFileName, """{ "INTER_ADS": "45.5", "START_ADS_LV": 5, "FORCE_ADS": "90" }""");
 
-        LaunchScene.BuildAdObject();
+        LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager");
 
         Assert.Equal((45.5f, 5, 20f, 90f),
             (BaseAdsManager.INTER_ADS, BaseAdsManager.START_ADS_LV, BaseAdsManager.AFK_ADS, BaseAdsManager.FORCE_ADS));
@@ -53,7 +53,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     {
         WriteDataFile(Analytics.RemoteConfigFileName, file);
 
-        LaunchScene.BuildAdObject();
+        LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager");
 
         Assert.Equal((30f, 3, 20f, 60f),
             (BaseAdsManager.INTER_ADS, BaseAdsManager.START_ADS_LV, BaseAdsManager.AFK_ADS, BaseAdsManager.FORCE_ADS));
@@ -66,7 +66,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     {
         WriteDataFile(Analytics.RemoteConfigFileName, "{ \"FORCE_ADS\": ");
 
-        LaunchScene.BuildAdObject();
+        LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager");
 
         Assert.Equal(60f, BaseAdsManager.FORCE_ADS);
         Assert.Single(Log, l => l.Contains(Analytics.RemoteConfigFileName));
@@ -77,11 +77,11 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     public void The_remote_values_are_read_once_at_creation()
     {
         WriteDataFile(Analytics.RemoteConfigFileName, """{ "FORCE_ADS": "90" }""");
-        LaunchScene.BuildAdObject();
+        LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager");
         WriteDataFile(Analytics.RemoteConfigFileName, """{ "FORCE_ADS": "120" }""");
 
         RunSeconds(1f);
-        LaunchScene.BuildAdObject();
+        LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager");
         RunFrames(1);
 
         Assert.Equal(90f, BaseAdsManager.FORCE_ADS);
@@ -91,8 +91,8 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     [Fact]
     public void A_second_ad_object_destroys_itself_and_leaves_the_first_registered()
     {
-        var first = LaunchScene.BuildAdObject();
-        var second = LaunchScene.BuildAdObject();
+        var first = LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager");
+        var second = LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager");
 
         Assert.False(second.activeSelf);
         RunFrames(1);
@@ -106,7 +106,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     [Fact]
     public void A_rewarded_request_with_no_ad_ready_shows_nothing_and_keeps_the_type()
     {
-        var ads = LaunchScene.BuildAdObject().GetComponent<BaseAdsManager>()!;
+        var ads = LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager").GetComponent<BaseAdsManager>()!;
         var paid = 0;
 
         Assert.False(ads.RewardedAdsIsReady());
@@ -133,7 +133,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     [InlineData((RewardType)42, "")]
     public void Placement_text_follows_the_pending_reward_type(RewardType type, string placement)
     {
-        var ads = LaunchScene.BuildAdObject().GetComponent<BaseAdsManager>()!;
+        var ads = LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager").GetComponent<BaseAdsManager>()!;
 
         BaseAdsManager.rewardType = type;
 
@@ -143,7 +143,7 @@ public sealed class BaseAdsManagerTests : LaunchTestBase
     [Fact]
     public void Stopping_and_resetting_time_pauses_and_restores_the_game_and_its_sound()
     {
-        var ads = LaunchScene.BuildAdObject().GetComponent<BaseAdsManager>()!;
+        var ads = LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager").GetComponent<BaseAdsManager>()!;
         Time.timeScale = 0.5f;
         RunFrames(1);
 

@@ -25,7 +25,7 @@ public sealed class DebugManagerTests : LaunchTestBase
     public void Opening_the_panel_shows_where_each_interval_came_from()
     {
         var panel = DebugPanel.Build();
-        LaunchScene.BuildAdObject();
+        LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager");
         RunFrames(1);
 
         panel.onClickDebugPanel();
@@ -116,7 +116,7 @@ public sealed class DebugManagerTests : LaunchTestBase
     public void The_test_button_does_not_start_a_second_forced_cycle()
     {
         var panel = DebugPanel.Build();
-        var ads = LaunchScene.BuildAdObject().GetComponent<BaseAdsManager>()!;
+        var ads = LaunchScene.BuildAdObject<BaseAdsManager>("AdsManager").GetComponent<BaseAdsManager>()!;
 
         panel.test();
         var routine = ads.ForceInter;

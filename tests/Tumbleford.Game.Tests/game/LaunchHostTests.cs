@@ -9,6 +9,9 @@ namespace Tumbleford.Game.Tests.game;
 /// <summary>The launch as the executable runs it: the real content in the headless host.</summary>
 public sealed class LaunchHostTests : HostFixture
 {
+    public LaunchHostTests() =>
+        File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), LaunchTestBase.NoAppOpenSettings);
+
     [Fact]
     public void A_six_second_headless_run_reaches_the_game_scene_and_ends_with_the_summary()
     {

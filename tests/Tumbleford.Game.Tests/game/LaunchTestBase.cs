@@ -9,7 +9,14 @@ namespace Tumbleford.Game.Tests;
 /// </summary>
 public abstract class LaunchTestBase : GameTestBase
 {
-    protected LaunchTestBase() => Application.isDevelopmentBuild = true;
+    protected LaunchTestBase()
+    {
+        Application.isDevelopmentBuild = true;
+        // The launch's own timing: an app-open ad would hold the bar while it shows (its tests are the ad layer's).
+        WriteDataFile(SettingsFile.FileName, NoAppOpenSettings);
+    }
+
+    internal const string NoAppOpenSettings = """{ "ads": { "failLoads": ["AppOpen"] } }""";
 
     /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
     protected static bool RunUntil(Func<bool> condition, float limitSeconds, float dt = Frame)

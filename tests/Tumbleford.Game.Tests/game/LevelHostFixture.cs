@@ -71,6 +71,9 @@ public abstract class LevelHostFixture : IDisposable
 
     protected void WriteSave(string json) => File.WriteAllText(SavePath, json + "\n");
 
+    /// <summary>Writes the service settings of the data folder (the ads section, for one).</summary>
+    protected void WriteSettings(string json) => File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), json);
+
     public void Dispose()
     {
         host?.Dispose();

@@ -32,10 +32,8 @@ public sealed class LevelTeardownTests : IDisposable
         }
 
         // Every held object but a handful is in the scenes now: a torn-down level used to stay whole
-        // (500 to 1500 objects, more with every level). What may stay is a closed window or two (the
-        // last one tapped, about 20 objects each; the start screen with its upgrade buttons about 45)
-        // and one fallen crowd member (about 50).
-        Assert.All(held.Skip(1), figures => Assert.InRange(figures.Destroyed + figures.OutsideScenes, 0, 120));
+        // (several hundred objects, more with every level), and closed windows stayed until shown again.
+        Assert.All(held.Skip(1), figures => Assert.InRange(figures.Destroyed + figures.OutsideScenes, 0, 50));
     }
 
     public void Dispose()

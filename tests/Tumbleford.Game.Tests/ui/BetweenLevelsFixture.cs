@@ -14,6 +14,8 @@ public abstract class BetweenLevelsFixture : AfterLevelFixture
     protected void StartAtStartScreen(params (string key, JsonNode value)[] changes)
     {
         WriteSave(changes);
+        // The real ad layer, with no rewarded ad to be had until a test installs an ad object that has one.
+        WriteSettings("""{ "ads": { "failLoads": ["Rewarded"] } }""");
         StartGame();
         AudioSystem.SetBackend(Audio);
         WaitForLevel();

@@ -209,6 +209,7 @@ public sealed class ChestRoomTests : ChestRoomFixture
         Data.UpdateKeyNum(3);
         var room = ShowRoom();
         OpenThree(room);
+        RunFrames(1); // the offer's readiness check runs at its first frame
         Assert.True(room.lookAdButton!.interactable);
         Tap(room.lookAdButton);
         Assert.Equal(1, ads.Requests);

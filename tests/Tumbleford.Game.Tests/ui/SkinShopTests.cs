@@ -157,7 +157,7 @@ public sealed class SkinShopTests : BetweenLevelsFixture
         Assert.Equal(2000, shop._buyPrice);
         Assert.False(shop.btn_lookAd!.IsInteractable(), "no rewarded ad is ready, so the ad button looks unavailable");
         var ads = InstallPayingAds();
-        Host.RunFrames(1);
+        Host.RunFrames(130); // ad buttons ask whether an ad is ready every 2 s
         Assert.True(shop.btn_lookAd.IsInteractable());
 
         Host.Click(Shop + "BtnLookAd");

@@ -89,7 +89,7 @@ public sealed class UpgradeButtonTests : BetweenLevelsFixture
         Assert.False(health.button!.IsInteractable(), "no rewarded ad is ready, so the ad face looks unavailable");
 
         var ads = InstallPayingAds();
-        Host.RunFrames(1);
+        Host.RunFrames(130); // ad buttons ask whether an ad is ready every 2 s
         Assert.True(health.button.IsInteractable());
 
         Data.UpdateGoldNum(49);
@@ -107,7 +107,7 @@ public sealed class UpgradeButtonTests : BetweenLevelsFixture
     {
         StartAtStartScreen(("goldNum", 150));
         var ads = InstallPayingAds();
-        Host.RunFrames(1);
+        Host.RunFrames(130); // ad buttons ask whether an ad is ready every 2 s
         Host.Click(Upgrades + "UpgradeWeapon");
         Assert.Equal([RewardType.Upgrade], ads.Asked);
         Assert.Equal(1, Data.GetWeaponGrade());
@@ -125,7 +125,7 @@ public sealed class UpgradeButtonTests : BetweenLevelsFixture
     {
         StartAtStartScreen(("goldNum", 150));
         var ads = InstallPayingAds();
-        Host.RunFrames(1);
+        Host.RunFrames(130); // ad buttons ask whether an ad is ready every 2 s
         Host.Click(Upgrades + "UpgradeHealth");
         Host.Press(Centre);
         Host.RunFrames(3);

@@ -45,6 +45,20 @@ public sealed class WindowRegistryTests : GameTestBase
         Assert.NotSame(first, second);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_window_that_goes_without_Close_leaves_the_registry(bool withItsParent)
+    {
+        var ui = UIManager.Instance;
+        var window = ui.Show<UIStart>(uiMain)!;
+        EngineObject.Destroy(withItsParent ? uiMain.gameObject : window.gameObject);
+        RunFrames(1);
+
+        // A slot still pointing at the dead screen would keep its whole tree alive until the next Show.
+        Assert.Null(ui.UIResources[typeof(UIStart)].Instance);
+    }
+
     [Fact]
     public void A_deactivated_window_is_reactivated_in_place()
     {

@@ -22,6 +22,13 @@ public static class Analytics
     private static bool writeFailed;
     private static long sequence;
 
+    /// <summary>
+    /// Raised for every call the game makes on the service, as one line ("initialise", "remote KEY
+    /// DEFAULT", "subscribe ad impressions", "ad ...", "progression ..."), whether or not it records
+    /// anything: the calls themselves are what a check of the game's analytics looks at.
+    /// </summary>
+    public static event Action<string>? CallMade;
+
     public static bool IsInitialized
     {
         get
@@ -36,6 +43,7 @@ public static class Analytics
     /// <summary>Starts the service once; later calls do nothing. Remote values are ready when it returns.</summary>
     public static void Initialize()
     {
+        CallMade?.Invoke("initialise");
         lock (sync)
         {
             if (initialized)
@@ -61,6 +69,7 @@ public static class Analytics
     /// <summary>A level (or any named progression) started, was completed or failed.</summary>
     public static void ProgressionEvent(ProgressionStatus status, string progression)
     {
+        CallMade?.Invoke($"progression {status} {progression}");
         lock (sync)
         {
             if (!Ready("progression"))
@@ -78,6 +87,7 @@ public static class Analytics
 
     public static void AdEvent(AdAction action, AdType adType, string adSdkName, string adPlacement)
     {
+        CallMade?.Invoke($"ad {action} {adType} {adSdkName} {adPlacement}");
         lock (sync)
         {
             if (!Ready("ad"))
@@ -99,6 +109,7 @@ public static class Analytics
     public static void SubscribeAdImpressions(IAdImpressionSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        CallMade?.Invoke("subscribe ad impressions");
         lock (sync)
         {
             if (impressionSources.Contains(source))
@@ -132,6 +143,7 @@ public static class Analytics
     /// <summary>The served value of <paramref name="key"/>, or <paramref name="defaultValue"/> when none is served.</summary>
     public static string GetRemoteValue(string key, string defaultValue)
     {
+        CallMade?.Invoke($"remote {key} {defaultValue}");
         lock (sync)
         {
             var values = EnsureRemoteValues(Application.persistentDataPath);
@@ -196,6 +208,7 @@ public static class Analytics
             impressionSources.Clear();
             remoteValues = null;
             initialized = false;
+            CallMade = null;
             warnedNotInitialized = false;
             writeFailed = false;
             sequence = 0;

@@ -1,8 +1,9 @@
+using Tumbleford.Content;
 using Tumbleford.Engine;
 
-namespace Tumbleford.Engine.Tests.Animation;
+namespace Tumbleford.Game.Tests.Content.Characters;
 
-public sealed class FigureAnimatorSetTests : EngineTestBase
+public sealed class FigureAnimatorSetTests : GameTestBase
 {
     // Clips the characters look up by name, with the length each set gives them.
     private static readonly (string clip, float length)[] sharedClips =

@@ -1,4 +1,7 @@
-namespace Tumbleford.Engine;
+using Tumbleford.Engine;
+using Tumbleford.Game;
+
+namespace Tumbleford.Content;
 
 /// <summary>
 /// The animator controllers of the game's figures. Every set has the same parameters, states and clip
@@ -16,32 +19,32 @@ namespace Tumbleford.Engine;
 /// </remarks>
 public static class FigureAnimatorSets
 {
-    public const string Fists = "Fists";
+    public const string Fists = EquipmentPaths.Fists;
     public const string Boss = "Boss";
 
     public const string BaseLayer = "Base Layer";
     public const string UpperBodyLayer = "Upper Body";
 
-    public const string RunParameter = "run";
-    public const string TiltParameter = "tilt";
-    public const string DeathTrigger = "death";
-    public const string WeaponUpTrigger = "weaponup";
-    public const string ShieldUpTrigger = "shieldup";
+    public const string RunParameter = AnimatorContract.RunParameter;
+    public const string TiltParameter = AnimatorContract.TiltParameter;
+    public const string DeathTrigger = AnimatorContract.DeathTrigger;
+    public const string WeaponUpTrigger = AnimatorContract.WeaponUpTrigger;
+    public const string ShieldUpTrigger = AnimatorContract.ShieldUpTrigger;
 
-    public const string IdleState = "Idle";
-    public const string RunState = "Run";
-    public const string FightState = "Fight_01";
-    public const string DanceState = "Dance_01";
-    public const string JumpState = "Jump";
-    public const string DeathState = "Death";
+    public const string IdleState = AnimatorContract.IdleState;
+    public const string RunState = AnimatorContract.RunState;
+    public const string FightState = AnimatorContract.FightState;
+    public const string DanceState = AnimatorContract.DanceState;
+    public const string JumpState = AnimatorContract.JumpState;
+    public const string DeathState = AnimatorContract.DeathState;
     public const string EmptyState = "Empty";
     public const string WeaponUpState = "WeaponUp";
     public const string ShieldUpState = "ShieldUp";
 
     public const string IdleClip = "Fist_Idle";
     public const string RunClip = "Fist_Run";
-    public const string FightClip = "Fist_FightArms";
-    public const string DanceClip = "Fist_Dance";
+    public const string FightClip = AnimatorContract.FightClip;
+    public const string DanceClip = AnimatorContract.DanceClip;
     public const string JumpClip = "Fist_Jump";
     public const string DeathClip = "Fist_Death";
     public const string WeaponUpClip = "Fist_WeaponUp";
@@ -75,7 +78,7 @@ public static class FigureAnimatorSets
     private static readonly Dictionary<string, RuntimeAnimatorController> built = new(StringComparer.Ordinal);
 
     /// <summary>The weapon names that select a set of their own (the saved weapon names other than "Fists").</summary>
-    public static IReadOnlyList<string> WeaponNames { get; } = ["0", "1", "2", "3", "4", "5", "6"];
+    public static IReadOnlyList<string> WeaponNames { get; } = EquipmentPaths.ModelNames;
 
     /// <summary>Every set name: "Fists", the weapon names and "Boss".</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(fights, f => f.name);
@@ -117,7 +120,7 @@ public static class FigureAnimatorSets
     {
         var c = new RuntimeAnimatorController(name);
         c.AddParameter(RunParameter, AnimatorControllerParameterType.Int);
-        c.AddParameter(TiltParameter, AnimatorControllerParameterType.Float).defaultFloat = 0.5f;
+        c.AddParameter(TiltParameter, AnimatorControllerParameterType.Float).defaultFloat = AnimatorContract.TiltStraight;
         c.AddParameter(DeathTrigger, AnimatorControllerParameterType.Trigger);
         c.AddParameter(WeaponUpTrigger, AnimatorControllerParameterType.Trigger);
         c.AddParameter(ShieldUpTrigger, AnimatorControllerParameterType.Trigger);
@@ -134,15 +137,15 @@ public static class FigureAnimatorSets
         {
             if (from != idleState)
             {
-                from.AddTransition(idleState).AddCondition(AnimatorConditionMode.Equals, 1, RunParameter).WithDuration(StateFadeSeconds);
+                from.AddTransition(idleState).AddCondition(AnimatorConditionMode.Equals, AnimatorContract.RunIdle, RunParameter).WithDuration(StateFadeSeconds);
             }
             if (from != runState)
             {
-                from.AddTransition(runState).AddCondition(AnimatorConditionMode.Equals, 2, RunParameter).WithDuration(StateFadeSeconds);
+                from.AddTransition(runState).AddCondition(AnimatorConditionMode.Equals, AnimatorContract.RunRunning, RunParameter).WithDuration(StateFadeSeconds);
             }
         }
         body.AddAnyStateTransition(deathState).AddCondition(AnimatorConditionMode.If, 0, DeathTrigger).WithDuration(0.08f);
-        var lying = body.AddAnyStateTransition(deathState).AddCondition(AnimatorConditionMode.Equals, 4, RunParameter);
+        var lying = body.AddAnyStateTransition(deathState).AddCondition(AnimatorConditionMode.Equals, AnimatorContract.RunDead, RunParameter);
         lying.offset = 1f;
 
         var upper = c.AddLayer(UpperBodyLayer);

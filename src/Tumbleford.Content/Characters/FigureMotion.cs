@@ -1,4 +1,6 @@
-namespace Tumbleford.Engine;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Content;
 
 /// <summary>The procedural motions a figure can play; a clip names one through <see cref="AnimationClip.motion"/>.</summary>
 public enum FigureMotion

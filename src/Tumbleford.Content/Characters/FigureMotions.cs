@@ -1,4 +1,6 @@
-namespace Tumbleford.Engine;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Content;
 
 /// <summary>
 /// The figure's motions as functions of the phase (0..1 through one pass of the clip). Angles are in
@@ -18,6 +20,18 @@ public static class FigureMotions
     public const float FullLeanYaw = 16f;
 
     private const float Tau = MathF.PI * 2f;
+
+    /// <summary>Standing straight with the arms a little away from the body.</summary>
+    public static FigurePose Rest
+    {
+        get
+        {
+            var pose = FigurePose.Identity;
+            pose.armLeft = EulerMath.FromEuler(0f, 0f, -ArmRestRoll);
+            pose.armRight = EulerMath.FromEuler(0f, 0f, ArmRestRoll);
+            return pose;
+        }
+    }
 
     private static readonly Dictionary<string, FigureMotion> byName = BuildNames();
 
@@ -111,15 +125,8 @@ public static class FigureMotions
 
     public static bool IsGesture(FigureMotion motion) => motion is FigureMotion.WeaponUp or FigureMotion.ShieldUp;
 
-    /// <summary>Phase 0..1 of a state from its normalized time: wrapped when looping, held at the end otherwise.</summary>
-    public static float PhaseOf(float normalizedTime, bool loop)
-    {
-        if (!float.IsFinite(normalizedTime))
-        {
-            return 0f;
-        }
-        return loop ? normalizedTime - MathF.Floor(normalizedTime) : Mathf.Clamp01(normalizedTime);
-    }
+    /// <summary>The cycles that each figure plays from its own point, so that a crowd does not breathe and step in lockstep.</summary>
+    public static bool IsCycle(FigureMotion motion) => motion is FigureMotion.Idle or FigureMotion.Run;
 
     /// <summary>The whole-body pose of <paramref name="motion"/> at <paramref name="phase"/>.</summary>
     public static FigurePose Evaluate(FigureMotion motion, float phase, float lean)
@@ -136,7 +143,7 @@ public static class FigureMotions
             FigureMotion.Dance => Dance(phase),
             FigureMotion.Jump => Jump(phase),
             FigureMotion.Death => Death(phase),
-            _ => FigurePose.Rest,
+            _ => Rest,
         };
     }
 
@@ -166,7 +173,7 @@ public static class FigureMotions
     private static FigurePose Idle(float t)
     {
         var b = MathF.Sin(Tau * t);
-        var pose = FigurePose.Rest;
+        var pose = Rest;
         pose.spine = Euler(1.5f * b, 0f, 0f);
         pose.head = Euler(-1.5f * b, 5f * MathF.Sin(Tau * t + 1f), 0f);
         pose.armLeft = Euler(3f * b, 0f, -ArmRestRoll - 1.5f * b);
@@ -178,7 +185,7 @@ public static class FigureMotions
     private static FigurePose Run(float t, float lean)
     {
         var s = MathF.Sin(Tau * t);
-        var pose = FigurePose.Rest;
+        var pose = Rest;
         pose.legLeft = Euler(-38f * s, 0f, 0f);
         pose.legRight = Euler(38f * s, 0f, 0f);
         pose.armLeft = Euler(40f * s, 0f, -10f);
@@ -196,7 +203,7 @@ public static class FigureMotions
         var right = t < 0.5f;
         var u = right ? t * 2f : t * 2f - 1f;
         var p = u < 0.3f ? Smooth(u / 0.3f) : 1f - Smooth((u - 0.3f) / 0.7f);
-        var pose = FigurePose.Rest;
+        var pose = Rest;
         var strike = Euler(-40f - 50f * p, 0f, 0f);
         var guard = -40f;
         if (right)
@@ -219,7 +226,7 @@ public static class FigureMotions
     {
         Span<float> k = stackalloc float[8];
         Sample(keys, t, k);
-        var pose = FigurePose.Rest;
+        var pose = Rest;
         pose.armRight = Euler(k[1], 0f, k[2]);
         pose.armLeft = Euler(k[3], 0f, k[4]);
         pose.spine = Euler(k[5], k[6], 0f);
@@ -235,7 +242,7 @@ public static class FigureMotions
         var wave = MathF.Sin(4f * Tau * t);
         var sway = MathF.Sin(2f * Tau * t);
         var clap = 0.5f + 0.5f * MathF.Sin(4f * Tau * t);
-        var pose = FigurePose.Rest;
+        var pose = Rest;
         var armsUpLeft = Euler(0f, 0f, -150f - 15f * wave);
         var armsUpRight = Euler(0f, 0f, 150f + 15f * wave);
         var clapLeft = Euler(-80f, 0f, -25f + 30f * clap);
@@ -255,7 +262,7 @@ public static class FigureMotions
     {
         Span<float> k = stackalloc float[8];
         Sample(jumpKeys, t, k);
-        var pose = FigurePose.Rest;
+        var pose = Rest;
         pose.armLeft = Euler(k[1], 0f, -k[2]);
         pose.armRight = Euler(k[1], 0f, k[2]);
         pose.spine = Euler(k[3], 0f, 0f);
@@ -270,7 +277,7 @@ public static class FigureMotions
     {
         Span<float> k = stackalloc float[7];
         Sample(deathKeys, t, k);
-        var pose = FigurePose.Rest;
+        var pose = Rest;
         pose.root = Euler(k[1], 0f, 0f);
         pose.armLeft = Euler(-10f, 0f, -k[2]);
         pose.armRight = Euler(-10f, 0f, k[2]);

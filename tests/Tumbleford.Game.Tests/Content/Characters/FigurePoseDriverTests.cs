@@ -1,8 +1,9 @@
+using Tumbleford.Content;
 using Tumbleford.Engine;
 
-namespace Tumbleford.Engine.Tests.Animation;
+namespace Tumbleford.Game.Tests.Content.Characters;
 
-public sealed class FigurePoseDriverTests : EngineTestBase
+public sealed class FigurePoseDriverTests : GameTestBase
 {
     private static TestFigure Figure(string set = "Fists") => new(FigureAnimatorSets.Get(set)!);
 

@@ -1,6 +1,7 @@
+using Tumbleford.Content;
 using Tumbleford.Engine;
 
-namespace Tumbleford.Engine.Tests.Animation;
+namespace Tumbleford.Game.Tests.Content.Characters;
 
 /// <summary>The smallest figure the pose driver can move: pivots only, no meshes.</summary>
 internal sealed class TestFigure
@@ -15,6 +16,8 @@ internal sealed class TestFigure
         Animator = Body.AddComponent<Animator>();
         Animator.runtimeAnimatorController = controller;
         Driver = Body.AddComponent<FigurePoseDriver>();
+        Driver.motions = FigureMotionSet.Instance;
+        Driver.leanParameter = AnimatorContract.TiltParameter;
         Driver.hips = Part("Hips", Body.transform, new Vector3(0f, 0.6f, 0f));
         Driver.spine = Part("Spine", Body.transform, new Vector3(0f, 0.62f, 0f));
         Driver.legLeft = Part("LegL", Body.transform, new Vector3(-0.11f, 0.55f, 0f));

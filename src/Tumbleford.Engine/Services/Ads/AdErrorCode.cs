@@ -1,0 +1,9 @@
+namespace Tumbleford.Engine;
+
+public enum AdErrorCode
+{
+    NoFill,
+    AdNotReady,
+    FullscreenAdAlreadyShowing,
+    NotInitialized,
+}

@@ -1,0 +1,9 @@
+namespace Tumbleford.Engine;
+
+public enum AdFormat
+{
+    AppOpen,
+    Banner,
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,387 @@
+using System.Collections;
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// The ad policy bound to the ad SDK: app-open at launch and on every return from the background,
+/// the banner five seconds after each scene load, interstitials on the loop timer (asked for by the
+/// result screen) and rewarded ads whose reward reaches the main thread through
+/// <see cref="ThreadedCallbackManager"/>. Loads that fail are retried with one shared back-off;
+/// ad events go to analytics. The key and the ad unit ids come from the settings and are never logged.
+/// </summary>
+public class MAXAdsManager : BaseAdsManager
+{
+    private const string OpenAppPlacement = "OpenApp";
+    private const string BannerPlacement = "Banner";
+    private const string InterstitialPlacement = "Interstitial";
+    private const float BannerDelaySeconds = 5f;
+    private const int MaxBackOffPower = 6;
+
+    public static bool IsDebug;
+
+    public string SDK_KEY_STR = "";
+    public string openScreenAppId = "";
+    public string interstitialAdsAppId = "";
+    public string bannerAppid = "";
+    public string rewardedAppId = "";
+
+    public bool canOpenAd = true;
+    public bool appopened;
+
+    public bool _startLoopInterstitialAds;
+    public float LoopInterstitialCD = 40f;
+    public float _loopInterstitialTimer;
+
+    public bool _startTouchInterstitialAds;
+    public float _touchInterstitialTimer;
+    public float TouchInterstitialCD = 10f;
+
+    /// <summary>Load failures in a row, shared by the interstitial and the rewarded unit.</summary>
+    public int retryAttempt;
+
+    public GameObject? noInternetPanel;
+    public bool startLoadInterAd;
+
+    /// <summary>The connectivity probe's address, from the settings.</summary>
+    public string connectivityUrl = AdsSettings.Default.ConnectivityUrl;
+
+    private static HouseAds Sdk => HouseAds.Shared;
+
+    public override string GaSdkName() => "applovin";
+
+    public override void Start()
+    {
+        base.Start();
+        Analytics.SubscribeAdImpressions(Sdk);
+    }
+
+    public override void Update() => ProcessLoopInterstitial();
+
+    public override void InitSDK()
+    {
+        if (Sdk.IsInitialized)
+        {
+            return;
+        }
+        TakeSettings(AdsSettings.Load(Application.persistentDataPath));
+        Sdk.Initialized += OnSdkInitialized;
+        Sdk.SetSdkKey(SDK_KEY_STR);
+        Sdk.InitializeSdk();
+    }
+
+    /// <summary>Ids and the key set on the component stay; the settings fill the ones left empty.</summary>
+    private void TakeSettings(AdsSettings settings)
+    {
+        SDK_KEY_STR = Pick(SDK_KEY_STR, settings.SdkKey);
+        openScreenAppId = Pick(openScreenAppId, settings.AppOpenUnitId);
+        interstitialAdsAppId = Pick(interstitialAdsAppId, settings.InterstitialUnitId);
+        bannerAppid = Pick(bannerAppid, settings.BannerUnitId);
+        rewardedAppId = Pick(rewardedAppId, settings.RewardedUnitId);
+        connectivityUrl = settings.ConnectivityUrl;
+    }
+
+    private static string Pick(string set, string setting) => set.Length > 0 ? set : setting;
+
+    private void OnSdkInitialized()
+    {
+        if (!this.Exists())
+        {
+            return;
+        }
+        Debug.Log(GaSdkName() + " SDK Init Success!");
+        InitialOpenAppAds();
+        InitializeInterstitialAds();
+        StartLoopInterstitial();
+        InitializeRewardedAds();
+        InitializeBannerAds();
+    }
+
+    private void Event(AdAction action, AdType type, string placement) => Analytics.AdEvent(action, type, GaSdkName(), placement);
+
+    private void PauseForAd()
+    {
+        Time.timeScale = 0f;
+        AudioListener.pause = true;
+    }
+
+    private void ResumeAfterAd()
+    {
+        Time.timeScale = originTimeScale;
+        AudioListener.pause = false;
+    }
+
+    // ---- App-open ----
+
+    public void InitialOpenAppAds()
+    {
+        var unit = Sdk.AppOpen;
+        unit.Loaded += _ => ShowAdIfReady();
+        unit.LoadFailed += (_, _) => Event(AdAction.FailedShow, AdType.Interstitial, OpenAppPlacement);
+        unit.Hidden += _ =>
+        {
+            ResumeAfterAd();
+            Sdk.AppOpen.Load(openScreenAppId);
+        };
+        unit.Displayed += _ =>
+        {
+            PauseForAd();
+            RunSummary.AdShown(AdFormat.AppOpen.ToString());
+        };
+        unit.Load(openScreenAppId);
+    }
+
+    public void ShowAdIfReady()
+    {
+        Debug.Log("App Open Show");
+        if (canOpenAd && Sdk.AppOpen.IsReady(openScreenAppId))
+        {
+            Sdk.AppOpen.Show(openScreenAppId);
+            Event(AdAction.Show, AdType.Interstitial, OpenAppPlacement);
+        }
+        NotShowOpenAd();
+    }
+
+    public override void NotShowOpenAd()
+    {
+        canOpenAd = false;
+        appopened = true;
+    }
+
+    public override void OnApplicationPause(bool pauseStatus)
+    {
+        if (pauseStatus || !appopened)
+        {
+            return;
+        }
+        Debug.Log("App Open Show1111");
+        canOpenAd = true;
+        ShowAdIfReady();
+        Debug.Log(pauseStatus ? "True" : "False");
+    }
+
+    // ---- Banner ----
+
+    public void InitializeBannerAds()
+    {
+        var banner = Sdk.Banner;
+        banner.Create(bannerAppid);
+        banner.SetBackgroundColor(bannerAppid, new Color(0f, 0f, 0f, 1f));
+        banner.Loaded += _ =>
+        {
+            Event(AdAction.Show, AdType.Banner, BannerPlacement);
+            RunSummary.AdShown(AdFormat.Banner.ToString());
+        };
+        banner.LoadFailed += (_, _) =>
+        {
+            Event(AdAction.FailedShow, AdType.Banner, BannerPlacement);
+            Debug.Log("Load Banner Failed! " + AdsSettings.Hidden(bannerAppid));
+        };
+        banner.Clicked += _ => Event(AdAction.Clicked, AdType.Banner, BannerPlacement);
+        banner.RevenuePaid += (_, _) => Panel()?.setBannerTime();
+        banner.Hide(bannerAppid);
+        SceneManager.sceneLoaded += OnSceneLoaded;
+        Debug.Log("InitializeBannerAds Success!");
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => DelayProcessor.DelayProcess(BannerDelaySeconds, () =>
+    {
+        Sdk.Banner.Show(bannerAppid);
+        Panel()?.setBannerTime();
+        Debug.Log("Show Banner Success!");
+    });
+
+    // ---- Interstitial ----
+
+    public void InitializeInterstitialAds()
+    {
+        var unit = Sdk.Interstitial;
+        unit.Loaded += _ =>
+        {
+            Debug.Log("开始加载插页广告");
+            retryAttempt = 0;
+        };
+        unit.LoadFailed += (_, error) =>
+        {
+            Debug.Log("加载插页广告失败" + error.Message);
+            retryAttempt++;
+            Event(AdAction.FailedShow, AdType.Interstitial, InterstitialPlacement);
+            Invoke(nameof(LoadInterstitial), BackOffSeconds(retryAttempt));
+        };
+        unit.Displayed += _ =>
+        {
+            PauseForAd();
+            Event(AdAction.Show, AdType.Interstitial, InterstitialPlacement);
+            RunSummary.AdShown(AdFormat.Interstitial.ToString());
+        };
+        unit.Clicked += _ => Event(AdAction.Clicked, AdType.Interstitial, InterstitialPlacement);
+        unit.DisplayFailed += (_, error) =>
+        {
+            Debug.Log("播放插页广告失败" + error.Code);
+            Event(AdAction.FailedShow, AdType.Interstitial, InterstitialPlacement);
+            LoadInterstitial();
+        };
+        unit.Hidden += _ =>
+        {
+            Debug.Log("关闭插页广告");
+            ResumeAfterAd();
+            LoadInterstitial();
+            onCloseInterstitial.Invoke();
+        };
+        LoadInterstitial();
+    }
+
+    /// <summary>2, 4, 8 ... seconds after the 1st, 2nd, 3rd ... failure in a row, at most 64.</summary>
+    public static float BackOffSeconds(int attempt) => MathF.Pow(2f, Math.Min(MaxBackOffPower, Math.Max(0, attempt)));
+
+    private void LoadInterstitial() => Sdk.Interstitial.Load(interstitialAdsAppId);
+
+    protected override void ShowInterstitial() => Sdk.Interstitial.Show(interstitialAdsAppId);
+
+    // ---- Loop and idle timers ----
+
+    public void StartLoopInterstitial()
+    {
+        _startLoopInterstitialAds = true;
+        _loopInterstitialTimer = 0f;
+    }
+
+    public void ResetLoopInterstitial() => _loopInterstitialTimer = 0f;
+
+    public void ProcessLoopInterstitial()
+    {
+        if (!_startLoopInterstitialAds)
+        {
+            return;
+        }
+        if (LoopInterstitialCD != INTER_ADS)
+        {
+            LoopInterstitialCD = INTER_ADS;
+            _loopInterstitialTimer = 0f;
+        }
+        _loopInterstitialTimer += Time.deltaTime;
+    }
+
+    /// <summary>Shows an interstitial only once the loop timer has run out, and starts it again.</summary>
+    public override void ShowNormalInterstitial()
+    {
+        if (_loopInterstitialTimer > LoopInterstitialCD)
+        {
+            _loopInterstitialTimer = 0f;
+            ShowInterstitial();
+            Panel()?.setInterTime();
+        }
+    }
+
+    public void StartTouchInterstitial()
+    {
+        _startTouchInterstitialAds = true;
+        _touchInterstitialTimer = 0f;
+    }
+
+    public void ResetTouchInterstitial() => _touchInterstitialTimer = 0f;
+
+    /// <summary>The idle timer, one frame of it; it shows no ad, it only restarts the loop timer after a long idle.</summary>
+    public void ProcessTouchInterstitial()
+    {
+        if (!_startTouchInterstitialAds)
+        {
+            return;
+        }
+        _touchInterstitialTimer += Time.deltaTime;
+        Panel()?.updateAFKTimeInterval(_touchInterstitialTimer);
+        if (Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Input.touchCount > 0)
+        {
+            _touchInterstitialTimer = 0f;
+        }
+        if (_touchInterstitialTimer > AFK_ADS)
+        {
+            _touchInterstitialTimer = 0f;
+            _loopInterstitialTimer = 0f;
+            Panel()?.setInterTime();
+        }
+    }
+
+    // ---- Rewarded ----
+
+    public void InitializeRewardedAds()
+    {
+        var unit = Sdk.Rewarded;
+        unit.Loaded += _ => retryAttempt = 0;
+        unit.LoadFailed += (_, _) =>
+        {
+            retryAttempt++;
+            Invoke(nameof(LoadRewardedAd), BackOffSeconds(retryAttempt));
+        };
+        unit.Displayed += _ =>
+        {
+            PauseForAd();
+            Event(AdAction.Show, AdType.RewardedVideo, GetGAPlacementByRewardType());
+            RunSummary.AdShown(AdFormat.Rewarded.ToString());
+        };
+        unit.Clicked += _ => Event(AdAction.Clicked, AdType.RewardedVideo, GetGAPlacementByRewardType());
+        unit.DisplayFailed += (_, _) =>
+        {
+            Event(AdAction.FailedShow, AdType.RewardedVideo, GetGAPlacementByRewardType());
+            LoadRewardedAd();
+        };
+        unit.Hidden += _ =>
+        {
+            ResumeAfterAd();
+            LoadRewardedAd();
+        };
+        // Raised on the SDK's worker thread: only the hand-off and plain fields are touched here.
+        unit.RewardReceived += _ => ProcessGetReward(rewardType);
+        LoadRewardedAd();
+    }
+
+    private void LoadRewardedAd() => Sdk.Rewarded.Load(rewardedAppId);
+
+    private void ProcessGetReward(RewardType reward)
+    {
+        var callback = rewardCallback;
+        if (reward != RewardType.Null && callback is not null)
+        {
+            ThreadedCallbackManager.AddCallback(() =>
+            {
+                RunSummary.RewardPaid(reward.ToString());
+                callback();
+            });
+        }
+        rewardType = RewardType.Null;
+        _loopInterstitialTimer = 0f;
+    }
+
+    public override bool RewardedAdsIsReady()
+    {
+        Debug.Log("Reward PlacementId:" + AdsSettings.Hidden(rewardedAppId));
+        return Sdk.Rewarded.IsReady(rewardedAppId);
+    }
+
+    public override void PlayerRewardAds()
+    {
+        if (RewardedAdsIsReady())
+        {
+            Sdk.Rewarded.Show(rewardedAppId);
+        }
+        Debug.Log("Reward is Loaded? :" + (RewardedAdsIsReady() ? "True" : "False") + " " + rewardType);
+        Debug.Log("Show reward ads success!" + rewardType);
+    }
+
+    // ---- Connectivity probe ----
+
+    /// <summary>An HTTP HEAD to the address of the settings, 5 s at most; reports true for a 200 answer.</summary>
+    public IEnumerator CheckInternetConnection(Action<bool> syncResult) => CheckInternetConnection(syncResult, WebProbe.DefaultTimeout);
+
+    internal IEnumerator CheckInternetConnection(Action<bool> syncResult, TimeSpan timeout)
+    {
+        var probe = WebProbe.HeadAsync(connectivityUrl, timeout);
+        while (!probe.IsCompleted)
+        {
+            yield return null;
+        }
+        syncResult(probe.Result);
+    }
+
+    private static DebugManager? Panel() => DebugManager.instance.Exists() ? DebugManager.instance : null;
+}
