@@ -21,7 +21,7 @@ public static class HouseAdContent
             new AdCreative("New hats in the shop!", "Dress your crowd for the castle", HatIconPaths.ForHat(3)),
             new AdCreative("The chest room", "Three keys open the chests: coins and a hat inside", ChestPicture),
             new AdCreative("Win five levels", "and the gift hat is yours", HatIconPaths.ForHat(11)),
-            new AdCreative("The crown is waiting", "Take the castle, win the hat", HatIconPaths.ForHat(7)),
+            new AdCreative("A new hat is waiting", "Take the castle, win the hat", HatIconPaths.ForHat(7)),
             new AdCreative("A surprise on the road", "Pick up the box, open it for a hat", GiftPicture),
         ]);
         JavaBridge.Register(TrelkGAManager.SdkClassName, new PublisherSdkStandIn());

@@ -236,32 +236,22 @@ public static class CharacterTemplates
     }
 
     /// <summary>
-    /// "Character2_Rig": a red figure of four rigid bodies (two legs, the torso with its arms, the head)
-    /// standing stacked with small gaps, heavy enough that the ragdoll's impulses throw it a few units up.
+    /// "Character2_Rig": a red defender standing on the castle wall, one rigid body for the whole figure
+    /// so that the ragdoll's impulses throw it as a person (a few units up, then down in front of the
+    /// wall) rather than scattering loose limbs; <see cref="Tumble"/> sets it turning head over heels.
     /// </summary>
     public static GameObject FallingFigure()
     {
         var root = new GameObject("Character2_Rig");
-        var red = SideColours.Enemy;
-        var dark = FigureTint.Shade(red, 0.7f);
-        Part(root.transform, "LegL", new Vector3(-0.13f, 0.3f, 0f), new Vector3(0.2f, 0.58f, 0.2f), dark, PrimitiveMesh.Cube);
-        Part(root.transform, "LegR", new Vector3(0.13f, 0.3f, 0f), new Vector3(0.2f, 0.58f, 0.2f), dark, PrimitiveMesh.Cube);
-        var torso = Part(root.transform, "Torso", new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 0.58f, 0.3f), red, PrimitiveMesh.Cube);
-        Parts.Mesh(torso.transform, "ArmL", PrimitiveMesh.Capsule, new Vector3(-0.68f, -0.05f, 0f), new Vector3(0.3f, 0.9f, 0.45f), dark);
-        Parts.Mesh(torso.transform, "ArmR", PrimitiveMesh.Capsule, new Vector3(0.68f, -0.05f, 0f), new Vector3(0.3f, 0.9f, 0.45f), dark);
-        var head = Part(root.transform, "Head", new Vector3(0f, 1.42f, 0f), new Vector3(0.38f, 0.38f, 0.38f), FigureTint.Shade(red, 1.2f),
-            PrimitiveMesh.Sphere);
-        Parts.Mesh(head.transform, "EyeL", PrimitiveMesh.Cube, new Vector3(-0.2f, 0.05f, -0.45f), new Vector3(0.13f, 0.2f, 0.08f), Palette.Dark);
-        Parts.Mesh(head.transform, "EyeR", PrimitiveMesh.Cube, new Vector3(0.2f, 0.05f, -0.45f), new Vector3(0.13f, 0.2f, 0.08f), Palette.Dark);
+        var body = FigureBuilder.BuildEnemy();
+        body.transform.SetParent(root.transform, false);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = FallingFigureMass;
+        Parts.Box(root, new Vector3(0.6f, FigureBuilder.StandardHeight, 0.4f), false, new Vector3(0f, FigureBuilder.StandardHeight / 2f, 0f));
+        root.AddComponent<Tumble>();
         return root;
     }
 
-    private static GameObject Part(Transform root, string name, Vector3 at, Vector3 size, Color color, PrimitiveMesh mesh)
-    {
-        var part = Parts.Mesh(root, name, mesh, at, size, color);
-        var rb = part.AddComponent<Rigidbody>();
-        rb.mass = 12f;
-        Parts.Box(part, Vector3.One, false);
-        return part;
-    }
+    /// <summary>Heavy enough that a second of the ragdoll's pushes lifts it only a few units.</summary>
+    public const float FallingFigureMass = 16f;
 }

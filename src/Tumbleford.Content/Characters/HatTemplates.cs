@@ -45,6 +45,7 @@ public static class HatTemplates
 
     private static readonly Color Red = new(0.9f, 0.15f, 0.15f);
     private static readonly Color Black = new(0.1f, 0.1f, 0.12f);
+    private static readonly Color Charcoal = new(0.24f, 0.23f, 0.27f);
     private static readonly Color Brown = new(0.5f, 0.3f, 0.15f);
     private static readonly Color Tan = new(0.85f, 0.68f, 0.42f);
     private static readonly Color White = new(0.97f, 0.97f, 0.97f);
@@ -135,9 +136,17 @@ public static class HatTemplates
 
     private static void Pirate(Transform p)
     {
-        M(p, PrimitiveMesh.Cube, 0f, 0.15f, 0f, 1.4f, 0.3f, 0.7f, Black);
-        M(p, PrimitiveMesh.Sphere, 0f, 0.3f, 0f, 0.9f, 0.55f, 0.8f, Black);
-        M(p, PrimitiveMesh.Sphere, 0f, 0.3f, 0.36f, 0.25f, 0.22f, 0.06f, White);
+        // Charcoal rather than black, with gold edges and crossbones, so the shape reads in a picture too.
+        M(p, PrimitiveMesh.Sphere, 0f, 0.3f, 0f, 0.9f, 0.55f, 0.8f, Charcoal);
+        M(p, PrimitiveMesh.Cube, 0f, 0.15f, 0f, 1.4f, 0.3f, 0.7f, Charcoal);
+        M(p, PrimitiveMesh.Cube, -0.62f, 0.36f, 0f, 0.42f, 0.4f, 0.72f, Charcoal, 0f, 0f, 30f);
+        M(p, PrimitiveMesh.Cube, 0.62f, 0.36f, 0f, 0.42f, 0.4f, 0.72f, Charcoal, 0f, 0f, -30f);
+        M(p, PrimitiveMesh.Cube, 0f, 0.02f, 0.36f, 1.44f, 0.07f, 0.05f, SideColours.Gold);
+        M(p, PrimitiveMesh.Cube, 0f, 0.29f, 0.36f, 1.44f, 0.05f, 0.05f, SideColours.Gold);
+        M(p, PrimitiveMesh.Sphere, 0f, 0.5f, 0.37f, 0.24f, 0.22f, 0.06f, White);
+        M(p, PrimitiveMesh.Cube, 0f, 0.5f, 0.4f, 0.05f, 0.06f, 0.03f, Black);
+        M(p, PrimitiveMesh.Cube, 0f, 0.16f, 0.37f, 0.36f, 0.05f, 0.04f, White, 0f, 0f, 30f);
+        M(p, PrimitiveMesh.Cube, 0f, 0.16f, 0.37f, 0.36f, 0.05f, 0.04f, White, 0f, 0f, -30f);
     }
 
     private static void Propeller(Transform p)

@@ -53,9 +53,13 @@ public static class CastleTemplates
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.PI / 4f;
-            Parts.Mesh(explosion.transform, "Debris" + i, PrimitiveMesh.Cube,
+            var piece = Parts.Mesh(explosion.transform, "Debris" + i, PrimitiveMesh.Cube,
                 new Vector3(MathF.Cos(angle) * 1.4f, MathF.Sin(angle) * 1.2f + 0.3f, -0.4f), new Vector3(0.5f, 0.5f, 0.3f), Palette.Wood,
                 new Vector3(i * 20f, i * 35f, i * 10f));
+            // Out from the door's middle and towards the road, each piece a little differently.
+            var debris = piece.AddComponent<FlyingDebris>();
+            debris.launch = new Vector3(MathF.Cos(angle) * 3f, 4f + MathF.Sin(angle) * 2.5f, -3.5f - i % 3);
+            debris.spin = new Vector3(300f + i * 40f, 150f - i * 30f, 80f + i * 25f);
         }
         explosion.SetActive(false);
         return root;

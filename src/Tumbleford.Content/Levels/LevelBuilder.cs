@@ -72,7 +72,7 @@ public static class LevelBuilder
         // In front of the crowd as it lines up before the broken door, facing the castle: the members
         // turn to the road to dance, and the fireworks burst above the keep.
         AddRig(rigs.transform, LevelCamera.Dance, targets, new Vector3(0f, 5f, -11f), new Vector3(0f, 3.5f, 4f), 55f);
-        AddRig(rigs.transform, LevelCamera.Start, targets, new Vector3(0f, 7f, -9f), new Vector3(0f, 1f, 5f), 50f);
+        AddRig(rigs.transform, LevelCamera.Start, targets, new Vector3(0f, 7f, -9f), new Vector3(0f, 0.5f, 2f), 50f);
         // The level starts on the start view, the others off.
         for (var i = 0; i < rigs.transform.childCount; i++)
         {
@@ -190,7 +190,10 @@ public static class LevelBuilder
         Parts.Empty(enemies.transform, "Placeholder", new Vector3(0f, 0f, length + DefendersAfterRoad));
         Parts.Empty(castle.transform, "PlayerBattlePoint", new Vector3(0f, 0f, length + BattlePointAfterRoad));
 
-        var endDeadBoss = Parts.Empty(castle.transform, "EndDeadBoss", new Vector3(0f, 6.6f, length + CastleAfterRoad + 0.6f));
+        // On the battlements' walk between two merlons, near the front edge, so that the throw when the
+        // door breaks carries the figure clear of the wall; a ledge holds it there until then.
+        var endDeadBoss = Parts.Empty(castle.transform, "EndDeadBoss", new Vector3(-1f, 6.6f, length + CastleAfterRoad + 0.35f));
+        Parts.Box(Parts.Empty(endDeadBoss.transform, "Ledge", Vector3.Zero), new Vector3(0.9f, 0.3f, 0.7f), false, new Vector3(0f, -0.15f, 0f));
         var rig = Resources.Load(CharacterPaths.FallingFigure);
         if (rig is not null)
         {

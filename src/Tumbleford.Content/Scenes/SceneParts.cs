@@ -19,7 +19,9 @@ internal static class SceneParts
             go.transform.SetParent(parent, false);
         }
         go.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        go.AddComponent<CanvasScaler>();
+        // The whole portrait layout stays on screen in a landscape window too: a blended scale would
+        // squeeze its rows together there until buttons and hints covered one another.
+        go.AddComponent<CanvasScaler>().screenMatchMode = ScreenMatchMode.Expand;
         return go;
     }
 

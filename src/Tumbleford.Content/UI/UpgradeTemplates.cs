@@ -27,8 +27,7 @@ internal static class UpgradeTemplates
 
     internal static void AddRow(RectTransform startScreen)
     {
-        // Clear of the banner strip along the bottom.
-        var row = SceneParts.Rect(RowName, startScreen, new Vector2(0.5f, 0f), new Vector2(0f, 360f),
+        var row = SceneParts.Rect(RowName, startScreen, new Vector2(0.5f, 0f), new Vector2(0f, StartLayout.UpgradeRowY),
             new Vector2(2f * Spacing + ButtonWidth, ButtonHeight));
         for (var i = 0; i < Buttons.Length; i++)
         {

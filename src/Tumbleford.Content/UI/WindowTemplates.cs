@@ -35,18 +35,23 @@ public static class WindowTemplates
         Stretch(rect);
         var start = root.AddComponent<UIStart>();
 
-        var hint = SceneParts.Rect("SlideUpGradePrompt", rect, SceneParts.Centre, new Vector2(0f, 120f), new Vector2(520f, 110f));
+        // Bands of the portrait layout, from the bottom: the banner strip, the upgrade row, the hint
+        // pointing at it, the leader (placed there by the start view), its count, then the steering
+        // hint and its words. The hints swing inside holders so that their tweens stay local moves.
+        var upgradeHolder = SceneParts.Rect("UpgradeHint", rect, Bottom, new Vector2(0f, StartLayout.UpgradeHintY), Vector2.Zero);
+        var hint = SceneParts.Rect("SlideUpGradePrompt", upgradeHolder, SceneParts.Centre, new Vector2(0f, 120f), new Vector2(520f, 100f));
         SceneParts.Image(hint, Panel, 40f).raycastTarget = false;
-        SceneParts.Label(SceneParts.Stretch("Text", hint), "UPGRADE YOUR CROWD", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
+        SceneParts.Label(SceneParts.Stretch("Text", hint), "UPGRADE YOUR CROWD", 40, TextAnchor.MiddleCenter, FontStyle.Bold);
         start.SlideUpGradePrompt = hint;
 
-        var swipe = SceneParts.Rect("SlideOperationPrompt", rect, SceneParts.Centre, new Vector2(0f, -62f), new Vector2(150f, 150f));
+        var steerHolder = SceneParts.Rect("SteerHint", rect, Bottom, new Vector2(0f, StartLayout.SteerHintY), Vector2.Zero);
+        var swipe = SceneParts.Rect("SlideOperationPrompt", steerHolder, SceneParts.Centre, new Vector2(0f, -62f), new Vector2(150f, 150f));
         var hand = swipe.gameObject.AddComponent<Image>();
         hand.sprite = Sprite.Icon("hand", "arrow", 150f, 150f, Color.white, ButtonBlue);
         hand.raycastTarget = false;
         start.SlideOperationPrompt = swipe;
 
-        var tip = SceneParts.Rect("HoldToRun", rect, Bottom, new Vector2(0f, 590f), new Vector2(900f, 90f));
+        var tip = SceneParts.Rect("HoldToRun", rect, Bottom, new Vector2(0f, StartLayout.HoldToRunY), new Vector2(760f, 90f));
         SceneParts.Label(tip, "HOLD AND DRAG TO RUN", 56, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
 
         var settings = SceneParts.Button("SettingButton", rect, TopLeft, new Vector2(90f, -330f), new Vector2(130f, 130f), "",
@@ -68,7 +73,7 @@ public static class WindowTemplates
         Stretch(rect);
         var hud = root.AddComponent<UIAlways>();
 
-        var coins = SceneParts.Rect("Coins", rect, TopLeft, new Vector2(230f, -110f), new Vector2(360f, 100f));
+        var coins = SceneParts.Rect("Coins", rect, TopLeft, new Vector2(210f, -110f), new Vector2(320f, 100f));
         SceneParts.Image(coins, Panel, 45f).raycastTarget = false;
         var coin = SceneParts.Rect("CoinIcon", coins, Left, new Vector2(50f, 0f), new Vector2(80f, 80f));
         var coinImage = coin.gameObject.AddComponent<Image>();
@@ -77,7 +82,7 @@ public static class WindowTemplates
         var goldText = SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(40f, 0f), new Vector2(240f, 90f));
         hud.GoldNum = SceneParts.Label(goldText, "0", 56, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        var level = SceneParts.Rect("LevelNum", rect, Top, new Vector2(0f, -110f), new Vector2(420f, 100f));
+        var level = SceneParts.Rect("LevelNum", rect, Top, new Vector2(0f, -110f), new Vector2(300f, 100f));
         hud.LevelNum = SceneParts.Label(level, "Level 1", 64, TextAnchor.MiddleCenter, FontStyle.Bold);
         hud.LevelNum.outline = true;
 
@@ -98,6 +103,7 @@ public static class WindowTemplates
         hud.KeyNum = keys.gameObject;
         hud.keyicons = icons;
         CrowdCountTemplate.AddTo(rect);
+        RunHudTemplate.AddTo(rect);
         return root;
     }
 

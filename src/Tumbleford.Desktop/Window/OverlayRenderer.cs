@@ -66,7 +66,7 @@ internal sealed class OverlayRenderer
             badge.Height * 0.55f, fonts.Regular, new RlColor(180, 190, 220, 255));
 
         // The card: picture, title and line, centred in the space under the top bar.
-        var cardW = MathF.Min(w * 0.84f, h * 0.55f);
+        var cardW = MathF.Min(w * 0.84f, h * 0.5f);
         var cardH = cardW * 1.3f;
         var card = new Rectangle((w - cardW) / 2f, MathF.Max(unit * 0.16f, (h - cardH) / 2f - unit * 0.04f), cardW, cardH);
         Raylib.DrawRectangleRounded(new Rectangle(card.X - 4, card.Y - 4, card.Width + 8, card.Height + 8), 0.08f, 8, new RlColor(90, 120, 220, 255));
@@ -99,7 +99,7 @@ internal sealed class OverlayRenderer
         Raylib.DrawRectangleRounded(bar, 0.5f, 8, new RlColor(0, 0, 0, 120));
         if (AdOverlay.countdownDone)
         {
-            Centred("Reward earned! Close the ad to collect it", bar, bar.Height * 0.4f, fonts.Bold, Gold);
+            Centred("Reward earned! You can close the ad", bar, bar.Height * 0.4f, fonts.Bold, Gold);
             return;
         }
         Centred("Reward in " + CountdownText() + " s", bar, bar.Height * 0.45f, fonts.Bold, RlColor.White);

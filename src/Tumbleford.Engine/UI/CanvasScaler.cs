@@ -9,6 +9,16 @@ public enum ScaleMode
     ScaleWithScreenSize,
 }
 
+/// <summary>How a reference layout is fitted to a screen of another shape.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>The geometric blend of the width and height ratios, weighted by <see cref="CanvasScaler.matchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>The smaller ratio: the whole reference layout fits on the screen, and the canvas grows along the longer side.</summary>
+    Expand,
+}
+
 /// <summary>
 /// How a canvas maps its units to screen pixels. With ScaleWithScreenSize the scale is the
 /// geometric blend of the width ratio and the height ratio: 2^lerp(log2(w / refW), log2(h / refH), match).
@@ -27,13 +37,23 @@ public sealed class CanvasScaler : Behaviour
 
     public float matchWidthOrHeight = DefaultMatch;
 
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+
     /// <summary>Used by ConstantPixelSize only.</summary>
     public float scaleFactor = 1f;
 
     /// <summary>Canvas units to pixels for this scaler at the given screen size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight) => uiScaleMode == ScaleMode.ConstantPixelSize
         ? MathF.Max(scaleFactor, 1e-4f)
-        : ScaleFor(screenWidth, screenHeight, referenceResolution, matchWidthOrHeight);
+        : screenMatchMode == ScreenMatchMode.Expand
+            ? ExpandScale(screenWidth, screenHeight, referenceResolution)
+            : ScaleFor(screenWidth, screenHeight, referenceResolution, matchWidthOrHeight);
+
+    /// <summary>The scale at which the whole reference layout fits the screen.</summary>
+    public static float ExpandScale(float screenWidth, float screenHeight, Vector2 reference) =>
+        reference.X <= 0f || reference.Y <= 0f
+            ? 1f
+            : MathF.Min(MathF.Max(screenWidth, 1f) / reference.X, MathF.Max(screenHeight, 1f) / reference.Y);
 
     public static float ScaleFor(float screenWidth, float screenHeight, Vector2 reference, float match)
     {

@@ -172,7 +172,13 @@ public class CharTrigger : Behaviour
             var recruit = root.GetComponentInChildren<ActiveTrigger>();
             if ((recruit is null || !recruit.IsActive) && root.childCount > CrowdMemberChildren.RecruitVolume)
             {
-                root.GetChild(CrowdMemberChildren.RecruitVolume).gameObject.layer = CharacterLayers.Default;
+                var volume = root.GetChild(CrowdMemberChildren.RecruitVolume).gameObject;
+                volume.layer = CharacterLayers.Default;
+                // A neutral that died before it joined must not join afterwards as a member without a body.
+                if (volume.GetComponent<BoxCollider>() is { } collider)
+                {
+                    collider.enabled = false;
+                }
             }
         }
         gameObject.SetActive(false);

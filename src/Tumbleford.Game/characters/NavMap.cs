@@ -17,6 +17,7 @@ public class NavMap : Behaviour
     public const string GroundedLog = "与地面接触";
     public const string AirborneLog = "在空中";
     public const float GroundProbeLength = 0.25f;
+    private const float GroundProbeLift = 0.01f;
     public const float JumpResetSeconds = 1f;
     public const float RemovalSeconds = 1.3f;
 
@@ -170,8 +171,10 @@ public class NavMap : Behaviour
         {
             return;
         }
-        var origin = transform.GetChild(CrowdMemberChildren.Body).position;
-        isGrounded = Physics.Raycast(origin, -Vector3.UnitY, GroundProbeLength, CharacterLayers.GroundProbeMask);
+        // A ray that starts exactly on the ground's surface does not see it, and a landed runner stands
+        // exactly there: start a hair above the body and reach as far below it as before.
+        var origin = transform.GetChild(CrowdMemberChildren.Body).position + new Vector3(0f, GroundProbeLift, 0f);
+        isGrounded = Physics.Raycast(origin, -Vector3.UnitY, GroundProbeLength + GroundProbeLift, CharacterLayers.GroundProbeMask);
         if (isGrounded)
         {
             Debug.Log(GroundedLog);

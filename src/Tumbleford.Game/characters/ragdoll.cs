@@ -16,6 +16,7 @@ public class ragdoll : Behaviour
     public const float ImpulseSize = 4f;
     public const float TiltDegrees = 5f;
     public const float PushSeconds = 1f;
+    public const float ReferenceFramesPerSecond = 60f;
 
     public Rigidbody[] rblist = [];
 
@@ -39,7 +40,9 @@ public class ragdoll : Behaviour
         {
             return;
         }
-        var impulse = ApplyRoationToVector(Vector3.UnitY, TiltDegrees) * ImpulseSize;
+        // Sized for 60 frames a second and scaled by the frame's length, so that a slower window
+        // throws the figure as high as a full-rate one instead of leaving it where it stands.
+        var impulse = ApplyRoationToVector(Vector3.UnitY, TiltDegrees) * (ImpulseSize * Time.deltaTime * ReferenceFramesPerSecond);
         foreach (var body in rblist)
         {
             if (body.Exists())

@@ -5,8 +5,9 @@ namespace Tumbleford.Game;
 
 /// <summary>
 /// The crowd's size floating over it while a level runs: a canvas element placed each frame at the
-/// screen point of a spot just above the heads in the middle of the crowd; hidden when there is no
-/// crowd, no level being played, or that spot is behind the camera.
+/// screen point of a spot just above the heads in the middle of the crowd, or, at the castle, just
+/// below the crowd's rear rank, so that it never hides the defenders or the boss beyond; kept inside
+/// the screen, and hidden when there is no crowd, no level being played, or that spot is behind the camera.
 /// </summary>
 public sealed class CrowdCountLabel : Behaviour
 {
@@ -30,7 +31,14 @@ public sealed class CrowdCountLabel : Behaviour
         }
         var crowd = ActiveCharManager.instance.ActiveCharList;
         var camera = Camera.main;
-        if (camera is null || LevelDecided() || !TryGetAnchor(crowd, out var anchor))
+        if (camera is null || LevelDecided())
+        {
+            Hide();
+            return;
+        }
+        var atCastle = level!.isEnd;
+        var anchor = default(Vector3);
+        if (!(atCastle ? TryGetRearAnchor(crowd, out anchor) : TryGetAnchor(crowd, out anchor)))
         {
             Hide();
             return;
@@ -45,7 +53,9 @@ public sealed class CrowdCountLabel : Behaviour
         {
             label.gameObject.SetActive(true);
         }
-        label.anchoredPosition = area.ScreenToLocal(new Vector2(screen.X, screen.Y)) + area.rect.size * area.pivot;
+        label.pivot = new Vector2(0.5f, atCastle ? 1f : 0f);
+        label.anchoredPosition = HudPlacement.KeepInside(area.ScreenToLocal(new Vector2(screen.X, screen.Y)) + area.rect.size * area.pivot,
+            label.sizeDelta, label.pivot, area.rect.size);
         var size = CountLiving(crowd);
         if (size != shown && count is not null)
         {
@@ -79,6 +89,37 @@ public sealed class CrowdCountLabel : Behaviour
         anchor = sum / found + new Vector3(0f, HeightAboveFeet, 0f);
         return true;
     }
+
+    /// <summary>
+    /// Under the crowd's rank nearest the camera (the smallest z), at its middle sideways: in the
+    /// castle fight the count hangs below the crowd rather than over the enemies in front of it.
+    /// </summary>
+    public static bool TryGetRearAnchor(List<GameObject> crowd, out Vector3 anchor)
+    {
+        anchor = default;
+        var found = 0;
+        var x = 0f;
+        var rear = float.MaxValue;
+        foreach (var member in crowd)
+        {
+            if (member.Exists())
+            {
+                var p = member.transform.position;
+                x += p.X;
+                rear = MathF.Min(rear, p.Z);
+                found++;
+            }
+        }
+        if (found == 0)
+        {
+            return false;
+        }
+        anchor = new Vector3(x / found, 0f, rear - RearGap);
+        return true;
+    }
+
+    /// <summary>How far behind the rear rank the castle-time count hangs, in world units.</summary>
+    public const float RearGap = 0.8f;
 
     /// <summary>
     /// Once the level is won or lost the count has nothing more to say, and the result screen opens

@@ -39,7 +39,7 @@ public sealed class UIChest : UIWindow
     private bool started;
     private bool left;
 
-    /// <summary>The hat the hat chest holds, or -1 when every hat is owned and all chests hold coins.</summary>
+    /// <summary>The hat the hat chest holds, or -1 when there is none and all chests hold coins.</summary>
     public int ChestHatID => _chestHatID;
 
     /// <summary>Position of the hat chest in <see cref="_items"/>, or -1 when there is none.</summary>
@@ -92,9 +92,9 @@ public sealed class UIChest : UIWindow
     }
 
     /// <summary>
-    /// The first hat from 10 upward not yet owned; with all of those owned, the gift hat. When the
-    /// gift hat is owned as well, the first hat not owned at all; with every hat owned, -1: the
-    /// room then has no hat chest, since a prize already owned would pay nothing.
+    /// The first hat from 10 upward not yet owned; with all of those owned, the gift hat, owned or
+    /// not (hats 0 to 9 are the shop's and are never searched). -1, no hat chest, only when the gift
+    /// hat is no hat at all (a damaged save), since there would be nothing to show or give.
     /// </summary>
     public static int ChooseHat(string[] shopItems, int giftHat)
     {
@@ -105,11 +105,7 @@ public sealed class UIChest : UIWindow
                 return i;
             }
         }
-        if (giftHat >= 0 && giftHat < shopItems.Length && shopItems[giftHat] == GameData.NotOwned)
-        {
-            return giftHat;
-        }
-        return Array.IndexOf(shopItems, GameData.NotOwned);
+        return giftHat >= 0 && giftHat < shopItems.Length ? giftHat : -1;
     }
 
     /// <summary>The picture of hat <paramref name="hatId"/> (0-based): "images/haticon/1" is hat 0.</summary>

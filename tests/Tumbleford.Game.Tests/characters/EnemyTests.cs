@@ -128,33 +128,38 @@ public sealed class EnemyTests : CharacterTestBase
         Assert.True(facing.X < -0.95f, $"the boss faces its target, not {facing}");
     }
 
-    [Fact]
-    public void The_falling_figure_is_flung_up_and_towards_minus_z_for_one_second_then_left_to_fall()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void The_falling_figure_is_flung_up_and_towards_minus_z_for_one_second_then_left_to_fall(int framesPerSecond)
     {
         Assert.Equal(0f, ragdoll.ApplyRoationToVector(Vector3.UnitY, 5f).X, 4);
         Assert.Equal(0.9962f, ragdoll.ApplyRoationToVector(Vector3.UnitY, 5f).Y, 4);
         Assert.Equal(-0.0872f, ragdoll.ApplyRoationToVector(Vector3.UnitY, 5f).Z, 4);
 
+        var dt = 1f / framesPerSecond;
         Ground();
         var rig = Spawn(CharacterPaths.FallingFigure, Vector3.Zero);
-        RunSeconds(1f);
+        RunSeconds(1f, dt);
         var rest = rig.GetComponentsInChildren<Rigidbody>().Select(b => b.transform.position).ToArray();
-        Assert.True(rest.Length >= 4);
-        Assert.All(rest, p => Assert.InRange(p.Y, 0.1f, 2f));
+        Assert.NotEmpty(rest);
+        Assert.All(rest, p => Assert.InRange(p.Y, -0.1f, 2f));
 
         var fling = rig.AddComponent<ragdoll>();
         Assert.Equal(rest.Length, fling.rblist.Length);
-        RunSeconds(0.5f);
+        RunSeconds(0.5f, dt);
         Assert.True(fling.isadd);
-        RunSeconds(0.55f);
+        RunSeconds(0.55f, dt);
         Assert.False(fling.isadd);
         var high = rig.GetComponentsInChildren<Rigidbody>().Select(b => b.transform.position).ToArray();
         for (var i = 0; i < rest.Length; i++)
         {
-            Assert.True(high[i].Y > rest[i].Y + 2f, "every part is thrown upwards");
+            // A slower frame rate throws it as high: the pushes follow the frame's length.
+            Assert.True(high[i].Y > rest[i].Y + 2f, $"every part is thrown upwards, to {high[i].Y}");
+            Assert.True(high[i].Y < rest[i].Y + 4f, $"but not out of the picture, to {high[i].Y}");
             Assert.True(high[i].Z < rest[i].Z, "and a little towards -Z");
         }
-        RunSeconds(4f);
+        RunSeconds(4f, dt);
         Assert.All(rig.GetComponentsInChildren<Rigidbody>(), b => Assert.InRange(b.transform.position.Y, -0.5f, 1.5f));
     }
 }

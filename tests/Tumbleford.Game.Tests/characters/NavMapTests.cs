@@ -9,6 +9,7 @@ public sealed class NavMapTests : CharacterTestBase
     private static Rigidbody BodyRb(GameObject member) => member.transform.GetChild(0).GetComponent<Rigidbody>()!;
 
     [Theory]
+    [InlineData(0f, true)]
     [InlineData(0.2f, true)]
     [InlineData(0.3f, false)]
     public void Starting_to_run_probes_the_ground_below_the_body(float height, bool grounded)

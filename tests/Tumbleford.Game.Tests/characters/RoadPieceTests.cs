@@ -55,6 +55,30 @@ public sealed class RoadPieceTests : CharacterTestBase
     }
 
     [Fact]
+    public void A_neutral_killed_before_it_joined_cannot_be_recruited_afterwards()
+    {
+        Ground();
+        var leader = SpawnLeader(Vector3.Zero, out var group);
+        var neutral = Spawn(CharacterPaths.Neutral, new Vector3(0f, 0f, 6f));
+        Spawn(RoadPaths.Obstacle, new Vector3(0f, 0f, 6f));
+        RunFrames(2);
+        Assert.False(neutral.transform.GetChild(0).gameObject.activeSelf, "the obstacle killed the neutral");
+        Assert.False(Recruit(neutral).IsActive);
+
+        // The leader runs right through where the neutral fell.
+        var move = group.GetComponent<PlayerMove>()!;
+        for (var i = 0; i < 60; i++)
+        {
+            move.ForwardUpdate(10f, Frame);
+            RunFrames(1);
+        }
+
+        Assert.True(leader.transform.position.Z > 8f || group.transform.position.Z > 8f);
+        Assert.False(Recruit(neutral).IsActive);
+        Assert.NotEqual(ColliderTags.ActiveTrigger, Recruit(neutral).gameObject.tag);
+    }
+
+    [Fact]
     public void The_member_leaves_the_crowd_even_when_its_controller_was_enabled_after_its_body()
     {
         Ground();

@@ -26,9 +26,10 @@ public abstract class LevelHostFixture : IDisposable
 
     /// <summary>
     /// Starts the game; <paramref name="beforeLaunch"/> runs once content is registered (to swap in test levels);
-    /// <paramref name="assembled"/> plays every level on an assembled road.
+    /// <paramref name="assembled"/> plays every level on an assembled road; the screen is <paramref name="width"/> by <paramref name="height"/>.
     /// </summary>
-    protected void StartGame(Action? beforeLaunch = null, bool assembled = false, int seed = 1)
+    protected void StartGame(Action? beforeLaunch = null, bool assembled = false, int seed = 1,
+        int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
     {
         if (host is not null)
         {
@@ -38,7 +39,7 @@ public abstract class LevelHostFixture : IDisposable
         }
         host = new GameHost(new HostOptions
         {
-            Headless = true, DataDir = DataDir, Seed = seed, Dev = true, ConsoleLog = false, Assembled = assembled,
+            Headless = true, DataDir = DataDir, Seed = seed, Dev = true, ConsoleLog = false, Assembled = assembled, Width = width, Height = height,
         }, ContentEntry.Create());
         host.Start();
         Debug.AddSink((type, text) => Log.Add($"{type}: {text}"));

@@ -141,10 +141,12 @@ public sealed class ChestRoomTests : ChestRoomFixture
     [Theory]
     [InlineData("0,10,11,12", 3, 13)]
     [InlineData("0,10-20", 3, 3)]
-    [InlineData("0,3,10-20", 3, 1)]
-    [InlineData("0-20", 3, -1)]
-    [InlineData("1-20", 25, 0)]
-    public void The_hat_on_offer_is_the_first_unowned_from_10_then_the_gift_hat_then_any_unowned(string owned, int giftHat, int expected)
+    [InlineData("0,3,10-20", 3, 3)]
+    [InlineData("0-20", 3, 3)]
+    [InlineData("0,10-20", 7, 7)]
+    [InlineData("1-20", 25, -1)]
+    [InlineData("10-20", -1, -1)]
+    public void The_hat_on_offer_is_the_first_unowned_from_10_and_otherwise_the_gift_hat_even_if_owned(string owned, int giftHat, int expected)
     {
         var items = Enumerable.Repeat(GameData.NotOwned, 21).ToArray();
         foreach (var part in owned.Split(','))
@@ -159,7 +161,7 @@ public sealed class ChestRoomTests : ChestRoomFixture
     }
 
     [Fact]
-    public void With_every_hat_owned_every_chest_holds_coins()
+    public void With_every_hat_owned_the_hat_chest_still_holds_the_gift_hat_and_equips_it()
     {
         var items = Data.GetShopItems();
         for (var i = 0; i < items.Length; i++)
@@ -167,8 +169,26 @@ public sealed class ChestRoomTests : ChestRoomFixture
             items[i] = GameData.Owned;
         }
         var room = ShowRoom();
+        Assert.Equal(Data.GetGiftHat(), room.ChestHatID);
+        var hatChest = Assert.Single(room._items, i => !i.isGold);
+        Assert.True(room.hatIcon!.gameObject.activeSelf);
+        var before = Data.GetGoldNum();
+        Tap(hatChest);
+        Assert.Equal(before, Data.GetGoldNum());
+        Assert.Equal(Data.GetGiftHat(), Data.GetSelectHat());
+    }
+
+    [Fact]
+    public void A_gift_hat_that_is_no_hat_leaves_every_chest_with_coins()
+    {
+        var items = Data.GetShopItems();
+        for (var i = UIChest.FirstChestHat; i < items.Length; i++)
+        {
+            items[i] = GameData.Owned;
+        }
+        Data.UpdateGiftHat(40);
+        var room = ShowRoom();
         Assert.Equal(-1, room.ChestHatID);
-        Assert.Equal(-1, room.HatChestIndex);
         Assert.All(room._items, i => Assert.True(i.isGold));
         Assert.False(room.hatIcon!.gameObject.activeSelf);
         var before = Data.GetGoldNum();

@@ -1,0 +1,22 @@
+namespace Tumbleford.Content;
+
+/// <summary>
+/// Heights on the start screen's portrait layout (canvas units from the bottom), kept apart so that
+/// nothing covers anything else: the bottom strip stays free for the banner.
+/// </summary>
+internal static class StartLayout
+{
+    /// <summary>Kept free at the bottom for the banner (its area is 193 units tall).</summary>
+    internal const float BannerStrip = 195f;
+
+    /// <summary>Centre of the upgrade buttons' row, just above the banner strip.</summary>
+    internal const float UpgradeRowY = BannerStrip + 20f + UpgradeTemplates.ButtonHeight / 2f;
+
+    /// <summary>Holder of the bobbing upgrade hint; the hint sits 120 above it and bobs to 165.</summary>
+    internal const float UpgradeHintY = UpgradeRowY + UpgradeTemplates.ButtonHeight / 2f - 60f;
+
+    /// <summary>Holder of the swinging hand; the hand sits 62 below it.</summary>
+    internal const float SteerHintY = 1400f;
+
+    internal const float HoldToRunY = 1500f;
+}
