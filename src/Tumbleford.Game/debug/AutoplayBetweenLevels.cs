@@ -18,6 +18,9 @@ public sealed class AutoplayBetweenLevels
     private bool boughtHat;
     private bool upgraded;
 
+    // Only a shop this helper opened is its to shop in and close; another player of the bot may have opened it.
+    private bool visiting;
+
     /// <summary>True once nothing is left to do on this start screen: time to run.</summary>
     public bool Finished { get; private set; }
 
@@ -45,8 +48,9 @@ public sealed class AutoplayBetweenLevels
         }
         if (ui.GetUIElement<UIShop>() is { } shop)
         {
-            return shop;
+            return visiting ? shop : null;
         }
+        visiting = false;
         return Finished ? null : start;
     }
 
@@ -60,7 +64,7 @@ public sealed class AutoplayBetweenLevels
         }
         if (ui.GetUIElement<UIShop>() is { } shop)
         {
-            return ShopButton(shop);
+            return visiting ? ShopButton(shop) : null;
         }
         if (ui.GetUIElement<UIStart>() is not { } start)
         {
@@ -71,6 +75,7 @@ public sealed class AutoplayBetweenLevels
             shopDue = false;
             if (AutoplayBot.Tappable(start.transform.Find("SkinShopButton")?.GetComponent<Button>()) is { } open)
             {
+                visiting = true;
                 return open;
             }
         }
