@@ -98,7 +98,11 @@ public sealed class GameHost : IDisposable
 
         if (Options.ReplayPath is not null)
         {
-            replay = TouchRecording.Load(Options.ReplayPath, out var problems);
+            replay = TouchRecording.TryLoad(Options.ReplayPath, out var problems, out var error);
+            if (replay is null)
+            {
+                throw new HostStartException($"--replay file \"{Options.ReplayPath}\" cannot be read: {error}");
+            }
             foreach (var problem in problems)
             {
                 Debug.LogWarning($"Replay {Options.ReplayPath}: {problem} (skipped)");
@@ -106,7 +110,14 @@ public sealed class GameHost : IDisposable
         }
         if (Options.RecordPath is not null)
         {
-            recorder = new TouchRecordingWriter(Options.RecordPath, Options.Width, Options.Height);
+            try
+            {
+                recorder = new TouchRecordingWriter(Options.RecordPath, Options.Width, Options.Height);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new HostStartException($"--record file \"{Options.RecordPath}\" cannot be written: {ex.Message}");
+            }
         }
 
         platform.Open(Options);
@@ -406,7 +417,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The active object at <paramref name="path"/> under the root "UIMain", or null.</summary>
     public static GameObject? FindUi(string path)
     {
-        var root = GameObject.Find("UIMain");
+        var root = GameObject.Find(Tumbleford.Game.Game.UiRootName);
         var found = root?.transform.Find(path);
         return found is not null && found.gameObject.activeInHierarchy ? found.gameObject : null;
     }

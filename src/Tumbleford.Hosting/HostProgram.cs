@@ -1,3 +1,5 @@
+using Tumbleford.Engine;
+
 namespace Tumbleford.Hosting;
 
 /// <summary>
@@ -24,6 +26,14 @@ public static class HostProgram
             Console.Error.WriteLine($"Tumbleford: --replay file \"{options.ReplayPath}\" does not exist");
             return CommandLine.UsageExitCode;
         }
+        foreach (var (flag, path) in new[] { ("--dump", options.DumpPath), ("--screenshot", options.ScreenshotPath) })
+        {
+            if (path is not null && FileKind.WhyNotReplaceable(path) is { } refused)
+            {
+                Console.Error.WriteLine($"Tumbleford: {flag} file \"{path}\" cannot be written: {refused}");
+                return CommandLine.UsageExitCode;
+            }
+        }
         if (options.DataDir is not null)
         {
             try
@@ -44,6 +54,14 @@ public static class HostProgram
         }
         IHostPlatform platform = options.Headless ? new HeadlessPlatform() : openWindow();
         using var host = new GameHost(options, ContentEntry.Create(), platform);
-        return host.Run();
+        try
+        {
+            return host.Run();
+        }
+        catch (HostStartException ex)
+        {
+            Console.Error.WriteLine($"Tumbleford: {ex.Message}");
+            return CommandLine.UsageExitCode;
+        }
     }
 }

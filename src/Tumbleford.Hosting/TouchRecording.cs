@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tumbleford.Engine;
 
 namespace Tumbleford.Hosting;
 
@@ -65,7 +66,26 @@ public sealed class TouchRecording
         return recording;
     }
 
-    public static TouchRecording Load(string path, out List<string> problems) => Parse(File.ReadAllText(path), out problems);
+    /// <summary>The most a touch file may hold: hours of play, far less than a stray device would give.</summary>
+    public const int MaxFileBytes = 64 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a touch file; null with <paramref name="error"/> when it cannot be read as one (missing,
+    /// not a regular file, too large, not text). Lines it cannot use are <paramref name="problems"/>.
+    /// </summary>
+    public static TouchRecording? TryLoad(string path, out List<string> problems, out string error)
+    {
+        problems = new List<string>();
+        if (!DataFile.TryReadText(path, out var text, out error, MaxFileBytes))
+        {
+            if (error.Length == 0)
+            {
+                error = "it does not exist";
+            }
+            return null;
+        }
+        return Parse(text, out problems);
+    }
 
     private void Add(int frame, int finger, string kind, Vector2 position)
     {

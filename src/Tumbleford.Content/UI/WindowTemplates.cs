@@ -30,7 +30,7 @@ public static class WindowTemplates
 
     private static GameObject BuildStart()
     {
-        var root = new GameObject("UIStart");
+        var root = new GameObject(nameof(UIStart));
         var rect = root.AddComponent<RectTransform>();
         Stretch(rect);
         var start = root.AddComponent<UIStart>();
@@ -68,7 +68,7 @@ public static class WindowTemplates
 
     private static GameObject BuildHud()
     {
-        var root = new GameObject("UIAlways");
+        var root = new GameObject(nameof(UIAlways));
         var rect = root.AddComponent<RectTransform>();
         Stretch(rect);
         var hud = root.AddComponent<UIAlways>();

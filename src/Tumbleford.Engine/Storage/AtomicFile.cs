@@ -10,8 +10,17 @@ public static class AtomicFile
 {
     private static readonly UTF8Encoding utf8NoBom = new(false);
 
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="text"/>. A target that exists and is not a
+    /// regular file (a device, a pipe, a folder, a link) is refused with an IOException: renaming over
+    /// it would turn a device into a file.
+    /// </summary>
     public static void WriteAllText(string path, string text)
     {
+        if (FileKind.WhyNotReplaceable(path) is { } why)
+        {
+            throw new IOException($"{path} is not replaced: {why}");
+        }
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");

@@ -69,12 +69,12 @@ public sealed class Game : SceneSingleton<Game>
             var hud = UIManager.Instance.Show<UIAlways>(uiMain.transform);
             if (hud is not null)
             {
-                hud.gameObject.name = "UIAlways";
+                hud.gameObject.name = nameof(UIAlways);
             }
             if (start is not null)
             {
                 // Not in the level's list: the registry owns it, and the list would hold it, closed, all level long.
-                start.gameObject.name = "UIStart";
+                start.gameObject.name = nameof(UIStart);
             }
         }
 

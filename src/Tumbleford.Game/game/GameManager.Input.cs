@@ -21,7 +21,7 @@ public sealed partial class GameManager
         var overUi = EventSystem.current.IsPointerOverGameObject(touch.fingerId);
         if (Input.GetMouseButtonDown(0) && !overUi)
         {
-            GameObject.Find("UIMain")?.transform.Find("UIAlways")?.GetComponent<UIAlways>()?.DisplayKey();
+            GameObject.Find(Game.UiRootName)?.transform.Find(nameof(UIAlways))?.GetComponent<UIAlways>()?.DisplayKey();
             SwitchCamera(LevelCamera.Start, LevelCamera.Running);
             isProgress = true;
             isRigthMoving = false;

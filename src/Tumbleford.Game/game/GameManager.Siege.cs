@@ -405,7 +405,7 @@ public sealed partial class GameManager
             data.UpdateEnemyPath(enemypath ?? "");
             data.UpdateEnemyMaxBlood(maxblood);
         }
-        var uiMain = GameObject.Find("UIMain");
+        var uiMain = GameObject.Find(Game.UiRootName);
         var finish = uiMain is null ? null : UIManager.Instance.Show<UIFinish>(uiMain.transform);
         finish?.transform.SetAsFirstSibling();
         data.SaveData2json();

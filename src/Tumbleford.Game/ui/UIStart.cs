@@ -44,7 +44,7 @@ public sealed class UIStart : UIWindow
 
     public void OnClickSettingButton()
     {
-        if (GameObject.Find("UIMain") is { } uiMain)
+        if (GameObject.Find(Game.UiRootName) is { } uiMain)
         {
             UIManager.Instance.Show<UISetting>(uiMain.transform);
         }

@@ -1,0 +1,77 @@
+using Tumbleford.Engine;
+using Tumbleford.Game.Tests.Hosting;
+using Tumbleford.Hosting;
+
+namespace Tumbleford.Game.Tests.ads;
+
+/// <summary>The real game headless on a platform whose focus the test switches: the app-open ad on coming back.</summary>
+public sealed class AppOpenFocusTests : HostFixture
+{
+    private sealed class FocusPlatform : IHostPlatform
+    {
+        public bool Focus = true;
+
+        public bool IsHeadless => true;
+
+        public bool CloseRequested => false;
+
+        public bool Focused => Focus;
+
+        public void Open(HostOptions options)
+        {
+        }
+
+        public float NextFrameSeconds() => 1f / 60f;
+
+        public void ReadPointers(List<PointerSample> samples)
+        {
+        }
+
+        public void Render()
+        {
+        }
+
+        public void RequestScreenshot(string path)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+
+    [Fact]
+    public void An_app_open_ad_that_missed_the_launch_shows_when_the_window_gets_the_focus_back_and_time_runs_on_after_it()
+    {
+        // The app-open ad fills only after the launch has moved on, so it waits for the next return.
+        File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName),
+            """{ "ads": { "fillRate": 1, "loadSecondsMin": 7, "loadSecondsMax": 7 } }""");
+        var platform = new FocusPlatform();
+        using var host = new GameHost(Options(), ContentEntry.Create(), platform);
+        var shown = new List<int>();
+        host.Start();
+        HouseAds.Shared.AppOpen.Displayed += _ => shown.Add(host.Frames);
+        Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<GameManager>() is { isActiveAndEnabled: true }, 600));
+        host.RunFrames(4 * 60);
+        Assert.Empty(shown);
+        Assert.True(HouseAds.Shared.AppOpen.IsReady(((MAXAdsManager)BaseAdsManager.INSTANCE!).openScreenAppId));
+
+        platform.Focus = false;
+        host.RunFrames(30);
+        Assert.Empty(shown);
+        platform.Focus = true;
+        host.RunFrames(1);
+
+        Assert.Equal([host.Frames], shown);
+        Assert.True(AdOverlay.isShowing);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(host.RunUntil(() => !AdOverlay.isShowing, 5 * 60));
+        Assert.Equal((1f, false), (Time.timeScale, AudioListener.pause));
+
+        platform.Focus = false;
+        host.RunFrames(2);
+        platform.Focus = true;
+        host.RunFrames(1);
+        Assert.Single(shown);
+    }
+}
