@@ -401,6 +401,17 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
+    /// A tap shorter than a frame: the finger goes down and comes up again between two frames, as a
+    /// quick click or a touchpad tap does. One frame.
+    /// </summary>
+    public void QuickTap(Vector2 point, int finger = 0)
+    {
+        scripted.RemoveAll(s => s.FingerId == finger);
+        scripted.Add(new PointerSample(finger, point, false, Pressed: true, Released: true));
+        RunFrame();
+    }
+
+    /// <summary>
     /// Clicks the UI element at <paramref name="path"/> under "UIMain" (for example
     /// "UIStart/StartButton"): press, then release, at the centre of its screen rectangle.
     /// </summary>

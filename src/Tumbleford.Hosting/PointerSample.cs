@@ -1,4 +1,8 @@
 namespace Tumbleford.Hosting;
 
-/// <summary>A pointer as a device reports it in one frame: where it is and whether it is down.</summary>
-public readonly record struct PointerSample(int FingerId, Vector2 Position, bool Down);
+/// <summary>
+/// A pointer as a device reports it in one frame: where it is, whether it is down at the end of the
+/// frame, and whether it went down or came up during the frame. The edges keep a click shorter than
+/// a frame (pressed and released between two samples) from being lost.
+/// </summary>
+public readonly record struct PointerSample(int FingerId, Vector2 Position, bool Down, bool Pressed = false, bool Released = false);

@@ -98,9 +98,12 @@ public sealed class TouchRecording
     }
 
     /// <summary>The pointers of <paramref name="frame"/> on a screen of the given size; call with rising frames.</summary>
+    private readonly HashSet<int> pressedNow = new();
+
     public IReadOnlyList<PointerSample> SamplesFor(int frame, int screenWidth, int screenHeight)
     {
         frameSamples.Clear();
+        pressedNow.Clear();
         var scale = new Vector2(screenWidth / (float)Width, screenHeight / (float)Height);
         if (events.TryGetValue(frame, out var list))
         {
@@ -111,11 +114,16 @@ public sealed class TouchRecording
                 {
                     if (down.Remove(finger))
                     {
-                        frameSamples.Add(new PointerSample(finger, p, false));
+                        // Down and up in one frame was a tap shorter than a frame.
+                        frameSamples.Add(new PointerSample(finger, p, false, Pressed: pressedNow.Remove(finger)));
                     }
                 }
                 else
                 {
+                    if (kind == "down")
+                    {
+                        pressedNow.Add(finger);
+                    }
                     down[finger] = p;
                 }
             }

@@ -25,6 +25,12 @@ public sealed class TouchTracker
             var wasDown = down.TryGetValue(s.FingerId, out var last);
             if (s.Down)
             {
+                if (wasDown && s.Released)
+                {
+                    // Let go and pressed again within the frame: the old touch ends, a new one begins.
+                    touches.Add(new HostTouch(s.FingerId, s.Position, PointerPhase.Ended));
+                    wasDown = false;
+                }
                 var phase = !wasDown ? PointerPhase.Began :
                     Vector2.DistanceSquared(last, s.Position) > 1e-6f ? PointerPhase.Moved : PointerPhase.Stationary;
                 down[s.FingerId] = s.Position;
@@ -33,6 +39,12 @@ public sealed class TouchTracker
             else if (wasDown)
             {
                 down.Remove(s.FingerId);
+                touches.Add(new HostTouch(s.FingerId, s.Position, PointerPhase.Ended));
+            }
+            else if (s.Pressed)
+            {
+                // A tap shorter than a frame: it begins and ends in this one.
+                touches.Add(new HostTouch(s.FingerId, s.Position, PointerPhase.Began));
                 touches.Add(new HostTouch(s.FingerId, s.Position, PointerPhase.Ended));
             }
         }
@@ -49,9 +61,25 @@ public sealed class TouchTracker
             touches.Add(new HostTouch(id, down[id], PointerPhase.Ended));
             down.Remove(id);
         }
-        // Touches in finger order, so that the first touch is the same however the device listed them.
-        touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
+        // Touches in finger order, so that the first touch is the same however the device listed them;
+        // a stable sort, since one finger may both end and begin in a frame.
+        SortByFinger(touches);
         return touches;
+    }
+
+    private static void SortByFinger(List<HostTouch> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].FingerId > item.FingerId)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     public void Reset()

@@ -12,8 +12,13 @@ public static class AssembledLevelBuilder
 {
     private const float ApronBehind = 12f;
 
-    /// <summary>Where the first module begins: the start apron with its first group lies before it.</summary>
-    public const float RoadStart = 10f;
+    /// <summary>
+    /// Where the first module begins. A road enemy takes a member from 20 units away, so the apron is
+    /// long enough for the first group to join before any enemy of the first module comes in reach.
+    /// </summary>
+    public const float RoadStart = 24f;
+
+    private const float StartGroupAt = 5f;
 
     private const int StartGroup = 5;
 
@@ -24,7 +29,7 @@ public static class AssembledLevelBuilder
         var map = Parts.Empty(root.transform, "StartMap", Vector3.Zero);
         // Whatever module comes first, the crowd has grown a little before it.
         var neutrals = Parts.Empty(map.transform, ModuleLayout.ModuleNeutralList, Vector3.Zero);
-        LevelBuilder.PlaceProps(neutrals.transform, map.transform, [new Piece(PieceKind.Neutrals, 0f, RoadStart - 4f, StartGroup)]);
+        LevelBuilder.PlaceProps(neutrals.transform, map.transform, [new Piece(PieceKind.Neutrals, 0f, StartGroupAt, StartGroup)]);
         var length = ApronBehind + RoadStart;
         var centre = (RoadStart - ApronBehind) / 2f;
         var ground = Parts.Empty(map.transform, "Ground", Vector3.Zero);

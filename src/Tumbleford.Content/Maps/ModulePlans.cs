@@ -49,7 +49,7 @@ public static class ModulePlans
         var pieces = new List<Piece> { new(PieceKind.Neutrals, lane, 4f, 5 - difficulty / 2 + random.Next(2)) };
         var z = 11f;
         var gate = difficulty >= 3 && n % 5 == 0 ? PieceKind.Barrier : difficulty >= 2 && n % 7 == 3 ? PieceKind.TouchBarrier : (PieceKind?)null;
-        var end = gate is null ? length - 3f : length - 14f;
+        var end = gate is null ? length - 3f : length - 17f;
         while (z < end)
         {
             var roll = random.Next(100);
@@ -77,8 +77,10 @@ public static class ModulePlans
         }
         if (gate is { } kind)
         {
-            // A group on the centre line leads the crowd over the button, 6 units before the gate.
-            pieces.Add(new Piece(PieceKind.Neutrals, 0f, length - 14f, 3));
+            // Two groups on the centre line lead the crowd over the button, 6 units before the gate;
+            // the second stands just short of it, so that none of its figures presses it early.
+            pieces.Add(new Piece(PieceKind.Neutrals, 0f, length - 16f, 3));
+            pieces.Add(new Piece(PieceKind.Neutrals, 0f, length - 12.2f, 2));
             pieces.Add(new Piece(kind, 0f, length - 4f));
         }
         return new ModulePlan(MapNames.Name(MapNames.Common, n), ModelType.CommonModel, MapNames.Common, MapNames.CommonCount,

@@ -84,7 +84,9 @@ public sealed class RaylibPlatform : IHostPlatform
         var height = Screen.height;
         var mouse = Raylib.GetMousePosition();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        samples.Add(new PointerSample(0, new Vector2(mouse.X, height - mouse.Y), mouseDown));
+        // raylib keeps the button's edges of the frame as well: a click between two frames still counts.
+        samples.Add(new PointerSample(0, new Vector2(mouse.X, height - mouse.Y), mouseDown,
+            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left)));
         // On a desktop the mouse stands in as touch point 0 but the count stays 0: real touches only.
         var count = Raylib.GetTouchPointCount();
         for (var i = 0; i < count; i++)

@@ -44,7 +44,7 @@ public sealed class AssembledRoadTests : LevelHostFixture
 
         // The castle zone lies past the last module, and the walls run unbroken from the apron to it.
         var zone = level.transform.Find("MapRoot/Castle1/BattleZone")!.position.Z;
-        var roadEnd = 10f + placed.SkipLast(1).Sum(n => plans[n].Length);
+        var roadEnd = AssembledLevelBuilder.RoadStart + placed.SkipLast(1).Sum(n => plans[n].Length);
         Assert.Equal(roadEnd + ModuleBuilder.BattleZoneAt, zone, 3);
         foreach (var tag in new[] { ColliderTags.LeftWall, ColliderTags.RightWall })
         {

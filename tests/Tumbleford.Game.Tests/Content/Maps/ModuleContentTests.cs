@@ -54,6 +54,26 @@ public sealed class ModuleContentTests : GameTestBase
         Assert.All(plans.Where(p => p.Difficulty == 1), p => Assert.DoesNotContain(p.Pieces, x => x.Kind == PieceKind.MovingObstacle));
     }
 
+    [Fact]
+    public void A_gate_with_a_button_has_a_group_on_the_centre_line_just_short_of_its_button()
+    {
+        // A crowd that misses the button runs into the closed gate and dies there whole.
+        var gated = Enumerable.Range(1, 52).Select(ModulePlans.Common).Where(p => p.Pieces.Any(x => x.Kind == PieceKind.Barrier)).ToList();
+        Assert.NotEmpty(gated);
+        foreach (var plan in gated)
+        {
+            var button = plan.Pieces.Single(x => x.Kind == PieceKind.Barrier).Z - 6f;
+            Assert.True(plan.Pieces.Any(x => x.Kind == PieceKind.Neutrals && x.X == 0f && button - x.Z is > 1.8f and < 4f),
+                $"{plan.Name}: no group leads onto the button at {button}");
+            // Nothing stands on the button itself, or it would open before the crowd comes.
+            var module = Build(plan.Name);
+            var buttonAt = module.GetComponentInChildren<ObstacleBtn>()!.transform.position;
+            Assert.All(Enumerable.Range(0, module.transform.Find("NeutralCharList")!.childCount),
+                i => Assert.True(Vector3.Distance(module.transform.Find("NeutralCharList")!.GetChild(i).position, buttonAt) > 1.2f));
+            EngineObject.DestroyImmediate(module);
+        }
+    }
+
     [Theory]
     [InlineData("JumpingModule_", 7, ColliderTags.Jump, 6)]
     [InlineData("BoostingModule_", 5, ColliderTags.Sprint, 3)]
