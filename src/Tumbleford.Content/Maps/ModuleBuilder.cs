@@ -50,6 +50,8 @@ public static class ModuleBuilder
         AddBattleZone(root.transform);
         LevelBuilder.BuildCastlePart(root.transform, BattleZoneAt - 3f);
         var castle = root.transform.Find(ModuleLayout.Castle)!;
+        // No keep to fall from: the arch has no falling figure.
+        EngineObject.DestroyImmediate(castle.Find("EndDeadBoss")!.gameObject);
         var at = castle.Find("CastleInitPos")!.localPosition;
         var arch = FinishArch.Build();
         arch.transform.SetParent(castle, false);

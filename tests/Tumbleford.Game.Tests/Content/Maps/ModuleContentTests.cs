@@ -112,6 +112,7 @@ public sealed class ModuleContentTests : GameTestBase
         }
         Assert.NotNull(castle.transform.Find("Castle/EndDeadBoss/Character2_Rig"));
         Assert.Null(castle.transform.Find("Castle/castle"));
+        Assert.Null(finish.transform.Find("Castle/EndDeadBoss"));
         foreach (var path in new[] { "NeutralPoint", "PlayerWinPoint", "Explosion", "Cube" })
         {
             Assert.True(finish.transform.Find("Castle/castle/" + path) is not null, $"the finish lacks {path}");
