@@ -106,7 +106,7 @@ public static class ShopTemplates
 
         shop.btn_lookAd = ColouredButton("BtnLookAd", rect, new Vector2(225f, -520f), new Vector2(420f, 190f), FinishTemplates.AdGreen,
             shop.OnClickLookAd);
-        AdButtons.SelfChecked(shop.btn_lookAd);
+        AdButtons.FrameChecked(shop.btn_lookAd, RewardType.GetSkin);
         SceneParts.Label(SceneParts.Rect("Caption", shop.btn_lookAd.transform, SceneParts.Centre, new Vector2(0f, 42f), new Vector2(400f, 70f)),
             "UNLOCK RANDOM", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
         FinishTemplates.Icon(SceneParts.Rect("Play", shop.btn_lookAd.transform, SceneParts.Centre, new Vector2(-95f, -40f), new Vector2(56f, 56f)),

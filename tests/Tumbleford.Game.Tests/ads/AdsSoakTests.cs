@@ -35,8 +35,10 @@ public sealed class AdsSoakTests : IDisposable
         var ads = HouseAds.Shared;
         ads.Interstitial.Displayed += _ => interstitials.Add((Time.time, UIManager.Instance.GetUIElement<UIFinish>() is not null));
         ads.Rewarded.RewardReceived += _ => rewards.Add(Time.time);
+        var lastRewardedAt = 0f;
         ads.Rewarded.Displayed += _ =>
         {
+            lastRewardedAt = Time.unscaledTime;
             var data = DataManager.Instance;
             switch (BaseAdsManager.rewardType)
             {
@@ -73,7 +75,9 @@ public sealed class AdsSoakTests : IDisposable
         {
             Assert.True(paid[type] is not null && (int)paid[type]! >= 1, $"no {type} reward in {text}");
         }
-        Assert.Equal(paid.Sum(p => (int)p.Value!), (int)summary["adsShown"]!["Rewarded"]!);
+        // Every rewarded ad shown was watched and paid, but for one the end of the run may cut short.
+        var unpaid = (int)summary["adsShown"]!["Rewarded"]! - paid.Sum(p => (int)p.Value!);
+        Assert.True(unpaid == 0 || (unpaid == 1 && lastRewardedAt > Seconds - 6f), text);
 
         Assert.NotEmpty(tripled);
         Assert.All(tripled, t => Assert.Equal(t.before + 3 * t.total, t.after));

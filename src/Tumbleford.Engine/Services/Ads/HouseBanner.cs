@@ -119,6 +119,17 @@ public sealed class HouseBanner
         Collapsed?.Invoke(unitId);
     }
 
+    /// <summary>The creative on one line: "Title: line", or "Title! Line" when the title ends a sentence itself.</summary>
+    internal static string BannerLine(AdCreative creative)
+    {
+        if (creative.Message.Length == 0)
+        {
+            return creative.Title;
+        }
+        var separator = creative.Title.EndsWith('!') || creative.Title.EndsWith('.') || creative.Title.EndsWith('?') ? " " : ": ";
+        return creative.Title + separator + creative.Message;
+    }
+
     private void StartLoad()
     {
         loading = true;
@@ -131,7 +142,7 @@ public sealed class HouseBanner
         {
             return;
         }
-        AdOverlay.ShowBanner(creative.Message.Length > 0 ? creative.Title + ": " + creative.Message : creative.Title);
+        AdOverlay.ShowBanner(BannerLine(creative));
         if (!impressionPaid)
         {
             impressionPaid = true;

@@ -183,11 +183,13 @@ public sealed class HouseAdsTests : EngineTestBase
         banner.Loaded += _ => seen.Add("loaded");
         banner.Clicked += _ => seen.Add("clicked");
         banner.RevenuePaid += (_, _) => seen.Add("revenue");
+        HouseAds.SetCreatives([new AdCreative("New hats!", "Dress your crowd", "images/hat")]);
         banner.Create("b");
         banner.Show("b");
         Assert.False(AdOverlay.bannerVisible, "nothing to show before it fills");
         RunSeconds(1.1f);
         Assert.True(AdOverlay.bannerVisible);
+        Assert.Equal("New hats! Dress your crowd", AdOverlay.bannerText);
         Assert.True(AdOverlay.HandlePress(new Vector2(Screen.width / 2f, 2f)));
         Assert.False(AdOverlay.HandlePress(new Vector2(Screen.width / 2f, Screen.height / 2f)), "above the strip the game gets the press");
         banner.Hide("b");
