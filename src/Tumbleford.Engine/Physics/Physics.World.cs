@@ -343,14 +343,32 @@ public static partial class Physics
                 t.rotation = rb.moveRotation;
             }
             WorldPose(t, out var position, out var rotation);
+            // An awake moving body has its bounds refreshed by the step's own pass over the broad
+            // phase: write its pose straight into the simulation data. The property setters update
+            // the tree at once, and a crowd carried by its parent would pay that for every member.
+            var direct = body.IsActive && body.MotionType != MotionType.Static;
             if (Vector3.DistanceSquared(position, rb.syncedPosition) > PositionTolerance)
             {
-                body.Position = J(position);
+                if (direct)
+                {
+                    body.Data.Position = J(position);
+                }
+                else
+                {
+                    body.Position = J(position);
+                }
                 rb.syncedPosition = position;
             }
             if (1f - MathF.Abs(Quaternion.Dot(rotation, rb.syncedRotation)) > RotationTolerance)
             {
-                body.Orientation = Rigidbody.ToJ(rotation);
+                if (direct)
+                {
+                    body.Data.Orientation = Rigidbody.ToJ(rotation);
+                }
+                else
+                {
+                    body.Orientation = Rigidbody.ToJ(rotation);
+                }
                 rb.syncedRotation = rotation;
             }
         }
