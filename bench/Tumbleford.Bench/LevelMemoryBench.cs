@@ -77,7 +77,11 @@ public static class LevelMemoryBench
                 $"{levelNumber,5} {host.GameSeconds,8:0} {heap / 1e6,10:0.0} {rss / 1e6,8:0.0} {census.Live,6} {census.Destroyed,10} {census.OutsideScenes,8}"));
         }
 
-        var from = samples[Math.Min(19, samples.Count - 1)];
+        var from = samples.Find(s => s.level >= 20);
+        if (from == default)
+        {
+            from = samples[0];
+        }
         var to = samples[^1];
         var perLevel = to.level > from.level ? (to.heap - from.heap) / (double)(to.level - from.level) : 0;
         var rssPerLevel = to.level > from.level ? (to.rss - from.rss) / (double)(to.level - from.level) : 0;

@@ -43,13 +43,13 @@ public static class CastleTemplates
         }
         Parts.Mesh(t, "Arch", PrimitiveMesh.Cube, new Vector3(0f, 1.7f, -0.05f), new Vector3(3.2f, 3.4f, 0.2f), DarkStone);
 
-        var door = Parts.Mesh(t, "Cube", PrimitiveMesh.Cube, new Vector3(0f, 1.5f, -0.2f), new Vector3(2.6f, 3f, 0.3f), Palette.Wood);
+        var door = Parts.Mesh(t, LevelLayout.DoorName, PrimitiveMesh.Cube, new Vector3(0f, 1.5f, -0.2f), new Vector3(2.6f, 3f, 0.3f), Palette.Wood);
         Parts.Mesh(door.transform, "Band", PrimitiveMesh.Cube, new Vector3(0f, 0.1f, -0.6f), new Vector3(1.02f, 0.08f, 0.5f), Palette.Dark);
 
-        Parts.Empty(t, "NeutralPoint", new Vector3(0f, 0f, -5f));
-        Parts.Empty(t, "PlayerWinPoint", new Vector3(0f, 0f, -2.2f));
+        Parts.Empty(t, LevelLayout.NeutralPointName, new Vector3(0f, 0f, -5f));
+        Parts.Empty(t, LevelLayout.PlayerWinPointName, new Vector3(0f, 0f, -2.2f));
 
-        var explosion = Parts.Empty(t, "Explosion", new Vector3(0f, 1.5f, -0.5f));
+        var explosion = Parts.Empty(t, LevelLayout.DoorEffectName, new Vector3(0f, 1.5f, -0.5f));
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.PI / 4f;

@@ -50,14 +50,14 @@ public static class LevelBuilder
 
     internal static void BuildPlayerGroup(Transform root)
     {
-        var group = Parts.Empty(root, "PlayerGroup", Vector3.Zero);
+        var group = Parts.Empty(root, LevelLayout.PlayerGroup, Vector3.Zero);
         group.AddComponent<PlayerMove>();
-        var targets = Parts.Empty(group.transform, "TargetGroup", Vector3.Zero).AddComponent<CameraTargetGroup>();
-        var crowd = Parts.Empty(group.transform, "ActiveChar", Vector3.Zero);
+        var targets = Parts.Empty(group.transform, LevelLayout.TargetGroupName, Vector3.Zero).AddComponent<CameraTargetGroup>();
+        var crowd = Parts.Empty(group.transform, LevelLayout.ActiveCharName, Vector3.Zero);
         var leader = Spawn(CharacterPaths.Leader, NavMap.LeaderName, crowd.transform, Vector3.Zero);
         targets.AddMember(leader.transform, 10f, 10f);
 
-        var rigs = Parts.Empty(group.transform, "CameraList", Vector3.Zero);
+        var rigs = Parts.Empty(group.transform, LevelLayout.CameraListName, Vector3.Zero);
         // Added in child order: a rig's index is its LevelCamera value.
         // A grown crowd runs long: back off faster than the default so its tail stays in the picture.
         var running = AddRig(rigs.transform, LevelCamera.Running, targets, new Vector3(0f, 13f, -12f), new Vector3(0f, 0f, 7f), 50f);
@@ -95,7 +95,7 @@ public static class LevelBuilder
 
     private static void BuildStartMap(Transform root, LevelPlan plan)
     {
-        var map = Parts.Empty(root, "StartMap", Vector3.Zero);
+        var map = Parts.Empty(root, LevelLayout.StartMap, Vector3.Zero);
         var length = plan.Length;
         var end = length + CastleAfterRoad + 8f;
 
@@ -114,7 +114,7 @@ public static class LevelBuilder
         PlaceScaled(RoadPaths.LeftWall, map.transform, new Vector3(-RoadHalfWidth - 0.25f, 0f, wallLength / 2f - 6f), wallLength + 12f);
         PlaceScaled(RoadPaths.RightWall, map.transform, new Vector3(RoadHalfWidth + 0.25f, 0f, wallLength / 2f - 6f), wallLength + 12f);
 
-        var neutrals = Parts.Empty(map.transform, "NeutralCharList", Vector3.Zero);
+        var neutrals = Parts.Empty(map.transform, LevelLayout.NeutralListName, Vector3.Zero);
         var props = Parts.Empty(map.transform, "Props", Vector3.Zero);
         PlaceProps(neutrals.transform, props.transform, plan.Pieces);
         var zone = Place(RoadPaths.BattleZone, map.transform, new Vector3(0f, 0f, length + 3f));
@@ -155,7 +155,7 @@ public static class LevelBuilder
 
     private static void BuildRoadEnemies(Transform root, LevelPlan plan)
     {
-        var list = Parts.Empty(root, "RoadEnemyList", Vector3.Zero);
+        var list = Parts.Empty(root, LevelLayout.RoadEnemyList, Vector3.Zero);
         PlaceRoadEnemies(list.transform, plan.Pieces);
     }
 
@@ -184,25 +184,25 @@ public static class LevelBuilder
     /// <summary>The castle part with its anchors measured from <paramref name="length"/>, the end of the road.</summary>
     internal static void BuildCastlePart(Transform root, float length)
     {
-        var castle = Parts.Empty(root, "Castle", Vector3.Zero);
-        Parts.Empty(castle.transform, "CastleInitPos", new Vector3(0f, 0f, length + CastleAfterRoad));
-        var enemies = Parts.Empty(castle.transform, "EnemyList", Vector3.Zero);
+        var castle = Parts.Empty(root, LevelLayout.Castle, Vector3.Zero);
+        Parts.Empty(castle.transform, LevelLayout.CastleInitPosName, new Vector3(0f, 0f, length + CastleAfterRoad));
+        var enemies = Parts.Empty(castle.transform, LevelLayout.EnemyListName, Vector3.Zero);
         Parts.Empty(enemies.transform, "Placeholder", new Vector3(0f, 0f, length + DefendersAfterRoad));
-        Parts.Empty(castle.transform, "PlayerBattlePoint", new Vector3(0f, 0f, length + BattlePointAfterRoad));
+        Parts.Empty(castle.transform, LevelLayout.PlayerBattlePointName, new Vector3(0f, 0f, length + BattlePointAfterRoad));
 
         // On the battlements' walk between two merlons, near the front edge, so that the throw when the
         // door breaks carries the figure clear of the wall; a ledge holds it there until then.
-        var endDeadBoss = Parts.Empty(castle.transform, "EndDeadBoss", new Vector3(-1f, 6.6f, length + CastleAfterRoad + 0.35f));
+        var endDeadBoss = Parts.Empty(castle.transform, LevelLayout.EndDeadBossName, new Vector3(-1f, 6.6f, length + CastleAfterRoad + 0.35f));
         Parts.Box(Parts.Empty(endDeadBoss.transform, "Ledge", Vector3.Zero), new Vector3(0.9f, 0.3f, 0.7f), false, new Vector3(0f, -0.15f, 0f));
         var rig = Resources.Load(CharacterPaths.FallingFigure);
         if (rig is not null)
         {
             var figure = EngineObject.Instantiate(rig, endDeadBoss.transform);
-            figure.name = "Character2_Rig";
+            figure.name = LevelLayout.FallingFigureName;
             figure.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
         }
 
-        var fireworks = Parts.Empty(castle.transform, "FXWinning", new Vector3(0f, 10f, length + CastleAfterRoad));
+        var fireworks = Parts.Empty(castle.transform, LevelLayout.FireworksName, new Vector3(0f, 10f, length + CastleAfterRoad));
         var colours = new[] { SideColours.Gold, Palette.Hazard, Palette.JumpPad, SideColours.Crowd, Palette.Gift };
         for (var i = 0; i < 15; i++)
         {

@@ -26,9 +26,9 @@ public static class AssembledLevelBuilder
     {
         var root = new GameObject("Assembled");
         LevelBuilder.BuildPlayerGroup(root.transform);
-        var map = Parts.Empty(root.transform, "StartMap", Vector3.Zero);
+        var map = Parts.Empty(root.transform, LevelLayout.StartMap, Vector3.Zero);
         // Whatever module comes first, the crowd has grown a little before it.
-        var neutrals = Parts.Empty(map.transform, ModuleLayout.ModuleNeutralList, Vector3.Zero);
+        var neutrals = Parts.Empty(map.transform, LevelLayout.NeutralListName, Vector3.Zero);
         LevelBuilder.PlaceProps(neutrals.transform, map.transform, [new Piece(PieceKind.Neutrals, 0f, StartGroupAt, StartGroup)]);
         var length = ApronBehind + RoadStart;
         var centre = (RoadStart - ApronBehind) / 2f;
@@ -43,7 +43,7 @@ public static class AssembledLevelBuilder
         var wallX = LevelBuilder.RoadHalfWidth + 0.25f;
         LevelBuilder.PlaceScaled(RoadPaths.LeftWall, map.transform, new Vector3(-wallX, 0f, centre), length);
         LevelBuilder.PlaceScaled(RoadPaths.RightWall, map.transform, new Vector3(wallX, 0f, centre), length);
-        Parts.Empty(root.transform, ModuleLayout.RoadEnemyList, Vector3.Zero);
+        Parts.Empty(root.transform, LevelLayout.RoadEnemyList, Vector3.Zero);
         Parts.Empty(root.transform, MapNames.MapRoot, new Vector3(0f, 0f, RoadStart));
         root.AddComponent<AssembledLevel>();
         return root;

@@ -29,11 +29,11 @@ public static class FinishArch
         // A podium behind the arch for the dance.
         Parts.Mesh(t, "Podium", PrimitiveMesh.Cylinder, new Vector3(0f, 0.1f, 3f), new Vector3(5f, 0.2f, 5f), Palette.Gift);
 
-        Parts.Mesh(t, "Cube", PrimitiveMesh.Cube, new Vector3(0f, 1.2f, -0.2f), new Vector3(6.6f, 0.35f, 0.1f), SideColours.Enemy);
-        Parts.Empty(t, "NeutralPoint", new Vector3(0f, 0f, -5f));
-        Parts.Empty(t, "PlayerWinPoint", new Vector3(0f, 0.2f, 3f));
+        Parts.Mesh(t, LevelLayout.DoorName, PrimitiveMesh.Cube, new Vector3(0f, 1.2f, -0.2f), new Vector3(6.6f, 0.35f, 0.1f), SideColours.Enemy);
+        Parts.Empty(t, LevelLayout.NeutralPointName, new Vector3(0f, 0f, -5f));
+        Parts.Empty(t, LevelLayout.PlayerWinPointName, new Vector3(0f, 0.2f, 3f));
 
-        var confetti = Parts.Empty(t, "Explosion", new Vector3(0f, 2.5f, 0f));
+        var confetti = Parts.Empty(t, LevelLayout.DoorEffectName, new Vector3(0f, 2.5f, 0f));
         var colours = new[] { SideColours.Gold, Palette.Hazard, Palette.JumpPad, SideColours.Crowd, Palette.Gift };
         for (var i = 0; i < 14; i++)
         {

@@ -51,12 +51,12 @@ public static class ModuleBuilder
         LevelBuilder.BuildCastlePart(root.transform, BattleZoneAt - 3f);
         var castle = root.transform.Find(ModuleLayout.Castle)!;
         // No keep to fall from: the arch has no falling figure.
-        EngineObject.DestroyImmediate(castle.Find("EndDeadBoss")!.gameObject);
-        var at = castle.Find("CastleInitPos")!.localPosition;
+        EngineObject.DestroyImmediate(castle.Find(LevelLayout.EndDeadBossName)!.gameObject);
+        var at = castle.Find(LevelLayout.CastleInitPosName)!.localPosition;
         var arch = FinishArch.Build();
         arch.transform.SetParent(castle, false);
         arch.transform.localPosition = at;
-        arch.name = "castle";
+        arch.name = LevelLayout.CastleBodyName;
         return root;
     }
 

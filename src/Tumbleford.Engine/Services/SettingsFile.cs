@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Tumbleford.Engine;
@@ -16,24 +15,17 @@ public static class SettingsFile
     public static JsonObject? ReadSection(string dataFolder, string section, string reader)
     {
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        if (!DataFile.Exists(path))
         {
             return null;
         }
-        try
+        if (!DataFile.TryReadObject(path, out var root, out var problem))
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root)
-            {
-                throw new JsonException("not a JSON object");
-            }
-            return root[section] as JsonObject;
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            // The message of a parse error quotes no content, so it cannot carry a key.
-            Debug.LogWarning($"{reader}: {FileName} could not be read ({ex.GetType().Name}); using the defaults");
+            // The problem quotes no content, so it cannot carry a key.
+            Debug.LogWarning($"{reader}: {FileName} could not be read ({problem}); using the defaults");
             return null;
         }
+        return root[section] as JsonObject;
     }
 
     /// <summary>A text value, trimmed; empty when absent or not a text.</summary>

@@ -204,17 +204,17 @@ public sealed partial class EventSystem
             state.Pressed.PressCount = Math.Max(0, state.Pressed.PressCount - 1);
             state.Pressed = null;
         }
-        if (!press.Exists())
+        if (press.Exists())
         {
-            data.pointerPress = null;
-            return;
-        }
-        PointerHandlers.Send(press, PointerHandlerKind.Up, data);
-        if (mayClick && PointerHandlers.Find(hit, PointerHandlerKind.Click) == press)
-        {
-            PointerHandlers.Send(press, PointerHandlerKind.Click, data);
+            PointerHandlers.Send(press, PointerHandlerKind.Up, data);
+            if (mayClick && PointerHandlers.Find(hit, PointerHandlerKind.Click) == press)
+            {
+                PointerHandlers.Send(press, PointerHandlerKind.Click, data);
+            }
         }
         data.pointerPress = null;
+        // A lifted finger is over nothing; keeping the last hit would hold a closed window's whole tree.
+        data.pointerCurrentRaycast = null;
     }
 
     private GameObject? HitAt(Vector2 screenPoint)

@@ -66,7 +66,7 @@ public class DataManager : SceneSingleton<DataManager>
         if (IsRegisteredInstance)
         {
             SaveData2json();
-            RunSummary.RememberProgress(GetLevel(), GetGoldNum(), GetKeyNum());
+            RunSummary.RememberProgress(this);
         }
     }
 

@@ -95,14 +95,22 @@ internal static class GameDataJson
                 return false;
             }
             var newGame = GameData.CreateNewGame();
+            // A key given twice keeps its last good value: a bad repeat does not undo a good one.
+            var read = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in root.EnumerateObject())
             {
                 try
                 {
                     Assign(data, property, warnings);
+                    read.Add(property.Name);
                 }
                 catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or ArgumentException)
                 {
+                    if (read.Contains(property.Name))
+                    {
+                        warnings.Add($"Save file key \"{property.Name}\" given again: {ex.Message}; the earlier value is kept");
+                        continue;
+                    }
                     var fallback = AssignNewGameValue(data, newGame, property.Name);
                     warnings.Add($"Save file key \"{property.Name}\": {ex.Message}; the new-game value {fallback} is used");
                 }

@@ -7,7 +7,8 @@ namespace Tumbleford.Game;
 /// runs, drags towards the nearest neutrals ahead and away from obstacles in the crowd's lane, and
 /// lifts once the level is decided. Then it taps through the screens after the level: the plain
 /// next buttons of the result screen, the gift and the surprise box, and in the chest room it
-/// opens chests until they lock and leaves. With ads on (--autoplay-ads) it presses every ad offer
+/// opens chests until they lock and leaves. Before a run it shops and upgrades (see
+/// <see cref="AutoplayBetweenLevels"/>). With ads on (--autoplay-ads) it presses every ad offer
 /// it meets instead, waiting a while for an ad to be ready; without, it never presses one. It waits
 /// while a full-screen ad shows. It only produces a pointer; the game reads it as a touch.
 /// </summary>
@@ -30,6 +31,8 @@ public sealed class AutoplayBot
     private const float LookSeconds = 1.5f;
     private const float BetweenTapsSeconds = 0.4f;
 
+    /// <summary>How long the bot looks at the start screen or the shop before its first tap there.</summary>
+    private const float GlanceSeconds = 0.5f;
     /// <summary>How long the bot waits on a screen for its ad offer to become pressable, and how often it presses one.</summary>
     private const float AdWaitSeconds = 8f;
     private const int AdPressesPerScreen = 2;
@@ -43,6 +46,10 @@ public sealed class AutoplayBot
     /// <summary>The bot presses ad offers (set from --autoplay-ads).</summary>
     public bool PressAds { get; init; }
 
+    private readonly AutoplayBetweenLevels betweenLevels = new();
+    private UIWindow? seenBetween;
+    private float betweenWait;
+
     /// <summary>The pointer for the coming frame.</summary>
     public (bool down, Vector2 position) Next()
     {
@@ -50,7 +57,12 @@ public sealed class AutoplayBot
         {
             return tap;
         }
+        // Looked up before shopping too, so a torn-down level is let go as soon as the next one is up.
         var current = CurrentLevel();
+        if (StartScreenStep() is { } shopping)
+        {
+            return shopping;
+        }
         if (current is null || current.isGameEnd || !current.isControl)
         {
             return Lift();
@@ -149,6 +161,41 @@ public sealed class AutoplayBot
         if (button is null || button.transform is not RectTransform rect)
         {
             return Lift();
+        }
+        tapping = true;
+        down = true;
+        finger = rect.GetScreenRect().center;
+        return (true, finger);
+    }
+
+    /// <summary>The pointer while the bot shops or upgrades before a run; none once it is time to run.</summary>
+    private (bool, Vector2)? StartScreenStep()
+    {
+        if (tapping)
+        {
+            tapping = false;
+            betweenWait = BetweenTapsSeconds;
+            return Lift();
+        }
+        var screen = betweenLevels.Screen();
+        if (screen is null)
+        {
+            return null;
+        }
+        if (!ReferenceEquals(screen, seenBetween))
+        {
+            seenBetween = screen;
+            betweenWait = GlanceSeconds;
+        }
+        if (betweenWait > 0f)
+        {
+            betweenWait -= Time.unscaledDeltaTime;
+            return Lift();
+        }
+        var button = betweenLevels.Choose();
+        if (button is null || button.transform is not RectTransform rect)
+        {
+            return betweenLevels.Finished ? null : Lift();
         }
         tapping = true;
         down = true;
@@ -310,7 +357,7 @@ public sealed class AutoplayBot
 
     private static Button? Find(Component window, string path) => window.transform.Find(path)?.GetComponent<Button>();
 
-    private static Button? Tappable(Button? button) =>
+    internal static Button? Tappable(Button? button) =>
         button.Exists() && button.gameObject.activeInHierarchy && button.enabled && button.IsInteractable() ? button : null;
 
     private (bool, Vector2) Lift()

@@ -21,7 +21,7 @@ public static class RunSummary
     /// <summary>Rewards paid out to the screens, by reward type.</summary>
     public static IReadOnlyDictionary<string, int> RewardsPaid => rewardsPaid;
 
-    private static (int level, int coins, int keys)? lastProgress;
+    private static ProgressSnapshot? lastProgress;
 
     private static float lastProgressionAt;
     private static float longestStretch;
@@ -39,7 +39,7 @@ public static class RunSummary
     }
 
     /// <summary>The progress as it stood at the final save, for a summary written after shutdown.</summary>
-    public static void RememberProgress(int level, int coins, int keys) => lastProgress = (level, coins, keys);
+    public static void RememberProgress(DataManager data) => lastProgress = ProgressSnapshot.Of(data);
 
     public static void LevelDecided(bool won)
     {
@@ -82,12 +82,16 @@ public static class RunSummary
         GameHostHooks.AddSummaryProvider(fields =>
         {
             var data = EngineObject.FindObjectOfType<DataManager>();
-            var progress = data is not null ? (data.GetLevel(), data.GetGoldNum(), data.GetKeyNum()) : lastProgress;
-            fields["level"] = progress?.Item1;
+            var progress = data is not null ? ProgressSnapshot.Of(data) : lastProgress;
+            fields["level"] = progress?.Level;
             fields["levelsWon"] = LevelsWon;
             fields["levelsLost"] = LevelsLost;
-            fields["coins"] = progress?.Item2;
-            fields["keys"] = progress?.Item3;
+            fields["coins"] = progress?.Coins;
+            fields["keys"] = progress?.Keys;
+            fields["weaponGrade"] = progress?.WeaponGrade;
+            fields["goldGrade"] = progress?.GoldGrade;
+            fields["healthGrade"] = progress?.HealthGrade;
+            fields["hatsOwned"] = progress?.HatsOwned;
             fields["screens"] = new Dictionary<string, int>(screens);
             fields["adsShown"] = new Dictionary<string, int>(adsShown);
             fields["rewardsPaid"] = new Dictionary<string, int>(rewardsPaid);

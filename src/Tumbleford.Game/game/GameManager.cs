@@ -113,7 +113,7 @@ public sealed partial class GameManager : Behaviour
         enemyblood = levelInfor.EnemyBlood;
         EnemyNum = data.GetEnemyNum() > 0 ? data.GetEnemyNum() : levelInfor.EnemyNum;
         // A road that ends at an authored finish instead of a castle has no defence: reaching it wins.
-        finishOnly = transform.Find(ModuleLayout.AuthoredFinish) is not null;
+        finishOnly = transform.Find(LevelLayout.CastleBody) is not null;
         if (finishOnly)
         {
             EnemyNum = 0;
@@ -141,35 +141,35 @@ public sealed partial class GameManager : Behaviour
             Debug.LogError($"Defender template \"{enemypath}\" is missing: the castle stands undefended");
         }
 
-        registry.cameraTargetGroup = Need("PlayerGroup/TargetGroup").GetComponent<CameraTargetGroup>();
-        playergroup = Need("PlayerGroup").gameObject;
-        player = Need("PlayerGroup/ActiveChar/Player").gameObject;
+        registry.cameraTargetGroup = Need(LevelLayout.TargetGroup).GetComponent<CameraTargetGroup>();
+        playergroup = Need(LevelLayout.PlayerGroup).gameObject;
+        player = Need(LevelLayout.Leader).gameObject;
         startrotation = player.transform.rotation;
         registry.blood += data.GetPlayerBlood();
         color = LeaderColour(player);
         registry.ActiveCharList.Add(player);
 
-        CastleInitPos = Need("Castle/CastleInitPos").position;
+        CastleInitPos = Need(LevelLayout.CastleInitPos).position;
         if (!finishOnly)
         {
             CreateCastle();
         }
-        neutralPoint = Need("Castle/castle/NeutralPoint").position;
-        PlayerWinPoint = Need("Castle/castle/PlayerWinPoint").position;
-        DoorCrushingEffect = Need("Castle/castle/Explosion").gameObject;
+        neutralPoint = Need(LevelLayout.NeutralPoint).position;
+        PlayerWinPoint = Need(LevelLayout.PlayerWinPoint).position;
+        DoorCrushingEffect = Need(LevelLayout.DoorEffect).gameObject;
 
-        EnemyList = Need("Castle/EnemyList");
+        EnemyList = Need(LevelLayout.EnemyList);
         EnemtInitPoint = EnemyList.childCount > 0 ? EnemyList.GetChild(0).position : EnemyList.position;
-        NeutralList = Need("StartMap/NeutralCharList");
-        RoadEnemyList = Need("RoadEnemyList");
-        PlayerBattlePoint = Need("Castle/PlayerBattlePoint").position;
-        CameraList = Need("PlayerGroup/CameraList");
-        Door = Need("Castle/castle/Cube").gameObject;
-        endDeadBoss = transform.Find("Castle/EndDeadBoss/Character2_Rig")?.gameObject;
-        fireWorks = transform.Find("Castle/FXWinning")?.gameObject;
+        NeutralList = Need(LevelLayout.NeutralList);
+        RoadEnemyList = Need(LevelLayout.RoadEnemyList);
+        PlayerBattlePoint = Need(LevelLayout.PlayerBattlePoint).position;
+        CameraList = Need(LevelLayout.CameraList);
+        Door = Need(LevelLayout.Door).gameObject;
+        endDeadBoss = transform.Find(LevelLayout.FallingFigure)?.gameObject;
+        fireWorks = transform.Find(LevelLayout.Fireworks)?.gameObject;
 
         CreateEnemy();
-        ActiveChar = Need("PlayerGroup/ActiveChar").gameObject;
+        ActiveChar = Need(LevelLayout.ActiveChar).gameObject;
 
         FillWithChildren(neutralChar, NeutralList);
         FillWithChildren(enemy, EnemyList);
@@ -225,9 +225,9 @@ public sealed partial class GameManager : Behaviour
             throw new InvalidOperationException($"Castle template \"{levelInfor?.CastlePrefabPath}\" is missing");
         }
         var castle = Instantiate(template);
-        castle.transform.SetParent(Need("Castle"), true);
+        castle.transform.SetParent(Need(LevelLayout.Castle), true);
         castle.transform.position = CastleInitPos;
-        castle.name = "castle";
+        castle.name = LevelLayout.CastleBodyName;
     }
 
     private void CreateEnemy()

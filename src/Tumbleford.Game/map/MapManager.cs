@@ -235,14 +235,14 @@ public sealed class MapManager : SceneSingleton<MapManager>
         {
             return;
         }
-        var neutrals = level.Find(ModuleLayout.NeutralList);
-        var enemies = level.Find(ModuleLayout.RoadEnemyList);
+        var neutrals = level.Find(LevelLayout.NeutralList);
+        var enemies = level.Find(LevelLayout.RoadEnemyList);
         for (var i = 0; i < mapRoot.childCount; i++)
         {
             var module = mapRoot.GetChild(i);
             MoveChildren(module.Find(ModuleLayout.ModuleNeutralList), neutrals);
             MoveChildren(module.Find(ModuleLayout.RoadEnemyList), enemies);
-            if (module.Find(ModuleLayout.Castle) is { } castle && level.Find(ModuleLayout.Castle) is null)
+            if (module.Find(ModuleLayout.Castle) is { } castle && level.Find(LevelLayout.Castle) is null)
             {
                 castle.SetParent(level, true);
                 grafted.Add(castle.gameObject);

@@ -1,16 +1,13 @@
 namespace Tumbleford.Game;
 
 /// <summary>
-/// Paths of an assembled level: the lists the level controller reads on the level object, and the
-/// lists of the same role inside a road module that the assembler empties into them.
+/// The parts of a road module that the assembler empties into the level's own (see
+/// <see cref="LevelLayout"/>): the module's lists carry the names of the level's lists, and a final
+/// piece's castle part is the level's castle part.
 /// </summary>
 public static class ModuleLayout
 {
-    public const string NeutralList = "StartMap/NeutralCharList";
-    public const string ModuleNeutralList = "NeutralCharList";
-    public const string RoadEnemyList = "RoadEnemyList";
-    public const string Castle = "Castle";
-
-    /// <summary>Inside the castle part: the authored finish that stands in for a castle on a bonus road.</summary>
-    public const string AuthoredFinish = "Castle/castle";
+    public const string ModuleNeutralList = LevelLayout.NeutralListName;
+    public const string RoadEnemyList = LevelLayout.RoadEnemyList;
+    public const string Castle = LevelLayout.Castle;
 }

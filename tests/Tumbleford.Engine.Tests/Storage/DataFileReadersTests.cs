@@ -100,4 +100,22 @@ public sealed class DataFileReadersTests : EngineTestBase
             Assert.Equal(-1, PlayerPrefs.GetInt("vibrationFlag"));
         }
     }
+
+    [Theory]
+    [InlineData("duplicate key")]
+    [InlineData("lone surrogate")]
+    [InlineData("named pipe")]
+    [InlineData("huge")]
+    [InlineData("invalid UTF-8")]
+    public void A_service_settings_section_from_a_file_that_cannot_be_used_is_none_with_one_warning(string kind)
+    {
+        if (kind == "named pipe" && !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        Write(SettingsFile.FileName, kind);
+
+        Assert.Null(SettingsFile.ReadSection(folder, "analytics", "Ads"));
+        Assert.Single(lines, l => l.type == LogType.Warning && l.text.StartsWith("Ads: " + SettingsFile.FileName));
+    }
 }

@@ -102,11 +102,11 @@ public sealed class ContentNamesTests : GameTestBase
         foreach (var row in LevelMapDataManager.instance.levelmap!)
         {
             var level = EngineObject.Instantiate(Resources.Load(row.LevelPrefabsPath!)!);
-            var rigs = level.transform.Find("PlayerGroup/CameraList");
+            var rigs = level.transform.Find(LevelLayout.CameraList);
             var rigCount = Enum.GetValues<LevelCamera>().Length;
             if (rigs is null || rigs.childCount != rigCount)
             {
-                missing.Add($"{row.LevelPrefabsPath}: {rigCount} camera rigs under PlayerGroup/CameraList");
+                missing.Add($"{row.LevelPrefabsPath}: {rigCount} camera rigs under {LevelLayout.CameraList}");
             }
             foreach (var member in level.GetComponentsInChildren<NavMap>(true))
             {
@@ -146,6 +146,58 @@ public sealed class ContentNamesTests : GameTestBase
         }
         Assert.Empty(missing.Distinct());
     }
+
+    [Fact]
+    public void Every_level_template_answers_every_layout_path_the_level_controller_looks_up()
+    {
+        var missing = new List<string>();
+        LevelMapDataManager.instance.InitLevelDataInfor();
+        LevelInforManager.instance.InitLevelInfor();
+        var templates = LevelMapDataManager.instance.levelmap!.Select(row => row.LevelPrefabsPath!).Distinct().Append(MapNames.AssembledLevel);
+        foreach (var path in templates)
+        {
+            if (Resources.Load(path) is not { } template)
+            {
+                missing.Add(path);
+                continue;
+            }
+            // The assembled template lays its road (and grafts the final piece's castle part) as it is built.
+            var level = EngineObject.Instantiate(template);
+            Answer(missing, level.transform, path, LevelLayout.Required);
+            if (level.transform.Find(LevelLayout.CastleBody) is { } finish)
+            {
+                Answer(missing, finish, $"{path} {LevelLayout.CastleBody}", LevelLayout.CastleBodyParts);
+            }
+            else
+            {
+                Answer(missing, level.transform, path, LevelLayout.Optional);
+            }
+            EngineObject.DestroyImmediate(level);
+        }
+
+        // Whichever final piece the assembler picks brings every castle path the controller asks for.
+        var castlePaths = LevelLayout.Required.Concat(LevelLayout.Optional).Where(p => p.StartsWith(LevelLayout.Castle + "/", StringComparison.Ordinal));
+        foreach (var name in new[] { MapNames.Name(MapNames.Castle, 1), MapNames.FinalBonus })
+        {
+            var module = EngineObject.Instantiate(Resources.Load(MapNames.Path(name))!);
+            var bonus = module.transform.Find(LevelLayout.CastleBody) is not null;
+            Answer(missing, module.transform, name, castlePaths.Where(p => !bonus || p != LevelLayout.FallingFigure));
+            EngineObject.DestroyImmediate(module);
+        }
+
+        // The controller stands the row's castle in the castle part and finds the door and its spots in it.
+        var castles = LevelInforManager.instance.levelInfor!.Select(row => row.CastlePrefabPath!).Append(CastlePaths.DefaultCastle).Distinct();
+        foreach (var path in castles)
+        {
+            var castle = EngineObject.Instantiate(Resources.Load(path)!);
+            Answer(missing, castle.transform, path, LevelLayout.CastleBodyParts);
+            EngineObject.DestroyImmediate(castle);
+        }
+        Assert.Empty(missing);
+    }
+
+    private static void Answer(List<string> missing, Transform root, string owner, IEnumerable<string> paths) =>
+        missing.AddRange(paths.Where(p => root.Find(p) is null).Select(p => $"{owner}: {p}"));
 
     private static void Need(List<string> missing, string? path)
     {

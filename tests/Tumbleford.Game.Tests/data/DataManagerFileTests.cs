@@ -266,6 +266,18 @@ public class DataManagerFileTests : GameTestBase
     }
 
     [Fact]
+    public void A_key_given_again_with_a_bad_value_keeps_the_good_one_before_it()
+    {
+        SaveFile.Write(DataDir, SaveFile.NewGameLine.Replace("\"Level\":1,", "\"Level\":9,\"Level\":\"x\","));
+
+        var manager = DataManager.Instance;
+
+        Assert.Equal(9, manager.GetLevel());
+        Assert.Contains(Log, l => l.Contains("\"Level\" given again"));
+        Assert.Single(SaveFile.SetAside(DataDir));
+    }
+
+    [Fact]
     public void A_hat_entry_of_the_wrong_type_loses_only_that_hat()
     {
         var good = JsonNode.Parse(SaveFile.NewGameLine)!.AsObject();

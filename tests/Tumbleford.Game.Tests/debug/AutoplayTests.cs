@@ -53,6 +53,34 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void Between_levels_the_bot_upgrades_and_shops_and_the_summary_reports_the_grades_and_hats_of_the_save()
+    {
+        var (summary, save) = Play(400);
+        var text = summary.ToJsonString();
+        foreach (var grade in new[] { "weaponGrade", "goldGrade", "healthGrade" })
+        {
+            Assert.True((int)summary[grade]! > 1, text);
+            Assert.Equal((int)save[grade]!, (int)summary[grade]!);
+        }
+        var owned = save["shopItems"]!.AsArray().Count(item => (string)item! == GameData.Owned);
+        Assert.Equal(owned, (int)summary["hatsOwned"]!);
+        Assert.True(owned >= 2, text);
+        Assert.True((int)summary["screens"]!["UIShop"]! >= 2, text);
+        // Each grade raised on the start screen adds to the leader's hit pool, the gold grade excepted.
+        Assert.Equal(1 + (int)save["weaponGrade"]! - 1 + (int)save["healthGrade"]! - 1, (int)save["playerBlood"]!);
+    }
+
+    [Fact]
+    public void A_boss_siege_whose_middle_member_stays_in_the_zone_without_a_touch_still_fights()
+    {
+        // With seed 1 and the bot's upgrades the crowd of level 5 piles up in front of the boss, out
+        // of its reach, with the middle member in the zone: the arcs are redrawn every frame.
+        var (summary, _) = Play(260, seed: 1);
+        Assert.True((int)summary["levelsWon"]! >= 5, summary.ToJsonString());
+        Assert.InRange((double)summary["longestStretchSeconds"]!, 1, 60);
+    }
+
+    [Fact]
     public void On_assembled_roads_every_level_the_bot_starts_is_decided_and_each_road_names_its_modules_in_the_log()
     {
         var (summary, _) = Play(240, assembled: true);
