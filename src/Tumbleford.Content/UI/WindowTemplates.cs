@@ -79,7 +79,7 @@ public static class WindowTemplates
         var coinImage = coin.gameObject.AddComponent<Image>();
         coinImage.sprite = Sprite.Icon("coin", "coin", 80f, 80f, SideColours.Gold, GoldRim);
         coinImage.raycastTarget = false;
-        var goldText = SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(40f, 0f), new Vector2(240f, 90f));
+        var goldText = SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(55f, 0f), new Vector2(200f, 90f));
         hud.GoldNum = SceneParts.Label(goldText, "0", 56, TextAnchor.MiddleLeft, FontStyle.Bold);
 
         var level = SceneParts.Rect("LevelNum", rect, Top, new Vector2(0f, -110f), new Vector2(300f, 100f));

@@ -55,7 +55,7 @@ public sealed class CrowdCountLabel : Behaviour
         }
         label.pivot = new Vector2(0.5f, atCastle ? 1f : 0f);
         label.anchoredPosition = HudPlacement.KeepInside(area.ScreenToLocal(new Vector2(screen.X, screen.Y)) + area.rect.size * area.pivot,
-            label.sizeDelta, label.pivot, area.rect.size);
+            label.sizeDelta, label.pivot, area.rect.size, bottom: HudPlacement.BannerReserve(area));
         var size = CountLiving(crowd);
         if (size != shown && count is not null)
         {

@@ -54,7 +54,8 @@ public sealed class DefenderCountLabel : Behaviour
         }
         var size = area.rect.size;
         var local = area.ScreenToLocal(new Vector2(screen.X, screen.Y)) + size * area.pivot;
-        label.anchoredPosition = HudPlacement.KeepInside(local, label.sizeDelta, label.pivot, new Vector2(size.X, size.Y - TopBand));
+        label.anchoredPosition = HudPlacement.KeepInside(local, label.sizeDelta, label.pivot, new Vector2(size.X, size.Y - TopBand),
+            bottom: HudPlacement.BannerReserve(area));
         var strength = Strength(level);
         if (strength != shown && count is not null)
         {

@@ -68,6 +68,11 @@ public sealed class HudLayoutTests : LevelHostFixture
     {
         var widgets = Widgets();
         Assert.True(widgets.Count > 3, $"{moment}: only {widgets.Count} widgets found");
+        if (AdOverlay.bannerVisible)
+        {
+            // The host draws the banner over the bottom strip: nothing of the game's may sit under it.
+            widgets.Add(("banner", new Rect(0f, 0f, Screen.width, AdOverlay.bannerHeight)));
+        }
         var faults = new List<string>();
         foreach (var (name, bounds) in widgets)
         {
