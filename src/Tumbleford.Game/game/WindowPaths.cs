@@ -11,4 +11,5 @@ public static class WindowPaths
     public const string Suprise = "UI/UISuprise";
     public const string Chest = "UI/UIChest";
     public const string Setting = "UI/UISetting";
+    public const string Pause = "UI/UIPause";
 }
