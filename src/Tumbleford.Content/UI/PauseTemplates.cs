@@ -18,7 +18,6 @@ public static class PauseTemplates
     {
         var (root, rect) = FinishTemplates.Window(nameof(UIPause));
         var pause = root.AddComponent<UIPause>();
-        pause.Root = root;
         var card = SceneParts.Rect("Panel", rect, SceneParts.Centre, new Vector2(0f, 40f), new Vector2(760f, 820f));
         FinishTemplates.Framed(card);
         var title = SceneParts.Label(SceneParts.Rect("Title", card, SceneParts.Centre, new Vector2(0f, 290f), new Vector2(700f, 130f)),

@@ -27,7 +27,6 @@ public sealed class UIManager : SceneSingleton<UIManager>
         [typeof(UISuprise)] = new UIElement(WindowPaths.Suprise, false),
         [typeof(UIChest)] = new UIElement(WindowPaths.Chest, false),
         [typeof(UISetting)] = new UIElement(WindowPaths.Setting, false),
-        [typeof(UIPause)] = new UIElement(WindowPaths.Pause, false),
     };
 
     public T? Show<T>(Transform fatherobject) where T : Component => Show<T>(fatherobject, true);

@@ -1,6 +1,6 @@
 namespace Tumbleford.Game;
 
-/// <summary>The template paths of the windows that <see cref="UIManager"/> opens.</summary>
+/// <summary>The template paths of the windows that <see cref="UIManager"/> opens, and of the pause overlay (which opens itself).</summary>
 public static class WindowPaths
 {
     public const string Start = "UI/UIStart";

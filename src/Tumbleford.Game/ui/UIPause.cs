@@ -8,28 +8,37 @@ namespace Tumbleford.Game;
 /// and thaws time meanwhile (a full-screen ad closing, the window coming back into focus) only
 /// changes what Resume gives back, so whichever closes last decides and time never runs under it.
 /// </summary>
-public sealed class UIPause : UIWindow
+public sealed class UIPause : Behaviour
 {
+    private static UIPause? current;
+
     private float resumeTimeScale = 1f;
     private bool resumeAudioPaused;
     private bool holding;
+    private bool closing;
 
     public override void Awake() => gameObject.name = nameof(UIPause);
 
-    /// <summary>Shows the overlay under "UIMain" (or brings it forward); null when there is no interface root.</summary>
+    /// <summary>Shows the overlay under "UIMain" (or brings it forward); null when there is no interface root or template.</summary>
     public static UIPause? Open()
     {
-        if (GameObject.Find(Game.UiRootName) is not { } uiMain)
+        if (Showing is { } shown)
         {
+            shown.KeepOnTop();
+            return shown;
+        }
+        if (GameObject.Find(Game.UiRootName) is not { } uiMain || Resources.Load(WindowPaths.Pause) is not { } template)
+        {
+            Debug.LogWarning($"Pause: no \"{Game.UiRootName}\" or no template \"{WindowPaths.Pause}\"; the game goes on unpaused");
             return null;
         }
-        var pause = UIManager.Instance.Show<UIPause>(uiMain.transform);
-        pause?.KeepOnTop();
-        return pause;
+        current = Instantiate(template, uiMain.transform).GetComponent<UIPause>();
+        current?.KeepOnTop();
+        return current;
     }
 
     /// <summary>The overlay if it is showing, else null.</summary>
-    public static UIPause? Showing => UIManager.Existing?.GetUIElement<UIPause>() is { isActiveAndEnabled: true } pause ? pause : null;
+    public static UIPause? Showing => current.Exists() && current.isActiveAndEnabled && !current.closing ? current : null;
 
     public override void OnEnable()
     {
@@ -67,7 +76,9 @@ public sealed class UIPause : UIWindow
             setting.Close(WindowResult.None);
         }
         Thaw();
-        Close(WindowResult.None);
+        // Gone at the end of the frame; already not showing, so Esc in the same frame opens it afresh.
+        closing = true;
+        Destroy(gameObject);
     }
 
     public void OnClickSettings()
@@ -100,7 +111,10 @@ public sealed class UIPause : UIWindow
     {
         // Gone without Resume (the scene unloaded): do not leave the game frozen.
         Thaw();
-        base.OnDestroy();
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+        }
     }
 
     private void Freeze()

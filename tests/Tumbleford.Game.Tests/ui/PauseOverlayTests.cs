@@ -26,7 +26,7 @@ public sealed class PauseOverlayTests : BetweenLevelsFixture
         Assert.Equal((1f, false), (Time.timeScale, AudioListener.pause));
 
         PressEsc();
-        Assert.NotNull(Window<UIPause>());
+        Assert.NotNull(UIPause.Showing);
         Assert.Equal((0f, true), (Time.timeScale, AudioListener.pause));
         var frozenAt = LeaderZ;
         // The overlay takes a press meant for the road, and the crowd does not move.
@@ -38,7 +38,7 @@ public sealed class PauseOverlayTests : BetweenLevelsFixture
 
         Host.Click("UIPause/Panel/BtnResume");
         Host.RunFrames(1);
-        Assert.Null(Window<UIPause>());
+        Assert.Null(UIPause.Showing);
         Assert.Equal((1f, false), (Time.timeScale, AudioListener.pause));
         Host.Press(Centre);
         Host.RunFrames(30);
@@ -53,7 +53,7 @@ public sealed class PauseOverlayTests : BetweenLevelsFixture
         PressEsc();
         Host.Click("UIPause/Panel/BtnSettings");
         var setting = Window<UISetting>();
-        var pause = Window<UIPause>();
+        var pause = UIPause.Showing;
         Assert.NotNull(setting);
         Assert.NotNull(pause);
         Assert.True(setting.transform.GetSiblingIndex() > pause.transform.GetSiblingIndex(), "the settings are under the overlay");
@@ -62,17 +62,17 @@ public sealed class PauseOverlayTests : BetweenLevelsFixture
 
         PressEsc();
         Assert.Null(Window<UISetting>());
-        Assert.NotNull(Window<UIPause>());
+        Assert.NotNull(UIPause.Showing);
         Assert.Equal(0f, Time.timeScale);
 
         Host.Click("UIPause/Panel/BtnSettings");
         Host.Click("UISetting/Panel/BtnClose");
         Host.RunFrames(1);
         Assert.Null(Window<UISetting>());
-        Assert.NotNull(Window<UIPause>());
+        Assert.NotNull(UIPause.Showing);
 
         PressEsc();
-        Assert.Null(Window<UIPause>());
+        Assert.Null(UIPause.Showing);
         Assert.Equal(1f, Time.timeScale);
         Assert.NotNull(Window<UIStart>());
     }
