@@ -19,6 +19,8 @@ public sealed class GameHost : IDisposable
     private readonly IGameContent content;
     private readonly IHostPlatform platform;
     private readonly TouchTracker tracker = new();
+    private readonly ControlPointer controls = new();
+    private ControlState? scriptedControls;
     private readonly List<PointerSample> samples = new();
     private readonly List<PointerSample> scripted = new();
     private readonly List<HostTouch> delivered = new();
@@ -170,6 +172,10 @@ public sealed class GameHost : IDisposable
             samples.AddRange(scripted);
             scripted.RemoveAll(s => !s.Down);
         }
+        if (replay is null && !(Options.Autoplay && GameHostHooks.autoplayPointer is not null))
+        {
+            ApplyControls(dt);
+        }
         var touches = tracker.Update(samples);
         recorder?.WriteFrame(Frames, touches);
         RouteOverlay(touches);
@@ -294,6 +300,34 @@ public sealed class GameHost : IDisposable
             Debug.LogError($"Tumbleford host: cannot write the scene dump {path}: {ex.Message}");
         }
     }
+
+    /// <summary>Keys and gamepad become the first finger while they hold it; the mouse's sample gives way.</summary>
+    private void ApplyControls(float dt)
+    {
+        var state = scriptedControls ?? platform.ReadControls();
+        var busy = false;
+        foreach (var s in samples)
+        {
+            busy |= s.Down || s.Pressed;
+        }
+        if (controls.Update(state, dt, Screen.width, Screen.height, busy, MainButtonCentre) is not { } sample)
+        {
+            return;
+        }
+        samples.RemoveAll(static s => s.FingerId == Input.MouseFingerId);
+        samples.Add(sample);
+    }
+
+    private static Vector2? MainButtonCentre() =>
+        Tumbleford.Game.MainButton.OnScreen() is { transform: RectTransform rect } && !AdOverlay.isShowing
+            ? rect.GetScreenRect().center
+            : null;
+
+    /// <summary>
+    /// The keyboard and gamepad as tests script them, in place of the platform's, from the next frame
+    /// on; null gives them back to the platform.
+    /// </summary>
+    public void SetControls(ControlState? state) => scriptedControls = state;
 
     private void RouteOverlay(IReadOnlyList<HostTouch> touches)
     {

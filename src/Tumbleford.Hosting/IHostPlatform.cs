@@ -17,6 +17,9 @@ public interface IHostPlatform : IDisposable
     /// <summary>Polls the window (size, focus) and adds the live pointers, mouse first, to <paramref name="samples"/>.</summary>
     void ReadPointers(List<PointerSample> samples);
 
+    /// <summary>The keyboard and gamepad of this frame; read after <see cref="ReadPointers"/>. None by default.</summary>
+    ControlState ReadControls() => default;
+
     bool CloseRequested { get; }
 
     bool Focused { get; }

@@ -24,15 +24,16 @@ public static class PauseTemplates
             "PAUSED", 96, TextAnchor.MiddleCenter, FontStyle.Bold);
         title.color = SideColours.Gold;
         title.outline = true;
-        Choice(card, "BtnResume", "RESUME", 90f, Resume, pause.OnClickResume);
+        pause.resumeButton = Choice(card, "BtnResume", "RESUME", 90f, Resume, pause.OnClickResume);
         Choice(card, "BtnSettings", "SETTINGS", -90f, Settings, pause.OnClickSettings);
         Choice(card, "BtnQuit", "QUIT TO DESKTOP", -270f, Quit, pause.OnClickQuit);
         return root;
     }
 
-    private static void Choice(RectTransform card, string name, string caption, float y, Color colour, Action onClick)
+    private static Button Choice(RectTransform card, string name, string caption, float y, Color colour, Action onClick)
     {
         var button = ShopTemplates.ColouredButton(name, card, new Vector2(0f, y), new Vector2(600f, 140f), colour, onClick);
         SceneParts.Label(SceneParts.Stretch("Text", button.transform), caption, 56, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
+        return button;
     }
 }

@@ -28,7 +28,7 @@ public static class SettingTemplates
         setting.musicOnOrOff = Row(card, "Sound", "SOUND", "sound", 70f, setting.OnClickChangeSoundSetting);
         setting.vibrationOnOrOff = Row(card, "Vibration", "VIBRATION", "vibrate", -150f, setting.OnClickChangeVibrationSetting);
 
-        var close = ShopTemplates.ColouredButton("BtnClose", card, new Vector2(390f, 340f), new Vector2(120f, 120f), Close,
+        var close = ShopTemplates.ColouredButton(MainButton.CloseButtonName, card, new Vector2(390f, 340f), new Vector2(120f, 120f), Close,
             setting.OnCloseClick);
         FinishTemplates.Icon(SceneParts.Rect("Icon", close.transform, SceneParts.Centre, Vector2.Zero, new Vector2(64f, 64f)), "close",
             Color.white, Color.white);

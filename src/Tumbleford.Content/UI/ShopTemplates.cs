@@ -62,7 +62,7 @@ public static class ShopTemplates
         shop.GoldNum = SceneParts.Label(SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(36f, 0f), new Vector2(240f, 90f)),
             "0", 52, TextAnchor.MiddleCenter, FontStyle.Bold);
 
-        shop.btn_close = ColouredButton("BtnClose", rect, new Vector2(420f, 740f), new Vector2(120f, 120f), Close, shop.OnCloseClick);
+        shop.btn_close = ColouredButton(MainButton.CloseButtonName, rect, new Vector2(420f, 740f), new Vector2(120f, 120f), Close, shop.OnCloseClick);
         FinishTemplates.Icon(SceneParts.Rect("Icon", shop.btn_close.transform, SceneParts.Centre, Vector2.Zero, new Vector2(64f, 64f)),
             "close", Color.white, Color.white);
 

@@ -126,6 +126,41 @@ public sealed class RaylibPlatform : IHostPlatform
         }
     }
 
+    /// <summary>Arrows or A/D steer, Up or W runs straight, Space or Enter confirms; the first gamepad's left stick and A as well.</summary>
+    public ControlState ReadControls()
+    {
+        if (!open)
+        {
+            return default;
+        }
+        var steer = (Down(KeyboardKey.Right, KeyboardKey.D) ? 1f : 0f) - (Down(KeyboardKey.Left, KeyboardKey.A) ? 1f : 0f);
+        var run = Down(KeyboardKey.Up, KeyboardKey.W);
+        var alt = Down(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
+        // Alt+Enter is the fullscreen toggle, not a confirm.
+        var confirm = Raylib.IsKeyDown(KeyboardKey.Space) || (!alt && Raylib.IsKeyDown(KeyboardKey.Enter))
+            || Raylib.IsKeyDown(KeyboardKey.KpEnter);
+        const int pad = 0;
+        if (Raylib.IsGamepadAvailable(pad))
+        {
+            if (steer == 0f)
+            {
+                steer = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+                if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft))
+                {
+                    steer = -1f;
+                }
+                else if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight))
+                {
+                    steer = 1f;
+                }
+            }
+            confirm |= Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
+        }
+        return new ControlState(steer, run, confirm);
+    }
+
+    private static bool Down(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
+
     private int frameRateApplied = int.MinValue;
 
     /// <summary>Follows Application.targetFrameRate; unset (-1 or 0) means 60; 15 while unfocused.</summary>

@@ -315,14 +315,7 @@ public sealed class AutoplayBot
             ?? (UIWindow?)ui.GetUIElement<UIGift>() ?? ui.GetUIElement<UIFinish>();
     }
 
-    private static Button? ButtonToTap(UIWindow window) => window switch
-    {
-        UIFinish finish => Tappable(Find(finish, finish.iswin ? "PanelWin/NextButton" : "PanelLose/NextButton")),
-        UIGift gift => Tappable(gift.nextButton),
-        UISuprise box => Tappable(box.nextLevelButton),
-        UIChest chest => ChestButton(chest),
-        _ => null,
-    };
+    private static Button? ButtonToTap(UIWindow window) => MainButton.Of(window);
 
     /// <summary>The ad offer of a screen while it is on show (pressable or not yet), or none.</summary>
     private static Button? AdOffer(UIWindow window)
@@ -338,27 +331,9 @@ public sealed class AutoplayBot
         return offer.Exists() && offer.gameObject.activeInHierarchy ? offer : null;
     }
 
-    /// <summary>The leave button once it shows; before that the first chest still closed (the ad offer is never taken).</summary>
-    private static Button? ChestButton(UIChest chest)
-    {
-        if (Tappable(chest.nextLevelButton) is { } leave)
-        {
-            return leave;
-        }
-        foreach (var item in chest._items)
-        {
-            if (item.Exists() && !item.IsOpened && Tappable(item.clickButton) is { } open)
-            {
-                return open;
-            }
-        }
-        return null;
-    }
+    private static Button? Find(Component window, string path) => MainButton.Find(window, path);
 
-    private static Button? Find(Component window, string path) => window.transform.Find(path)?.GetComponent<Button>();
-
-    internal static Button? Tappable(Button? button) =>
-        button.Exists() && button.gameObject.activeInHierarchy && button.enabled && button.IsInteractable() ? button : null;
+    internal static Button? Tappable(Button? button) => MainButton.Tappable(button);
 
     private (bool, Vector2) Lift()
     {

@@ -12,6 +12,9 @@ public sealed class UIPause : Behaviour
 {
     private static UIPause? current;
 
+    /// <summary>What a confirm key presses while the overlay shows.</summary>
+    public Button? resumeButton;
+
     private float resumeTimeScale = 1f;
     private bool resumeAudioPaused;
     private bool holding;

@@ -1,4 +1,5 @@
 using Tumbleford.Engine;
+using Tumbleford.Hosting;
 
 namespace Tumbleford.Game.Tests.ui;
 
@@ -87,5 +88,20 @@ public sealed class PauseOverlayTests : BetweenLevelsFixture
         Assert.True(Host.HasQuit);
         Assert.Equal("quit", Host.QuitReason);
         Assert.Equal(350, (int)Save()["goldNum"]!);
+    }
+
+    [Fact]
+    public void A_confirm_key_on_the_overlay_resumes_and_does_not_start_the_run_beneath()
+    {
+        StartAtStartScreen();
+        PressEsc();
+        Host.SetControls(new ControlState(Confirm: true));
+        Host.RunFrames(2);
+        Host.SetControls(new ControlState());
+        Host.RunFrames(2);
+        Assert.Null(UIPause.Showing);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(Level.isProgress);
+        Assert.NotNull(Window<UIStart>());
     }
 }

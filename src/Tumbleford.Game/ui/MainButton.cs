@@ -1,0 +1,89 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// The button a confirm key presses on the screen shown: the way on (next, leave, the next closed
+/// chest) on the screens after a level, the close button of the settings and the shop, Resume on
+/// the pause overlay. The start
+/// screen and the run have none: there a confirm is a press on the road.
+/// </summary>
+public static class MainButton
+{
+    /// <summary>The main button of the topmost screen while it can be pressed, or null.</summary>
+    public static Button? OnScreen()
+    {
+        if (UIManager.Existing is not { } ui)
+        {
+            return null;
+        }
+        // Settings and the shop open over the start screen; the screens after a level stack chest, box, gift, result.
+        if (ui.GetUIElement<UISetting>() is { } setting)
+        {
+            return Tappable(FindNamed(setting.transform, CloseButtonName));
+        }
+        // The pause overlay covers every screen but the settings it opens.
+        if (UIPause.Showing is { } pause)
+        {
+            return Tappable(pause.resumeButton);
+        }
+        if (ui.GetUIElement<UIShop>() is { } shop)
+        {
+            return Tappable(shop.btn_close);
+        }
+        var window = (UIWindow?)ui.GetUIElement<UIChest>() ?? (UIWindow?)ui.GetUIElement<UISuprise>()
+            ?? (UIWindow?)ui.GetUIElement<UIGift>() ?? ui.GetUIElement<UIFinish>();
+        return window is null ? null : Of(window);
+    }
+
+    /// <summary>The name the settings and shop templates give their close button.</summary>
+    public const string CloseButtonName = "BtnClose";
+
+    /// <summary>The way on from a screen after the level, once it shows.</summary>
+    internal static Button? Of(UIWindow window) => window switch
+    {
+        UIFinish finish => Tappable(Find(finish, finish.iswin ? "PanelWin/NextButton" : "PanelLose/NextButton")),
+        UIGift gift => Tappable(gift.nextButton),
+        UISuprise box => Tappable(box.nextLevelButton),
+        UIChest chest => ChestButton(chest),
+        _ => null,
+    };
+
+    /// <summary>The leave button once it shows; before that the first chest still closed.</summary>
+    private static Button? ChestButton(UIChest chest)
+    {
+        if (Tappable(chest.nextLevelButton) is { } leave)
+        {
+            return leave;
+        }
+        foreach (var item in chest._items)
+        {
+            if (item.Exists() && !item.IsOpened && Tappable(item.clickButton) is { } open)
+            {
+                return open;
+            }
+        }
+        return null;
+    }
+
+    private static Button? FindNamed(Transform t, string name)
+    {
+        if (t.gameObject.name == name && t.GetComponent<Button>() is { } found)
+        {
+            return found;
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            if (FindNamed(t.GetChild(i), name) is { } inner)
+            {
+                return inner;
+            }
+        }
+        return null;
+    }
+
+    internal static Button? Find(Component window, string path) => window.transform.Find(path)?.GetComponent<Button>();
+
+    internal static Button? Tappable(Button? button) =>
+        button.Exists() && button.gameObject.activeInHierarchy && button.enabled && button.IsInteractable() ? button : null;
+}
