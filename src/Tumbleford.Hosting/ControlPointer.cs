@@ -27,8 +27,11 @@ public sealed class ControlPointer
     /// <summary>
     /// The finger's sample for this frame, or null when the keys do nothing (the mouse's sample then
     /// stands). <paramref name="pointerBusy"/> says a mouse or touch is already down: keys wait for it.
+    /// <paramref name="onMenu"/> says a screen over the game is up: there only a confirm acts, so that a
+    /// steering key cannot press whatever lies mid-screen.
     /// </summary>
-    public PointerSample? Update(ControlState state, float dt, int width, int height, bool pointerBusy, Func<Vector2?> mainButton)
+    public PointerSample? Update(ControlState state, float dt, int width, int height, bool pointerBusy, bool onMenu,
+        Func<Vector2?> mainButton)
     {
         var confirmPressed = state.Confirm && !confirmHeld;
         confirmHeld = state.Confirm;
@@ -47,10 +50,10 @@ public sealed class ControlPointer
                 // One tap inside the frame, as a quick click would be.
                 return new PointerSample(Input.MouseFingerId, at, false, Pressed: true, Released: true);
             }
-            confirmHolds = true;
+            confirmHolds = !onMenu;
         }
         var steer = MathF.Abs(state.Steer) >= StickDeadZone ? Math.Clamp(state.Steer, -1f, 1f) : 0f;
-        var held = steer != 0f || state.Run || confirmHolds;
+        var held = !onMenu && (steer != 0f || state.Run || confirmHolds);
         if (held && !down)
         {
             down = true;

@@ -310,7 +310,7 @@ public sealed class GameHost : IDisposable
         {
             busy |= s.Down || s.Pressed;
         }
-        if (controls.Update(state, dt, Screen.width, Screen.height, busy, MainButtonCentre) is not { } sample)
+        if (controls.Update(state, dt, Screen.width, Screen.height, busy, Tumbleford.Game.MainButton.MenuShown(), MainButtonCentre) is not { } sample)
         {
             return;
         }

@@ -36,6 +36,12 @@ public static class MainButton
         return window is null ? null : Of(window);
     }
 
+    /// <summary>True while a screen over the game is up (settings, shop, or one after the level); the start screen is not one.</summary>
+    public static bool MenuShown() =>
+        UIManager.Existing is { } ui && (ui.GetUIElement<UISetting>() is not null || ui.GetUIElement<UIShop>() is not null
+            || ui.GetUIElement<UIChest>() is not null || ui.GetUIElement<UISuprise>() is not null
+            || ui.GetUIElement<UIGift>() is not null || ui.GetUIElement<UIFinish>() is not null);
+
     /// <summary>The name the settings and shop templates give their close button.</summary>
     public const string CloseButtonName = "BtnClose";
 

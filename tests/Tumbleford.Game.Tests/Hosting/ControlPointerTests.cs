@@ -21,8 +21,10 @@ public sealed class ControlPointerTests
     [InlineData("C C CR _", false, "press@500 hold@500 hold@575 up@575")]
     // A confirm over a screen with a main button taps it once, however long the key is held.
     [InlineData("C C _ C", true, "tap@120 - - tap@120")]
-    // A steer while the main button shows still steers (nothing to tap with it).
-    [InlineData("R _", true, "press@500 up@500")]
+    // On a screen over the game steering does nothing, and a held finger lifts when such a screen opens.
+    [InlineData("RM _", false, "- -")]
+    [InlineData("R RM", false, "press@500 up@500")]
+    [InlineData("CM C", false, "- -")]
     // The mouse is down: the keys wait until it is up.
     [InlineData("BR R", false, "- press@500")]
     // Once the keys hold the finger, a mouse press does not take it from them.
@@ -37,7 +39,7 @@ public sealed class ControlPointerTests
         {
             var steer = frame.Contains('R') ? 1f : frame.Contains('L') ? -1f : frame.Contains('S') ? 0.5f : frame.Contains('s') ? 0.1f : 0f;
             var state = new ControlState(steer, frame.Contains('U'), frame.Contains('C'));
-            var sample = pointer.Update(state, Dt, Width, Height, frame.Contains('B'), () => button ? new Vector2(120f, 60f) : null);
+            var sample = pointer.Update(state, Dt, Width, Height, frame.Contains('B'), frame.Contains('M'), () => button ? new Vector2(120f, 60f) : null);
             seen.Add(sample is not { } s ? "-" : Describe(s));
         }
         Assert.Equal(expected, string.Join(" ", seen));

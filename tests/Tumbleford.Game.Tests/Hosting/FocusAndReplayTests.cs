@@ -91,6 +91,41 @@ public sealed class FocusAndReplayTests : HostFixture
     }
 
     [Fact]
+    public void Keys_played_while_recording_replay_as_the_touches_they_made()
+    {
+        var file = Path.Combine(DataDir, "keys.txt");
+        List<List<HostTouch>> recorded;
+        using (var host = new GameHost(Options(o => o with { RecordPath = file }), new TestContent()))
+        {
+            host.RunFrames(2);
+            host.SetControls(new ControlState(Steer: -1f));
+            host.RunFrames(5);
+            host.SetControls(new ControlState(Run: true));
+            host.RunFrames(2);
+            host.SetControls(new ControlState());
+            host.RunFrames(2);
+            host.Quit("test");
+            recorded = Fed.ToList();
+        }
+        var lines = File.ReadAllLines(file).Where(l => !l.StartsWith('#')).ToList();
+        Assert.Equal("3 0 down 270 480", lines[0]);
+        // The first steering frame puts the finger down mid-screen; the other four move it; running straight is still.
+        Assert.Equal(4, lines.Count(l => l.Contains(" move ")));
+        Assert.StartsWith("10 0 up ", lines[^1]);
+        Fed.Clear();
+        EngineLoop.Reset();
+        using (var host = new GameHost(Options(o => o with { ReplayPath = file }), new TestContent()))
+        {
+            host.RunFrames(recorded.Count);
+        }
+        Assert.Equal(recorded.Count, Fed.Count);
+        for (var i = 0; i < recorded.Count; i++)
+        {
+            Assert.Equal(recorded[i], Fed[i]);
+        }
+    }
+
+    [Fact]
     public void A_replay_scales_to_another_screen_and_skips_broken_lines()
     {
         var recording = TouchRecording.Parse("""

@@ -25,10 +25,14 @@ public sealed class KeyControlTests : AfterLevelFixture
         Assert.False(Level.isProgress, "letting go of the key lifts the finger");
     }
 
-    [Fact]
-    public void A_confirm_on_the_start_screen_starts_the_run_like_a_press()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void A_confirm_on_the_start_screen_starts_the_run_like_a_press(int width, int height)
     {
-        StartGame();
+        // The finger goes down mid-screen, which no part of the start screen's interface may cover.
+        StartGame(width: width, height: height);
         WaitForLevel();
 
         Host.SetControls(new ControlState(Confirm: true));
