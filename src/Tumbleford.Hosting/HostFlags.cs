@@ -65,6 +65,8 @@ internal sealed class HostFlags
             AtSeconds = result.GetValue(At) ?? HostOptions.DefaultAtSeconds,
             Width = size?.Item1 ?? HostOptions.DefaultWidth,
             Height = size?.Item2 ?? HostOptions.DefaultHeight,
+            RestoreWindow = true,
+            SizeGiven = size is not null,
             RecordPath = result.GetValue(Record),
             ReplayPath = result.GetValue(Replay),
             Help = result.Action is HelpAction,

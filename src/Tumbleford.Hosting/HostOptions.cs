@@ -37,6 +37,12 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The window opens where it was left (size, position, fullscreen) in the stored settings.</summary>
+    public bool RestoreWindow { get; init; }
+
+    /// <summary>The size came from --size: it wins over the stored one.</summary>
+    public bool SizeGiven { get; init; }
+
     public string? RecordPath { get; init; }
 
     public string? ReplayPath { get; init; }

@@ -49,9 +49,20 @@ public sealed class RaylibPlatform : IHostPlatform
             flags |= ConfigFlags.Msaa4xHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Tumbleford");
+        var start = WindowPlacement.Initial(options);
+        Raylib.InitWindow(start.Width, start.Height, "Tumbleford");
         open = true;
-        Raylib.SetWindowMinSize(160, 240);
+        restoreWindow = options.RestoreWindow;
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (start.X is { } x && start.Y is { } y)
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+        windowed = start with { Fullscreen = false };
+        if (start.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         UpdateScreenSize();
@@ -120,9 +131,39 @@ public sealed class RaylibPlatform : IHostPlatform
             InputFeed.SetKey(engine, Raylib.IsKeyDown(raylib));
         }
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        // Presses, not held keys; and a key repeat or a bounce within a moment toggles only once.
+        if ((Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            && Raylib.GetTime() - lastToggle >= ToggleDebounceSeconds)
         {
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullscreen();
+        }
+        if (!fullscreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, false);
+        }
+    }
+
+    private const double ToggleDebounceSeconds = 0.25;
+    private double lastToggle = double.NegativeInfinity;
+    private bool fullscreen;
+    private bool restoreWindow;
+
+    /// <summary>The window's size and place when last windowed: what leaving fullscreen gives back and what is stored.</summary>
+    private WindowPlacement windowed = new(HostOptions.DefaultWidth, HostOptions.DefaultHeight, null, null, false);
+
+    private void ToggleFullscreen()
+    {
+        lastToggle = Raylib.GetTime();
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = !fullscreen;
+        if (!fullscreen)
+        {
+            Raylib.SetWindowSize(windowed.Width, windowed.Height);
+            if (windowed.X is { } x && windowed.Y is { } y)
+            {
+                Raylib.SetWindowPosition(x, y);
+            }
         }
     }
 
@@ -263,6 +304,10 @@ public sealed class RaylibPlatform : IHostPlatform
         fonts = null;
         scene?.Dispose();
         scene = null;
+        if (restoreWindow)
+        {
+            (windowed with { Fullscreen = fullscreen }).Store();
+        }
         Raylib.CloseWindow();
         open = false;
     }
