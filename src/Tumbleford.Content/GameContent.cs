@@ -22,6 +22,7 @@ public sealed class GameContent : IGameContent
         ChestTemplates.Register();
         ShopTemplates.Register();
         SettingTemplates.Register();
+        PauseTemplates.Register();
         LevelContent.Register();
         HouseAdContent.Register();
         MapContent.Register();

@@ -5,7 +5,7 @@ namespace Tumbleford.Content;
 
 /// <summary>
 /// Scene 1: the interface root "UIMain" that every window opens under, the launcher that creates
-/// the scene controller, and the camera and light the levels are seen by.
+/// the scene controller, the watcher that opens the pause overlay, and the camera and light the levels are seen by.
 /// </summary>
 public static class GameScene
 {
@@ -21,5 +21,6 @@ public static class GameScene
         SceneParts.Sun(new Vector3(50f, -35f, 0f));
         SceneParts.Canvas(Tumbleford.Game.Game.UiRootName, 0);
         new GameObject("GameLanch").AddComponent<GameLanch>();
+        new GameObject(nameof(PauseWatcher)).AddComponent<PauseWatcher>();
     }
 }

@@ -6,8 +6,8 @@ namespace Tumbleford.Desktop;
 
 /// <summary>
 /// The window: a resizable portrait window at 60 frames a second, the mouse as the first touch and
-/// real touch points after it, F11 or Alt+Enter for borderless fullscreen, Esc ignored (closing the
-/// window is the way out), focus reported so that the host can pause, and the frame drawn: the
+/// real touch points after it, F11 or Alt+Enter for borderless fullscreen, Esc passed to the game
+/// (it opens the pause overlay), focus reported so that the host can pause, and the frame drawn: the
 /// world, the UI canvas, then the ad overlay above everything.
 /// </summary>
 public sealed class RaylibPlatform : IHostPlatform

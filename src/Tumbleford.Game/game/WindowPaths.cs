@@ -1,6 +1,6 @@
 namespace Tumbleford.Game;
 
-/// <summary>The template paths of the windows that <see cref="UIManager"/> opens.</summary>
+/// <summary>The template paths of the windows that <see cref="UIManager"/> opens, and of the pause overlay (which opens itself).</summary>
 public static class WindowPaths
 {
     public const string Start = "UI/UIStart";
@@ -11,4 +11,5 @@ public static class WindowPaths
     public const string Suprise = "UI/UISuprise";
     public const string Chest = "UI/UIChest";
     public const string Setting = "UI/UISetting";
+    public const string Pause = "UI/UIPause";
 }

@@ -4,7 +4,8 @@ namespace Tumbleford.Game;
 
 /// <summary>
 /// The button a confirm key presses on the screen shown: the way on (next, leave, the next closed
-/// chest) on the screens after a level, the close button of the settings and the shop. The start
+/// chest) on the screens after a level, the close button of the settings and the shop, Resume on
+/// the pause overlay. The start
 /// screen and the run have none: there a confirm is a press on the road.
 /// </summary>
 public static class MainButton
@@ -20,6 +21,11 @@ public static class MainButton
         if (ui.GetUIElement<UISetting>() is { } setting)
         {
             return Tappable(FindNamed(setting.transform, CloseButtonName));
+        }
+        // The pause overlay covers every screen but the settings it opens.
+        if (UIPause.Showing is { } pause)
+        {
+            return Tappable(pause.resumeButton);
         }
         if (ui.GetUIElement<UIShop>() is { } shop)
         {

@@ -4,7 +4,7 @@ using Tumbleford.Hosting;
 
 namespace Tumbleford.Game.Tests.ads;
 
-/// <summary>The real game headless on a platform whose focus the test switches: the app-open ad on coming back.</summary>
+/// <summary>The real game headless on a platform whose focus the test switches: the app-open ad on coming back, with the pause overlay that losing the focus opens.</summary>
 public sealed class AppOpenFocusTests : HostFixture
 {
     [Fact]
@@ -33,6 +33,11 @@ public sealed class AppOpenFocusTests : HostFixture
         Assert.True(AdOverlay.isShowing);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(host.RunUntil(() => !AdOverlay.isShowing, 5 * 60));
+        // Losing the focus opened the pause overlay: the game stays frozen under it after the ad.
+        Assert.NotNull(UIPause.Showing);
+        host.RunFrames(10);
+        Assert.Equal((0f, true), (Time.timeScale, AudioListener.pause));
+        host.Click("UIPause/Panel/BtnResume");
         Assert.Equal((1f, false), (Time.timeScale, AudioListener.pause));
 
         platform.Focus = false;
@@ -40,5 +45,36 @@ public sealed class AppOpenFocusTests : HostFixture
         platform.Focus = true;
         host.RunFrames(1);
         Assert.Single(shown);
+    }
+
+    [Fact]
+    public void Resuming_while_the_app_open_ad_still_shows_leaves_time_to_the_ad_which_gives_it_back_when_it_closes()
+    {
+        File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName),
+            """{ "ads": { "fillRate": 1, "loadSecondsMin": 7, "loadSecondsMax": 7 } }""");
+        var platform = new FocusPlatform();
+        using var host = new GameHost(Options(), ContentEntry.Create(), platform);
+        host.Start();
+        Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<GameManager>() is { isActiveAndEnabled: true }, 600));
+        host.RunFrames(4 * 60);
+
+        platform.Focus = false;
+        host.RunFrames(3);
+        Assert.NotNull(UIPause.Showing);
+        platform.Focus = true;
+        host.RunFrames(1);
+        Assert.True(AdOverlay.isShowing);
+
+        // Esc goes back from the overlay; the ad above still holds the game.
+        InputFeed.SetKey(KeyCode.Escape, true);
+        host.RunFrames(1);
+        InputFeed.SetKey(KeyCode.Escape, false);
+        host.RunFrames(1);
+        Assert.Null(UIPause.Showing);
+        Assert.True(AdOverlay.isShowing);
+        Assert.Equal((0f, true), (Time.timeScale, AudioListener.pause));
+
+        Assert.True(host.RunUntil(() => !AdOverlay.isShowing, 5 * 60));
+        Assert.Equal((1f, false), (Time.timeScale, AudioListener.pause));
     }
 }

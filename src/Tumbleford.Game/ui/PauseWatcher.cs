@@ -1,0 +1,34 @@
+using Tumbleford.Engine;
+
+namespace Tumbleford.Game;
+
+/// <summary>
+/// Opens the pause overlay when Esc is pressed or the window loses its focus; Esc on the overlay
+/// goes back (closes its settings, else resumes).
+/// </summary>
+public sealed class PauseWatcher : Behaviour
+{
+    public override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape))
+        {
+            return;
+        }
+        if (UIPause.Showing is { } pause)
+        {
+            pause.Back();
+        }
+        else if (!AdOverlay.isShowing)
+        {
+            UIPause.Open();
+        }
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused && UIPause.Showing is null)
+        {
+            UIPause.Open();
+        }
+    }
+}
