@@ -11,9 +11,13 @@ public abstract class EngineTestBase : IDisposable
 
     protected readonly List<string> Log = new();
 
+    // Stored settings written by a test land here, never in the developer's own data folder.
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("tumbleford-engine-test").FullName;
+
     protected EngineTestBase()
     {
         EngineLoop.Reset();
+        Application.SetDataPath(dataFolder);
         Debug.AddSink((_, text) => Log.Add(text));
         SceneManager.Register(0, "Test", () => { });
         SceneManager.LoadScene(0);
@@ -33,6 +37,8 @@ public abstract class EngineTestBase : IDisposable
     public virtual void Dispose()
     {
         EngineLoop.Reset();
+        Application.SetDataPath(null);
+        Directory.Delete(dataFolder, true);
         GC.SuppressFinalize(this);
     }
 }

@@ -5,40 +5,6 @@ namespace Tumbleford.Game.Tests.Hosting;
 
 public sealed class FocusAndReplayTests : HostFixture
 {
-    /// <summary>A headless platform whose focus the test switches.</summary>
-    private sealed class FocusPlatform : IHostPlatform
-    {
-        public bool Focus = true;
-
-        public bool IsHeadless => true;
-
-        public bool CloseRequested => false;
-
-        public bool Focused => Focus;
-
-        public void Open(HostOptions options)
-        {
-        }
-
-        public float NextFrameSeconds() => 1f / 60f;
-
-        public void ReadPointers(List<PointerSample> samples)
-        {
-        }
-
-        public void Render()
-        {
-        }
-
-        public void RequestScreenshot(string path)
-        {
-        }
-
-        public void Dispose()
-        {
-        }
-    }
-
     [Fact]
     public void Losing_focus_pauses_time_and_sound_and_restores_what_was_there()
     {

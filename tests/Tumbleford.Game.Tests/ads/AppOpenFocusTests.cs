@@ -7,39 +7,6 @@ namespace Tumbleford.Game.Tests.ads;
 /// <summary>The real game headless on a platform whose focus the test switches: the app-open ad on coming back, with the pause overlay that losing the focus opens.</summary>
 public sealed class AppOpenFocusTests : HostFixture
 {
-    private sealed class FocusPlatform : IHostPlatform
-    {
-        public bool Focus = true;
-
-        public bool IsHeadless => true;
-
-        public bool CloseRequested => false;
-
-        public bool Focused => Focus;
-
-        public void Open(HostOptions options)
-        {
-        }
-
-        public float NextFrameSeconds() => 1f / 60f;
-
-        public void ReadPointers(List<PointerSample> samples)
-        {
-        }
-
-        public void Render()
-        {
-        }
-
-        public void RequestScreenshot(string path)
-        {
-        }
-
-        public void Dispose()
-        {
-        }
-    }
-
     [Fact]
     public void An_app_open_ad_that_missed_the_launch_shows_when_the_window_gets_the_focus_back_and_time_runs_on_after_it()
     {
