@@ -15,6 +15,7 @@ public sealed class CommandLineTests
         {
             Headless = true, DataDir = "/tmp/d", Seed = -5, Dev = true, Autoplay = true, AutoplayAds = true, Assembled = true, MaxSeconds = 12.5f,
             DumpPath = "t.json", AtSeconds = 3f, Width = 720, Height = 1280, RecordPath = "r.txt", ReplayPath = "p.txt",
+            RestoreWindow = true, SizeGiven = true,
         }, o);
 
         Assert.True(CommandLine.TryParse([], out var defaults, out _));
