@@ -36,22 +36,22 @@ internal static class UpgradeTemplates
     }
 
     private static void AddButton(RectTransform row,
-        (UpgradeType type, string name, string title, string icon, Color colour, Color iconColour, Color detail) spec, Vector2 position)
+        (UpgradeType type, string name, string title, string icon, Color colour, Color iconColour, Color detail) entry, Vector2 position)
     {
-        var rect = SceneParts.Rect(spec.name, row, SceneParts.Centre, position, new Vector2(ButtonWidth, ButtonHeight));
+        var rect = SceneParts.Rect(entry.name, row, SceneParts.Centre, position, new Vector2(ButtonWidth, ButtonHeight));
         var background = rect.gameObject.AddComponent<Image>();
-        background.sprite = Sprite.RoundedRectangle(spec.name, ButtonWidth, ButtonHeight, 0.16f, spec.colour);
+        background.sprite = Sprite.RoundedRectangle(entry.name, ButtonWidth, ButtonHeight, 0.16f, entry.colour);
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
         var item = rect.gameObject.AddComponent<UIButtonUpgradeItem>();
-        item.type = spec.type;
+        item.type = entry.type;
         item.button = button;
         button.onClick.AddListener(item.OnClickUpgradeButton);
 
         var title = SceneParts.Rect("Title", rect, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(290f, 56f));
-        SceneParts.Label(title, spec.title, 40, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
+        SceneParts.Label(title, entry.title, 40, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
         var icon = SceneParts.Rect("Icon", rect, SceneParts.Centre, new Vector2(0f, 38f), new Vector2(100f, 100f));
-        FinishTemplates.Icon(icon, spec.icon, spec.iconColour, spec.detail);
+        FinishTemplates.Icon(icon, entry.icon, entry.iconColour, entry.detail);
         var level = SceneParts.Rect("Level", rect, SceneParts.Centre, new Vector2(0f, -40f), new Vector2(290f, 50f));
         item.levelui = SceneParts.Label(level, "Level 1", 38, TextAnchor.MiddleCenter, FontStyle.Bold);
         item.levelui.outline = true;

@@ -19,20 +19,20 @@ public sealed class FormationFitTests : LevelHostFixture
     public void A_fitted_formation_stands_on_the_road_keeps_its_slots_and_spreads_them(int count, int range, int perRing, float spacing, float centreX)
     {
         var centre = new Vector3(centreX, 0f, 100f);
-        var spec = GameManager.GetPositionListAround(centre, spacing, count, range, perRing);
-        var fitted = FormationFit.OnRoad(new List<Vector3>(spec), centre, spacing);
+        var fan = GameManager.GetPositionListAround(centre, spacing, count, range, perRing);
+        var fitted = FormationFit.OnRoad(new List<Vector3>(fan), centre, spacing);
 
         Assert.Equal(count + 1, fitted.Count);
         Assert.Equal(centre, fitted[0]);
         Assert.All(fitted, slot => Assert.InRange(slot.X, -Limit - 0.001f, Limit + 0.001f));
-        if (spec.All(slot => MathF.Abs(slot.X) <= Limit))
+        if (fan.All(slot => MathF.Abs(slot.X) <= Limit))
         {
-            Assert.Equal(spec, fitted);
+            Assert.Equal(fan, fitted);
         }
         // The arc keeps its side of the centre, and no two slots are squeezed onto one another.
         var side = range > 0 ? -1f : 1f;
         Assert.All(fitted, slot => Assert.True((slot.Z - centre.Z) * side >= -0.001f, $"slot {slot} on the wrong side of the centre"));
-        Assert.True(Closest(fitted) >= MathF.Min(spacing, Closest(spec)) - 0.001f, $"two slots only {Closest(fitted)} apart");
+        Assert.True(Closest(fitted) >= MathF.Min(spacing, Closest(fan)) - 0.001f, $"two slots only {Closest(fitted)} apart");
     }
 
     private static float Closest(List<Vector3> slots)
