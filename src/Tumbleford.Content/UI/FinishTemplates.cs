@@ -131,6 +131,16 @@ public static class FinishTemplates
         return title;
     }
 
+    /// <summary>A card's gold, outlined heading, <paramref name="y"/> above the card's centre.</summary>
+    internal static Text CardTitle(RectTransform card, string text, float y, int size)
+    {
+        var title = SceneParts.Label(SceneParts.Rect("Title", card, SceneParts.Centre, new Vector2(0f, y), new Vector2(700f, 130f)),
+            text, size, TextAnchor.MiddleCenter, FontStyle.Bold);
+        title.color = SideColours.Gold;
+        title.outline = true;
+        return title;
+    }
+
     /// <summary>A rounded card with a lighter rim, neither catching the pointer.</summary>
     internal static void Framed(RectTransform card)
     {

@@ -20,10 +20,7 @@ public static class PauseTemplates
         var pause = root.AddComponent<UIPause>();
         var card = SceneParts.Rect("Panel", rect, SceneParts.Centre, new Vector2(0f, 40f), new Vector2(760f, 820f));
         FinishTemplates.Framed(card);
-        var title = SceneParts.Label(SceneParts.Rect("Title", card, SceneParts.Centre, new Vector2(0f, 290f), new Vector2(700f, 130f)),
-            "PAUSED", 96, TextAnchor.MiddleCenter, FontStyle.Bold);
-        title.color = SideColours.Gold;
-        title.outline = true;
+        FinishTemplates.CardTitle(card, "PAUSED", 290f, 96);
         pause.resumeButton = Choice(card, "BtnResume", "RESUME", 90f, Resume, pause.OnClickResume);
         Choice(card, "BtnSettings", "SETTINGS", -90f, Settings, pause.OnClickSettings);
         Choice(card, "BtnQuit", "QUIT TO DESKTOP", -270f, Quit, pause.OnClickQuit);

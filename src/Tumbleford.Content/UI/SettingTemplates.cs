@@ -15,15 +15,12 @@ public static class SettingTemplates
 
     private static GameObject BuildSetting()
     {
-        var (root, rect) = FinishTemplates.Window("UISetting");
+        var (root, rect) = FinishTemplates.Window(nameof(UISetting));
         var setting = root.AddComponent<UISetting>();
         setting.Root = root;
         var card = SceneParts.Rect("Panel", rect, SceneParts.Centre, new Vector2(0f, 40f), new Vector2(860f, 760f));
         FinishTemplates.Framed(card);
-        var title = SceneParts.Label(SceneParts.Rect("Title", card, SceneParts.Centre, new Vector2(0f, 270f), new Vector2(700f, 130f)),
-            "SETTINGS", 88, TextAnchor.MiddleCenter, FontStyle.Bold);
-        title.color = SideColours.Gold;
-        title.outline = true;
+        FinishTemplates.CardTitle(card, "SETTINGS", 270f, 88);
 
         setting.musicOnOrOff = Row(card, "Sound", "SOUND", "sound", 70f, setting.OnClickChangeSoundSetting);
         setting.vibrationOnOrOff = Row(card, "Vibration", "VIBRATION", "vibrate", -150f, setting.OnClickChangeVibrationSetting);
