@@ -5,6 +5,22 @@ namespace Tumbleford.Game.Tests.Hosting;
 
 public sealed class FocusAndReplayTests : HostFixture
 {
+    /// <summary>Replays <paramref name="file"/> from a fresh engine and expects the recorded touches frame for frame.</summary>
+    private void AssertReplayRepeats(string file, List<List<HostTouch>> recorded)
+    {
+        Fed.Clear();
+        EngineLoop.Reset();
+        using (var host = new GameHost(Options(o => o with { ReplayPath = file }), new TestContent()))
+        {
+            host.RunFrames(recorded.Count);
+        }
+        Assert.Equal(recorded.Count, Fed.Count);
+        for (var i = 0; i < recorded.Count; i++)
+        {
+            Assert.Equal(recorded[i], Fed[i]);
+        }
+    }
+
     [Fact]
     public void Losing_focus_pauses_time_and_sound_and_restores_what_was_there()
     {
@@ -42,17 +58,7 @@ public sealed class FocusAndReplayTests : HostFixture
             host.Quit("test");
             recorded = Fed.ToList();
         }
-        Fed.Clear();
-        EngineLoop.Reset();
-        using (var host = new GameHost(Options(o => o with { ReplayPath = file }), new TestContent()))
-        {
-            host.RunFrames(recorded.Count);
-        }
-        Assert.Equal(recorded.Count, Fed.Count);
-        for (var i = 0; i < recorded.Count; i++)
-        {
-            Assert.Equal(recorded[i], Fed[i]);
-        }
+        AssertReplayRepeats(file, recorded);
         Assert.Contains(recorded, f => f.Any(t => t.FingerId == 1 && t.Phase == PointerPhase.Began));
     }
 
@@ -78,17 +84,7 @@ public sealed class FocusAndReplayTests : HostFixture
         // The first steering frame puts the finger down mid-screen; the other four move it; running straight is still.
         Assert.Equal(4, lines.Count(l => l.Contains(" move ")));
         Assert.StartsWith("10 0 up ", lines[^1]);
-        Fed.Clear();
-        EngineLoop.Reset();
-        using (var host = new GameHost(Options(o => o with { ReplayPath = file }), new TestContent()))
-        {
-            host.RunFrames(recorded.Count);
-        }
-        Assert.Equal(recorded.Count, Fed.Count);
-        for (var i = 0; i < recorded.Count; i++)
-        {
-            Assert.Equal(recorded[i], Fed[i]);
-        }
+        AssertReplayRepeats(file, recorded);
     }
 
     [Fact]
