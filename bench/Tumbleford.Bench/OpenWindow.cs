@@ -1,4 +1,5 @@
 using Tumbleford.Desktop;
+using Tumbleford.Engine;
 using Tumbleford.Hosting;
 
 namespace Tumbleford.Bench;

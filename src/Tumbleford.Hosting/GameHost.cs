@@ -1,4 +1,5 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using Tumbleford.Engine;
@@ -18,13 +19,10 @@ public sealed class GameHost : IDisposable
 
     private readonly IGameContent content;
     private readonly IHostPlatform platform;
-    private readonly TouchTracker tracker = new();
     private readonly ControlPointer controls = new();
     private ControlState? scriptedControls;
     private readonly List<PointerSample> samples = new();
     private readonly List<PointerSample> scripted = new();
-    private readonly List<HostTouch> delivered = new();
-    private readonly HashSet<int> swallowed = new();
     private readonly Stopwatch wall = new();
     private readonly Stopwatch frameWatch = new();
     private readonly Action render;
@@ -66,11 +64,8 @@ public sealed class GameHost : IDisposable
 
     public int Seed { get; private set; }
 
-    /// <summary>The touches the engine received in the last frame.</summary>
-    public IReadOnlyList<HostTouch> LastTouches => delivered;
-
-    /// <summary>Where this frame's touches go; the input model plugs in here.</summary>
-    public static Action<IReadOnlyList<HostTouch>> InputFeed { get; set; } = EngineInput.Feed;
+    /// <summary>Told the touches the game saw, after each frame (tests watch the input with it).</summary>
+    public static Action<IReadOnlyList<Touch>>? TouchesSeen { get; set; }
 
     /// <summary>Set up the engine and the game, open the platform and request the first scene.</summary>
     public void Start()
@@ -176,14 +171,8 @@ public sealed class GameHost : IDisposable
         {
             ApplyControls(dt);
         }
-        var touches = tracker.Update(samples);
-        recorder?.WriteFrame(Frames, touches);
-        RouteOverlay(touches);
-        InputFeed(delivered);
-        if (replay is null && !platform.IsHeadless && HoveringMouse() is { } hover)
-        {
-            EngineInput.Hover(hover);
-        }
+        InputFeed.SetPointers(CollectionsMarshal.AsSpan(samples));
+        recorder?.WriteFrame(Frames, InputFeed.Reported);
 
         ApplyFocus();
 
@@ -197,6 +186,7 @@ public sealed class GameHost : IDisposable
         EngineLoop.RunFrame(dt, render);
         AudioSystem.Update();
         frameWatch.Stop();
+        TouchesSeen?.Invoke(Input.touches);
         var ms = frameWatch.Elapsed.TotalMilliseconds;
         frameMsTotal += ms;
         frameMsMax = Math.Max(frameMsMax, ms);
@@ -329,28 +319,6 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void SetControls(ControlState? state) => scriptedControls = state;
 
-    private void RouteOverlay(IReadOnlyList<HostTouch> touches)
-    {
-        delivered.Clear();
-        for (var i = 0; i < touches.Count; i++)
-        {
-            var t = touches[i];
-            if (t.Phase == PointerPhase.Began && AdOverlay.HandlePress(t.Position))
-            {
-                swallowed.Add(t.FingerId);
-            }
-            if (swallowed.Contains(t.FingerId))
-            {
-                if (t.Phase == PointerPhase.Ended)
-                {
-                    swallowed.Remove(t.FingerId);
-                }
-                continue;
-            }
-            delivered.Add(t);
-        }
-    }
-
     private void ApplyFocus()
     {
         var focused = platform.Focused;
@@ -362,7 +330,7 @@ public sealed class GameHost : IDisposable
             audioPausedBeforePause = AudioListener.pause;
             Time.timeScale = 0f;
             AudioListener.pause = true;
-            Engine.InputFeed.CancelAll();
+            InputFeed.CancelAll();
             EngineLoop.BroadcastPause(true);
         }
         else if (focused && pausedForFocus)
@@ -465,26 +433,6 @@ public sealed class GameHost : IDisposable
         var root = GameObject.Find(Tumbleford.Game.Game.UiRootName);
         var found = root?.transform.Find(path);
         return found is not null && found.gameObject.activeInHierarchy ? found.gameObject : null;
-    }
-
-    /// <summary>The live mouse's position when its button is up and it ended no touch this frame.</summary>
-    private Vector2? HoveringMouse()
-    {
-        foreach (var t in delivered)
-        {
-            if (t.FingerId == Input.MouseFingerId)
-            {
-                return null;
-            }
-        }
-        foreach (var s in samples)
-        {
-            if (s.FingerId == Input.MouseFingerId && !s.Down)
-            {
-                return s.Position;
-            }
-        }
-        return null;
     }
 
     private Vector2? ScriptedPosition(int finger)

@@ -1,3 +1,5 @@
+using Tumbleford.Engine;
+
 namespace Tumbleford.Hosting;
 
 /// <summary>

@@ -67,24 +67,20 @@ public sealed class TouchRecordingWriter : IDisposable
 
     public int EventCount { get; private set; }
 
-    public void WriteFrame(int frame, IReadOnlyList<HostTouch> touches)
+    /// <summary>The pointer events the feed took in this frame, as they came.</summary>
+    public void WriteFrame(int frame, IReadOnlyList<PointerEvent> events)
     {
-        for (var i = 0; i < touches.Count; i++)
+        for (var i = 0; i < events.Count; i++)
         {
-            var t = touches[i];
-            var kind = t.Phase switch
+            var e = events[i];
+            var kind = e.Action switch
             {
-                PointerPhase.Began => "down",
-                PointerPhase.Moved => "move",
-                PointerPhase.Ended => "up",
-                _ => null,
+                PointerAction.Down => "down",
+                PointerAction.Move => "move",
+                _ => "up",
             };
-            if (kind is null)
-            {
-                continue;
-            }
             Write(string.Create(CultureInfo.InvariantCulture,
-                $"{frame} {t.FingerId} {kind} {t.Position.X:R} {t.Position.Y:R}"));
+                $"{frame} {e.FingerId} {kind} {e.Position.X:R} {e.Position.Y:R}"));
             EventCount++;
         }
     }

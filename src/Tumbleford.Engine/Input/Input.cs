@@ -1,12 +1,15 @@
 namespace Tumbleford.Engine;
 
 /// <summary>
-/// Touches, mouse buttons and keys as they stand this frame. The host (or a test) reports the raw
-/// state through <see cref="InputFeed"/>; <see cref="BeginFrame"/> turns it into this frame's view:
-/// a press is Began in its first frame, Moved or Stationary while held, Ended in the frame it is
-/// released, and gone the frame after. Without real touch points the left mouse button is the
-/// first touch (finger id 0), so desktop play and phone play read the same. A press and release
-/// that both happen between two frames still show as one Began frame followed by one Ended frame.
+/// Touches, mouse buttons and keys as they stand this frame: the one place where touch phases are
+/// worked out. The host (or a test) reports the raw pointers through <see cref="InputFeed"/>;
+/// <see cref="BeginFrame"/> turns them into this frame's view: a press is Began in its first frame,
+/// Moved or Stationary while held, Ended in the frame it is released, and gone the frame after.
+/// Without real touch points the left mouse button is the first touch (finger id 0), so desktop play
+/// and phone play read the same. A touch shows at most one Began or Ended a frame: a press and release
+/// that both happen between two frames show as one Began frame followed by one Ended frame, and a
+/// release and press again as Ended then Began. A press that the ad overlay takes (a full-screen ad,
+/// the banner) is not seen by the game until it ends.
 /// </summary>
 public static partial class Input
 {
@@ -31,15 +34,20 @@ public static partial class Input
     private static float lastTapTime = float.NegativeInfinity;
     private static Vector2 lastTapPosition;
     private static int lastTapCount;
-    private static bool mouseSuppressed;
 
     private sealed class Tracked
     {
-        public int Id;
-        public bool FromMouse;
+        public required FeedPointer Pointer;
         public Vector2 Position;
         public TouchPhase Phase;
         public int TapCount;
+
+        /// <summary>The ad overlay took the press: the game sees nothing of this touch.</summary>
+        public bool Swallowed;
+
+        public int Id => Pointer.Id;
+
+        public bool FromMouse => Pointer.IsMouse;
     }
 
     public static int touchCount => frameTouches.Count;
@@ -131,6 +139,7 @@ public static partial class Input
         tracked.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
         frameTouches.Clear();
         touchArrayStale = true;
+        InputFeed.BeginFrame();
         var dt = Time.unscaledDeltaTime;
 
         if (InputFeed.TakeCancel())
@@ -140,14 +149,34 @@ public static partial class Input
                 t.Phase = TouchPhase.Canceled;
                 Emit(t, Vector2.Zero, dt);
             }
-            mouseSuppressed = InputFeed.MouseLeft;
-            InputFeed.ClearMouseEdges();
+            Suppress(InputFeed.Mouse);
+            foreach (var p in InputFeed.TouchPointers)
+            {
+                Suppress(p);
+            }
         }
         else
         {
-            UpdateRealTouches(dt);
-            UpdateMouseTouch(dt);
+            // Touch points first, the ones already down in the order they went down, then the mouse.
+            var count = tracked.Count;
+            for (var i = 0; i < count; i++)
+            {
+                if (!tracked[i].FromMouse)
+                {
+                    Step(tracked[i].Pointer, tracked[i], dt);
+                }
+            }
+            foreach (var p in InputFeed.TouchPointers)
+            {
+                if (TouchOf(p) is null)
+                {
+                    Step(p, null, dt);
+                }
+            }
+            // A touch screen moves the mouse too: while fingers are down the mouse begins nothing.
+            Step(InputFeed.Mouse, TouchOf(InputFeed.Mouse), dt, HasRealTouches());
         }
+        InputFeed.TouchPointers.RemoveAll(static p => !p.Down && !p.Suppressed && p.Edges.Count == 0 && TouchOf(p) is null);
 
         var primary = frameTouches.Count > 0 ? frameTouches[0] : default;
         var any = frameTouches.Count > 0;
@@ -171,92 +200,67 @@ public static partial class Input
         inputString = InputFeed.TakeText();
     }
 
-    private static void UpdateRealTouches(float dt)
+    /// <summary>
+    /// One pointer's phase this frame: its oldest press or release not yet shown (the others wait for
+    /// the next frames), or else where the held pointer is now.
+    /// </summary>
+    private static void Step(FeedPointer p, Tracked? t, float dt, bool mayNotBegin = false)
     {
-        var points = InputFeed.TouchPoints;
-        for (var i = 0; i < tracked.Count; i++)
+        if (p.Suppressed)
         {
-            var t = tracked[i];
-            if (t.FromMouse)
-            {
-                continue;
-            }
-            var found = false;
-            foreach (var p in points)
-            {
-                if (p.id == t.Id)
-                {
-                    var delta = p.position - t.Position;
-                    t.Position = p.position;
-                    t.Phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-                    Emit(t, delta, dt);
-                    found = true;
-                    break;
-                }
-            }
-            if (!found)
-            {
-                End(t, dt);
-            }
-        }
-        foreach (var p in points)
-        {
-            if (Find(p.id, false) is null)
-            {
-                Begin(p.id, false, p.position, dt);
-            }
-        }
-    }
-
-    private static void UpdateMouseTouch(float dt)
-    {
-        var live = FindMouse();
-        var left = InputFeed.MouseLeft;
-        if (mouseSuppressed)
-        {
-            // After a cancel the held button must be let go before it presses again.
-            mouseSuppressed = left;
-            InputFeed.ClearMouseEdges();
+            // After a cancel the held pointer must be let go before it presses again.
+            p.Edges.Clear();
+            p.Suppressed = p.Down;
             return;
         }
-        var wentDown = InputFeed.MouseWentDown;
-        var wentUp = InputFeed.MouseWentUp;
-        var pos = InputFeed.MousePosition;
-        var carryDown = false;
-        var carryUp = false;
-        if (live is not null)
+        if (t is null && mayNotBegin)
         {
-            if (wentUp || !left)
+            p.Edges.Clear();
+            return;
+        }
+        while (p.Edges.Count > 0)
+        {
+            var (down, at) = p.Edges[0];
+            p.Edges.RemoveAt(0);
+            if (p.Edges.Count == 0)
             {
-                var delta = pos - live.Position;
-                live.Position = pos;
-                End(live, dt, delta);
-                // Released and pressed again between two frames: the new press begins next frame.
-                carryDown = left && wentDown;
+                // The last change shows where the pointer is now; one with more to come, where it happened.
+                at = p.Position;
             }
-            else
+            if (down && t is null)
             {
-                var delta = pos - live.Position;
-                live.Position = pos;
-                live.Phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-                Emit(live, delta, dt);
+                Begin(p, at, dt);
+                return;
+            }
+            if (!down && t is not null)
+            {
+                End(t, at, dt);
+                return;
             }
         }
-        else if ((left || wentDown) && !HasRealTouches())
+        if (t is null)
         {
-            Begin(MouseFingerId, true, left ? pos : InputFeed.MouseDownPosition, dt);
-            // Pressed and released between two frames: the release shows next frame.
-            carryUp = !left;
+            if (p.Down)
+            {
+                Begin(p, p.Position, dt);
+            }
+            return;
         }
-        InputFeed.ClearMouseEdges();
-        if (carryDown)
+        if (!p.Down)
         {
-            InputFeed.MarkMouseWentDown();
+            End(t, p.Position, dt);
+            return;
         }
-        if (carryUp)
-        {
-            InputFeed.MarkMouseWentUp();
-        }
+        var delta = p.Position - t.Position;
+        t.Position = p.Position;
+        t.Phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        Emit(t, delta, dt);
+    }
+
+    private static void Suppress(FeedPointer p)
+    {
+        p.Edges.Clear();
+        p.Suppressed = p.Down;
     }
 
     private static bool HasRealTouches()
@@ -268,49 +272,56 @@ public static partial class Input
                 return true;
             }
         }
-        return InputFeed.TouchPoints.Count > 0;
+        foreach (var p in InputFeed.TouchPointers)
+        {
+            if (p.Down)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
-    private static void Begin(int id, bool fromMouse, Vector2 position, float dt)
+    private static void Begin(FeedPointer p, Vector2 position, float dt)
     {
         var now = Time.realtimeSinceStartup;
         var taps = now - lastTapTime <= MultiTapSeconds && Vector2.Distance(position, lastTapPosition) <= MultiTapPixels
             ? lastTapCount + 1
             : 1;
-        var t = new Tracked { Id = id, FromMouse = fromMouse, Position = position, Phase = TouchPhase.Began, TapCount = taps };
+        var t = new Tracked { Pointer = p, Position = position, Phase = TouchPhase.Began, TapCount = taps };
+        // The overlay sees each press before the game: a full-screen ad takes them all.
+        t.Swallowed = AdOverlay.HandlePress(position);
         tracked.Add(t);
         Emit(t, Vector2.Zero, dt);
     }
 
-    private static void End(Tracked t, float dt, Vector2 delta = default)
+    private static void End(Tracked t, Vector2 position, float dt)
     {
+        var delta = position - t.Position;
+        t.Position = position;
         t.Phase = TouchPhase.Ended;
-        lastTapTime = Time.realtimeSinceStartup;
-        lastTapPosition = t.Position;
-        lastTapCount = t.TapCount;
+        if (!t.Swallowed)
+        {
+            lastTapTime = Time.realtimeSinceStartup;
+            lastTapPosition = t.Position;
+            lastTapCount = t.TapCount;
+        }
         Emit(t, delta, dt);
     }
 
-    private static void Emit(Tracked t, Vector2 delta, float dt) =>
-        frameTouches.Add(new Touch(t.Id, t.Position, delta, dt, t.TapCount, t.Phase));
-
-    private static Tracked? Find(int id, bool fromMouse)
+    private static void Emit(Tracked t, Vector2 delta, float dt)
     {
-        foreach (var t in tracked)
+        if (!t.Swallowed)
         {
-            if (t.Id == id && t.FromMouse == fromMouse)
-            {
-                return t;
-            }
+            frameTouches.Add(new Touch(t.Id, t.Position, delta, dt, t.TapCount, t.Phase));
         }
-        return null;
     }
 
-    private static Tracked? FindMouse()
+    private static Tracked? TouchOf(FeedPointer p)
     {
         foreach (var t in tracked)
         {
-            if (t.FromMouse)
+            if (t.Pointer == p)
             {
                 return t;
             }
@@ -333,7 +344,6 @@ public static partial class Input
         lastTapTime = float.NegativeInfinity;
         lastTapPosition = Vector2.Zero;
         lastTapCount = 0;
-        mouseSuppressed = false;
         inputString = "";
         InputFeed.Reset();
     }

@@ -5,11 +5,21 @@ namespace Tumbleford.Engine;
 /// <summary>
 /// The host's (and tests') side of input: report the raw state whenever it is known, in screen
 /// pixels with the origin bottom-left and y up; the next <c>Input.BeginFrame</c> turns it into
-/// phases. The state is sticky: a button reported down stays down until reported up.
+/// phases. The state is sticky: a button reported down stays down until reported up. Presses and
+/// releases are kept in the order they came, so a change quicker than a frame still shows.
 /// </summary>
 public static class InputFeed
 {
-    private static readonly List<TouchPoint> touchPoints = new(4);
+    /// <summary>Moves smaller than this (squared pixels) are not worth a line in a touch recording.</summary>
+    private const float RecordedMoveSquared = 1e-6f;
+
+    /// <summary>Presses and releases a pointer may have waiting to be shown, one a frame (an even number).</summary>
+    private const int MaxPendingEdges = 6;
+
+    private static readonly FeedPointer mouse = new(Input.MouseFingerId, true);
+    private static readonly List<FeedPointer> touchPointers = new(4);
+    private static readonly List<PointerEvent> reported = new(8);
+    private static readonly List<int> seen = new(4);
     private static readonly bool[] extraButtons = new bool[3];
     private static readonly bool[] keysHeld = new bool[Enum.GetValues<KeyCode>().Length];
     private static readonly bool[] keysPressed = new bool[Enum.GetValues<KeyCode>().Length];
@@ -18,62 +28,98 @@ public static class InputFeed
 
     internal static bool MouseReported { get; private set; }
 
-    internal static Vector2 MousePosition { get; private set; }
+    internal static Vector2 MousePosition => mouse.Position;
 
-    internal static Vector2 MouseDownPosition { get; private set; }
+    internal static bool MouseLeft => mouse.Down;
 
-    internal static bool MouseLeft { get; private set; }
+    internal static FeedPointer Mouse => mouse;
 
-    internal static bool MouseWentDown { get; private set; }
+    /// <summary>The touch points known to the feed, in finger order.</summary>
+    internal static List<FeedPointer> TouchPointers => touchPointers;
 
-    internal static bool MouseWentUp { get; private set; }
+    /// <summary>
+    /// What the pointers did since the last frame, finger by finger in the order it happened: the
+    /// events a touch recording writes. A tap shorter than a frame is a down and an up here, although
+    /// the touch shows Began this frame and Ended the next.
+    /// </summary>
+    public static IReadOnlyList<PointerEvent> Reported => reported;
 
-    internal static List<TouchPoint> TouchPoints => touchPoints;
+    /// <summary>
+    /// Every pointer of this frame, as the device reports it; finger 0 is the mouse, the others are touch
+    /// points. A pointer that was down and has no sample now has been let go.
+    /// </summary>
+    public static void SetPointers(ReadOnlySpan<PointerSample> samples)
+    {
+        var first = reported.Count;
+        seen.Clear();
+        foreach (var s in samples)
+        {
+            // A finger may come twice, in order: a replay gives a release and a press again that way.
+            if (!seen.Contains(s.FingerId))
+            {
+                seen.Add(s.FingerId);
+            }
+            var isMouse = s.FingerId == Input.MouseFingerId;
+            if (isMouse)
+            {
+                MouseReported = true;
+            }
+            Report(isMouse ? mouse : TouchPointer(s.FingerId), s.Position, s.Down, s.Pressed, s.Released);
+        }
+        if (!seen.Contains(Input.MouseFingerId) && mouse.Down)
+        {
+            Report(mouse, mouse.Position, false);
+        }
+        foreach (var p in touchPointers)
+        {
+            if (p.Down && !seen.Contains(p.Id))
+            {
+                Report(p, p.Position, false);
+            }
+        }
+        // Finger order, so that a recording reads the same however the device listed its pointers;
+        // a stable sort, since one finger may both end and begin in a frame.
+        SortByFinger(reported, first);
+    }
 
     /// <summary>The mouse: where it is and which buttons are held. The left button is the primary pointer.</summary>
     public static void SetMouse(Vector2 position, bool leftDown, bool rightDown = false, bool middleDown = false)
     {
         MouseReported = true;
-        MousePosition = Sanitize(position, MousePosition);
-        if (leftDown && !MouseLeft)
-        {
-            MouseWentDown = true;
-            MouseDownPosition = MousePosition;
-        }
-        else if (!leftDown && MouseLeft)
-        {
-            MouseWentUp = true;
-        }
-        MouseLeft = leftDown;
+        Report(mouse, position, leftDown);
         extraButtons[1] = rightDown;
         extraButtons[2] = middleDown;
     }
 
     /// <summary>Moves the mouse without changing its buttons.</summary>
     public static void SetMousePosition(Vector2 position) =>
-        SetMouse(position, MouseLeft, extraButtons[1], extraButtons[2]);
+        SetMouse(position, mouse.Down, extraButtons[1], extraButtons[2]);
 
     /// <summary>The fingers on the screen now (an empty span when none). Replaces the previous report.</summary>
     public static void SetTouches(ReadOnlySpan<TouchPoint> points)
     {
-        touchPoints.Clear();
+        seen.Clear();
         foreach (var p in points)
         {
-            if (!Contains(p.id))
+            if (!seen.Contains(p.id))
             {
-                touchPoints.Add(p with { position = Sanitize(p.position, Vector2.Zero) });
+                seen.Add(p.id);
+                Report(TouchPointer(p.id), p.position, true);
+            }
+        }
+        foreach (var p in touchPointers)
+        {
+            if (p.Down && !seen.Contains(p.Id))
+            {
+                Report(p, p.Position, false);
             }
         }
     }
 
-    public static void ClearTouches() => touchPoints.Clear();
+    public static void ClearTouches() => SetTouches([]);
 
     /// <summary>Every touch and the held mouse press end as Canceled next frame (the window lost focus).</summary>
-    public static void CancelAll()
-    {
-        cancel = true;
-        touchPoints.Clear();
-    }
+    public static void CancelAll() => cancel = true;
 
     public static void SetKey(KeyCode key, bool down)
     {
@@ -100,6 +146,92 @@ public static class InputFeed
             }
         }
     }
+
+    /// <summary>
+    /// One pointer's new state. A release and a press again within the frame end the old touch and begin
+    /// a new one; a press and release within it is a tap.
+    /// </summary>
+    private static void Report(FeedPointer p, Vector2 position, bool down, bool pressed = false, bool released = false)
+    {
+        position = Sanitize(position, p.Position);
+        var wasDown = p.Down;
+        if (down)
+        {
+            if (wasDown && released)
+            {
+                Edge(p, PointerAction.Up, position);
+                wasDown = false;
+            }
+            if (!wasDown)
+            {
+                Edge(p, PointerAction.Down, position);
+            }
+            else if (Vector2.DistanceSquared(p.Position, position) > RecordedMoveSquared)
+            {
+                reported.Add(new PointerEvent(p.Id, PointerAction.Move, position));
+            }
+        }
+        else if (wasDown)
+        {
+            Edge(p, PointerAction.Up, position);
+        }
+        else if (pressed)
+        {
+            Edge(p, PointerAction.Down, position);
+            Edge(p, PointerAction.Up, position);
+        }
+        p.Down = down;
+        p.Position = position;
+    }
+
+    private static void Edge(FeedPointer p, PointerAction action, Vector2 position)
+    {
+        if (p.Edges.Count >= MaxPendingEdges)
+        {
+            // Changing faster than frames can show builds a backlog: the oldest press and release go.
+            p.Edges.RemoveRange(0, 2);
+        }
+        p.Edges.Add((action == PointerAction.Down, position));
+        reported.Add(new PointerEvent(p.Id, action, position));
+    }
+
+    private static FeedPointer TouchPointer(int id)
+    {
+        foreach (var p in touchPointers)
+        {
+            if (p.Id == id)
+            {
+                return p;
+            }
+        }
+        // In finger order, so that fingers going down together begin in the same order however they came.
+        var at = 0;
+        while (at < touchPointers.Count && touchPointers[at].Id < id)
+        {
+            at++;
+        }
+        var fresh = new FeedPointer(id, false);
+        touchPointers.Insert(at, fresh);
+        return fresh;
+    }
+
+    private static void SortByFinger(List<PointerEvent> list, int start)
+    {
+        for (var i = start + 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= start && list[j].FingerId > item.FingerId)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    /// <summary>Called as a frame reads the feed: what was reported is now the past.</summary>
+    internal static void BeginFrame() => reported.Clear();
 
     internal static bool ExtraButton(int button) => extraButtons[button];
 
@@ -130,45 +262,17 @@ public static class InputFeed
         return c;
     }
 
-    internal static void ClearMouseEdges()
-    {
-        MouseWentDown = false;
-        MouseWentUp = false;
-    }
-
-    internal static void MarkMouseWentDown()
-    {
-        MouseWentDown = true;
-        MouseDownPosition = MousePosition;
-    }
-
-    internal static void MarkMouseWentUp() => MouseWentUp = true;
-
     internal static void Reset()
     {
-        touchPoints.Clear();
+        mouse.Clear();
+        touchPointers.Clear();
+        reported.Clear();
         Array.Clear(extraButtons);
         Array.Clear(keysHeld);
         Array.Clear(keysPressed);
         typed.Clear();
         cancel = false;
         MouseReported = false;
-        MousePosition = Vector2.Zero;
-        MouseDownPosition = Vector2.Zero;
-        MouseLeft = false;
-        ClearMouseEdges();
-    }
-
-    private static bool Contains(int id)
-    {
-        foreach (var p in touchPoints)
-        {
-            if (p.id == id)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>A position that is not a number would poison every rectangle test: keep the last good one.</summary>

@@ -3,8 +3,8 @@ namespace Tumbleford.Engine;
 /// <summary>
 /// What the host draws above the game for the ad layer: a full-screen ad card with a title, a
 /// picture, a countdown and a close button, and a banner strip at the bottom. The ad provider sets
-/// it; the host draws it and routes pointer presses on it here, so the game beneath gets none while
-/// a full-screen ad shows. Screen coordinates have their origin at the bottom-left, y up, like the
+/// it; the host draws it, and the input model offers it every press first, so the game beneath gets
+/// none while a full-screen ad shows. Screen coordinates have their origin at the bottom-left, y up, like the
 /// input model's.
 /// </summary>
 public static class AdOverlay

@@ -49,6 +49,7 @@ public sealed class PointerRoutingTests : UITestBase
 
     [Theory]
     [InlineData("tap", 1)]
+    [InlineData("tap shorter than a frame", 1)]
     [InlineData("drag within the button", 1)]
     [InlineData("dragged off", 0)]
     [InlineData("dragged off and back", 1)]
@@ -63,6 +64,10 @@ public sealed class PointerRoutingTests : UITestBase
         {
             case "tap":
                 PointerScript.Tap(at);
+                break;
+            case "tap shorter than a frame":
+                InputFeed.SetPointers([new PointerSample(Input.MouseFingerId, at, false, Pressed: true, Released: true)]);
+                RunFrames(2);
                 break;
             case "drag within the button":
                 PointerScript.Drag(at, at + new Vector2(60, 20), 4);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tumbleford.Engine;
 using Tumbleford.Hosting;
 
 namespace Tumbleford.Game.Tests.Hosting;

@@ -6,7 +6,7 @@ namespace Tumbleford.Game.Tests.Hosting;
 public sealed class FocusAndReplayTests : HostFixture
 {
     /// <summary>Replays <paramref name="file"/> from a fresh engine and expects the recorded touches frame for frame.</summary>
-    private void AssertReplayRepeats(string file, List<List<HostTouch>> recorded)
+    private void AssertReplayRepeats(string file, List<List<Touch>> recorded)
     {
         Fed.Clear();
         EngineLoop.Reset();
@@ -44,7 +44,7 @@ public sealed class FocusAndReplayTests : HostFixture
     public void A_recorded_run_replays_the_same_touches()
     {
         var file = Path.Combine(DataDir, "touches.txt");
-        List<List<HostTouch>> recorded;
+        List<List<Touch>> recorded;
         using (var host = new GameHost(Options(o => o with { RecordPath = file }), new TestContent()))
         {
             host.RunFrames(3);
@@ -59,14 +59,14 @@ public sealed class FocusAndReplayTests : HostFixture
             recorded = Fed.ToList();
         }
         AssertReplayRepeats(file, recorded);
-        Assert.Contains(recorded, f => f.Any(t => t.FingerId == 1 && t.Phase == PointerPhase.Began));
+        Assert.Contains(recorded, f => f.Any(t => t.fingerId == 1 && t.phase == TouchPhase.Began));
     }
 
     [Fact]
     public void Keys_played_while_recording_replay_as_the_touches_they_made()
     {
         var file = Path.Combine(DataDir, "keys.txt");
-        List<List<HostTouch>> recorded;
+        List<List<Touch>> recorded;
         using (var host = new GameHost(Options(o => o with { RecordPath = file }), new TestContent()))
         {
             host.RunFrames(2);

@@ -1,3 +1,4 @@
+using Tumbleford.Engine;
 using Tumbleford.Hosting;
 
 namespace Tumbleford.Game.Tests.Hosting;

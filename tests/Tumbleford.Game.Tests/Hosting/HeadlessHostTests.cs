@@ -142,7 +142,7 @@ public sealed class HeadlessHostTests : HostFixture
         host.Drag(new Vector2(160, 200), 3);
         host.Release();
         host.RunFrames(1);
-        var phases = Fed.Select(f => f.Count == 0 ? "-" : $"{f[0].Phase}@{f[0].Position.X}").ToArray();
+        var phases = Fed.Select(f => f.Count == 0 ? "-" : $"{f[0].phase}@{f[0].position.X}").ToArray();
         Assert.Equal(["Began@100", "Stationary@100", "Moved@120", "Moved@140", "Moved@160", "Ended@160", "-"], phases);
         Assert.Throws<InvalidOperationException>(() => host.Release());
     }
@@ -168,7 +168,7 @@ public sealed class HeadlessHostTests : HostFixture
         Assert.Equal(1, closed);
         Assert.All(Fed, f => Assert.Empty(f));
         host.Tap(new Vector2(270, 480));
-        Assert.Equal(PointerPhase.Began, Fed[^2].Single().Phase);
+        Assert.Equal(TouchPhase.Began, Fed[^2].Single().phase);
     }
 
     [Fact]

@@ -3,23 +3,18 @@ using Tumbleford.Engine;
 
 namespace Tumbleford.Game.Tests.Hosting;
 
-/// <summary>Each host test gets its own temporary data folder, removed afterwards, and a clean input hook.</summary>
+/// <summary>Each host test gets its own temporary data folder, removed afterwards, and the touches the game saw frame by frame.</summary>
 public abstract class HostFixture : IDisposable
 {
-    private readonly Action<IReadOnlyList<HostTouch>> originalFeed = GameHost.InputFeed;
 
     protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "tumbleford-host-" + Guid.NewGuid().ToString("N"));
 
-    protected readonly List<List<HostTouch>> Fed = new();
+    protected readonly List<List<Touch>> Fed = new();
 
     protected HostFixture()
     {
         Directory.CreateDirectory(DataDir);
-        GameHost.InputFeed = touches =>
-        {
-            Fed.Add(touches.ToList());
-            originalFeed(touches);
-        };
+        GameHost.TouchesSeen = touches => Fed.Add(touches.ToList());
     }
 
     protected HostOptions Options(Func<HostOptions, HostOptions>? change = null)
@@ -30,7 +25,7 @@ public abstract class HostFixture : IDisposable
 
     public virtual void Dispose()
     {
-        GameHost.InputFeed = originalFeed;
+        GameHost.TouchesSeen = null;
         EngineLoop.Reset();
         Application.SetDataPath(null);
         Screen.width = 540;

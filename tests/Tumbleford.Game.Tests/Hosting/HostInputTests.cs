@@ -43,7 +43,7 @@ public sealed class HostInputTests : HostFixture
         host.Click("UIStart/StartButton");
         Assert.Equal(1, content.Clicks);
         // Half-size screen: the button is at (1080-200, 200) canvas units, so (440, 100) pixels.
-        Assert.Equal(new Vector2(440, 100), Fed[^2].Single().Position);
+        Assert.Equal(new Vector2(440, 100), Fed[^2].Single().position);
 
         // A press beside the button and a release on it is no click.
         host.Press(new Vector2(10, 10));

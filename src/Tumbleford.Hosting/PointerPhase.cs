@@ -1,9 +1,0 @@
-namespace Tumbleford.Hosting;
-
-public enum PointerPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-}
