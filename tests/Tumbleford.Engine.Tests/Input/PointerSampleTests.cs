@@ -94,4 +94,25 @@ public sealed class PointerSampleTests : EngineTestBase
         Assert.Equal((TouchPhase.Began, 1), (Input.GetTouch(0).phase, Input.GetTouch(0).tapCount));
         Assert.True(Input.GetMouseButtonDown(0));
     }
+
+    [Fact]
+    public void A_finger_held_through_a_cancel_presses_again_only_once_it_has_been_lifted()
+    {
+        var finger = new PointerSample(2, At, true);
+        InputFeed.SetPointers([finger]);
+        RunFrames(1);
+        InputFeed.CancelAll();
+        InputFeed.SetPointers([finger]);
+        RunFrames(1);
+        Assert.Equal([TouchPhase.Canceled], Input.touches.Select(t => t.phase));
+        InputFeed.SetPointers([finger]);
+        RunFrames(2);
+        Assert.Equal(0, Input.touchCount);
+
+        InputFeed.SetPointers([]);
+        RunFrames(1);
+        InputFeed.SetPointers([finger]);
+        RunFrames(1);
+        Assert.Equal([TouchPhase.Began], Input.touches.Select(t => t.phase));
+    }
 }
