@@ -40,13 +40,22 @@ public static class RenderBench
         try
         {
             // "frames" alone times the window frames only.
-            var framesOnly = args is ["frames"];
+            var framesOnly = args is ["frames"] or ["probe"];
             var counts = framesOnly ? [] : args.Length > 0 ? args.Select(int.Parse).ToArray() : [300, 1000];
             // Like for like against the bare scene: the world at the window's full resolution.
             platform.UseRenderScale(new RenderScale(false));
             foreach (var figures in counts)
             {
                 Compare(platform, figures);
+            }
+            if (args is ["probe"])
+            {
+                var px = float.Parse(Environment.GetEnvironmentVariable("TF_LOWPX") ?? "28");
+                var sc = float.Parse(Environment.GetEnvironmentVariable("TF_SCALE") ?? "1");
+                platform.Scene!.lowDetailPixels = px;
+                platform.UseRenderScale(new RenderScale(false, sc));
+                FullFrame(platform, 500, true, false);
+                return 0;
             }
             if (args.Length == 0 || framesOnly)
             {
@@ -123,9 +132,15 @@ public static class RenderBench
         }
         var renderers = EngineObject.FindObjectsOfType<MeshRenderer>();
         var bare = new BareRaylibScene(renderers);
-        for (var i = 0; i < Warmup; i++)
+        // Each frame shown before the next, as the bare scene does: like for like, no overlap.
+        void Ours()
         {
             platform.Render();
+            platform.PresentPending();
+        }
+        for (var i = 0; i < Warmup; i++)
+        {
+            Ours();
             bare.Draw();
         }
         double ours = 0, baseline = 0, shadowed = 0;
@@ -138,14 +153,14 @@ public static class RenderBench
             watch.Restart();
             for (var i = 0; i < FramesPerRound; i++)
             {
-                platform.Render();
+                Ours();
             }
             ours += watch.Elapsed.TotalMilliseconds;
             RenderSettings.shadows = true;
             watch.Restart();
             for (var i = 0; i < FramesPerRound; i++)
             {
-                platform.Render();
+                Ours();
             }
             shadowed += watch.Elapsed.TotalMilliseconds;
             watch.Restart();
@@ -200,19 +215,33 @@ public static class RenderBench
         var frames = Rounds * FramesPerRound;
         var worst = 0.0;
         var frameWatch = new Stopwatch();
+        double collect = 0, world = 0, ui = 0, present = 0;
+        long triangles = 0;
         for (var i = 0; i < frames; i++)
         {
             frameWatch.Restart();
             level.Frame();
             worst = Math.Max(worst, frameWatch.Elapsed.TotalMilliseconds);
+            var t = platform.Timings;
+            collect += t.CollectMs;
+            world += t.WorldMs;
+            ui += t.UiMs;
+            present += t.PresentMs;
+            triangles += platform.Scene.Triangles;
         }
         var ms = watch.Elapsed.TotalMilliseconds / frames;
         var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
+        var drawn = (collect + world + ui + present) / frames;
         Console.WriteLine(
             $"full frame of the game, a crowd of {level.CrowdSize} running at {width}x{height}, low detail {(lowDetail ? "on" : "off")}, " +
             $"world at {platform.WorldScale:0.00} of the window ({(automatic ? "automatic" : "fixed")}) " +
             $"({platform.Scene!.DrawCalls} instanced draws, {platform.Scene.LowDetail} parts low-detail): " +
             $"{ms:0.00} ms/frame mean, {worst:0.00} ms worst = {1000.0 / ms:0.0} frames per second uncapped, {bytesPerFrame} bytes allocated a frame");
+        Console.WriteLine(
+            $"    by section: game and physics {ms - drawn:0.00} ms, gathering the world {collect / frames:0.00} ms, " +
+            $"world draws {world / frames:0.00} ms ({triangles / frames / 1000.0:0.0}k triangles), interface {ui / frames:0.00} ms, " +
+            $"presenting {present / frames:0.00} ms");
+        Console.WriteLine($"    batches: {string.Join("; ", platform.Scene.DescribeBatches())}");
         platform.Scene.lowDetailPixels = detailPixels;
     }
 }

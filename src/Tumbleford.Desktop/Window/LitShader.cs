@@ -8,52 +8,54 @@ namespace Tumbleford.Desktop;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Lit per vertex: on software GL each value passed from vertex to fragment adds to every
+    // triangle's setup, which is what a crowd of small figures is made of. The light is diffuse and
+    // ambient only, so a pixel's shade barely differs; the fog still goes by each pixel's distance.
     private const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            // Inverse-transpose of a rotation-and-scale matrix without inverting it: divide each
-            // axis by its squared length (software GL pays dearly for inverse() per vertex).
-            mat3 m = mat3(instanceTransform);
-            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = m * (vertexNormal / max(s2, vec3(1e-8)));
-            gl_Position = mvp * world;
-        }
-        """;
-
-    private const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 viewPos;
+        out vec3 shade;
+        out float viewDistance;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // Inverse-transpose of a rotation-and-scale matrix without inverting it: divide each
+            // axis by its squared length (software GL pays dearly for inverse() per vertex).
+            mat3 m = mat3(instanceTransform);
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-8))));
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
+            // Roll highlights off above 0.8 instead of clipping, so pale surfaces in full sun keep their shading.
+            vec3 over = max(lit - 0.8, 0.0);
+            shade = min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+            viewDistance = length(viewPos - world.xyz);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string LitFragment = """
+        #version 330
+        in vec3 shade;
+        in float viewDistance;
+        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
-            float distance = length(viewPos - fragPosition);
-            float fog = fogParams.z * clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            // Roll highlights off above 0.8 instead of clipping, so pale surfaces in full sun keep their shading.
-            vec3 over = max(lit - 0.8, 0.0);
-            lit = min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
-            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+            float fog = fogParams.z * clamp((viewDistance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(shade, fogColor, fog), colDiffuse.a);
         }
         """;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Tumbleford.Engine;
 using Tumbleford.Hosting;
@@ -154,6 +155,7 @@ public sealed class RaylibPlatform : IHostPlatform
 
     private void ToggleFullscreen()
     {
+        PresentPending();
         lastToggle = Raylib.GetTime();
         Raylib.ToggleBorderlessWindowed();
         fullscreen = !fullscreen;
@@ -232,6 +234,9 @@ public sealed class RaylibPlatform : IHostPlatform
         {
             return;
         }
+        var started = Stopwatch.GetTimestamp();
+        PresentPending();
+        var drawing = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         var scale = renderScale?.Current ?? 1f;
         if (scale < 0.999f)
@@ -242,6 +247,8 @@ public sealed class RaylibPlatform : IHostPlatform
         {
             scene.Draw();
         }
+        Rlgl.DrawRenderBatchActive();
+        var worldDone = Stopwatch.GetTimestamp();
         ui?.Draw();
         overlay?.Draw();
         if (screenshotPath is not null)
@@ -251,9 +258,43 @@ public sealed class RaylibPlatform : IHostPlatform
             screenshotPath = null;
         }
         var busy = (float)(Raylib.GetTime() - frameStart);
-        Raylib.EndDrawing();
+        var uiDone = Stopwatch.GetTimestamp();
+        if (GlFlush.Available)
+        {
+            // Shown at the start of the next frame: on software GL the raster threads fill this one
+            // in while the game works out the next, instead of the game waiting for them here.
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Run();
+            framePending = true;
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
+        var handed = Stopwatch.GetTimestamp();
+        var collect = scene.CollectMs;
+        Timings = new RenderTimings(collect, Milliseconds(drawing, worldDone) - collect, Milliseconds(worldDone, uiDone),
+            Milliseconds(started, drawing) + Milliseconds(uiDone, handed));
         renderScale?.Update(Raylib.GetFrameTime(), busy);
     }
+
+    /// <summary>A frame drawn and handed to GL but not yet shown.</summary>
+    private bool framePending;
+
+    /// <summary>Shows the frame drawn last (raylib's end of drawing: swap, frame pacing, input events).</summary>
+    internal void PresentPending()
+    {
+        if (framePending)
+        {
+            framePending = false;
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>Where the last frame's drawing time went.</summary>
+    public RenderTimings Timings { get; private set; }
+
+    private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>The share of the window's resolution the world is drawn at now.</summary>
     public float WorldScale => renderScale?.Current ?? 1f;

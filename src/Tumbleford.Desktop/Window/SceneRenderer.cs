@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Tumbleford.Engine;
 using EngineCamera = Tumbleford.Engine.Camera;
@@ -58,6 +59,12 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     public int Instances { get; private set; }
+
+    /// <summary>Triangles handed to GL in the last frame.</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent gathering the world's parts into batches.</summary>
+    public double CollectMs { get; private set; }
 
     private ViewFrustum frustum;
 
@@ -136,7 +143,9 @@ internal sealed class SceneRenderer : IDisposable
         eyeForDetail = eye;
         // Pixels that one unit covers at distance one: the screen's height over the view's height there.
         pixelsPerUnitAtOne = Math.Max(1, Screen.height) / (2f * MathF.Tan(fov * MathF.PI / 360f));
+        var collectStart = Stopwatch.GetTimestamp();
         Collect();
+        CollectMs = (Stopwatch.GetTimestamp() - collectStart) * 1000.0 / Stopwatch.Frequency;
 
         var rlCamera = new Camera3D(RaylibConvert.Point(eye), RaylibConvert.Point(eye + forward), RaylibConvert.Point(up), fov,
             CameraProjection.Perspective);
@@ -161,6 +170,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(rlCamera);
         DrawCalls = 0;
         Instances = 0;
+        Triangles = 0;
         foreach (var batch in opaque)
         {
             DrawBatch(batch, ref litMaterial, batch.Low ? meshes.Low(batch.Mesh) : meshes[batch.Mesh]);
@@ -210,7 +220,13 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawCalls++;
         Instances += batch.Count;
+        Triangles += (long)mesh.TriangleCount * batch.Count;
     }
+
+    /// <summary>The last frame's batches, largest first: mesh, detail, instances, triangles (for the render bench).</summary>
+    public IEnumerable<string> DescribeBatches() =>
+        opaque.Concat(transparent).OrderByDescending(b => b.Count)
+            .Select(b => $"{b.Mesh}{(b.Low ? " low" : "")}{(b.Mirrored ? " mirrored" : "")} {b.Count} x {(b.Low ? meshes.Low(b.Mesh) : meshes[b.Mesh]).TriangleCount}").Append($"blob shadows {shadows.Count}");
 
     private void Collect()
     {

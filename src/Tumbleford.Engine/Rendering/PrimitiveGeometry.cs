@@ -43,7 +43,7 @@ public sealed class PrimitiveGeometry
     };
 
     /// <summary>
-    /// The same shape with far fewer triangles (sphere 48, capsule 36, cylinder and cone 24 to 36),
+    /// The same shape with far fewer triangles (sphere 36, capsule 24, cylinder 24, cone 12),
     /// for parts drawn small, far from the camera; flat shapes are the same as <see cref="Build"/>.
     /// </summary>
     public static PrimitiveGeometry BuildLow(PrimitiveMesh mesh) => mesh switch
@@ -118,15 +118,20 @@ public sealed class PrimitiveGeometry
 
     private static PrimitiveGeometry Lathe(List<ProfilePoint[]> strips, int segments)
     {
+        // Each vertex once: a ring's seam closes on its first vertex and a pole is a single point.
+        // A software rasteriser pays for every vertex of every instance, so copies cost frames.
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var indices = new List<ushort>();
         foreach (var strip in strips)
         {
-            var ringStart = positions.Count;
-            foreach (var p in strip)
+            var rows = new int[strip.Length];
+            for (var r = 0; r < strip.Length; r++)
             {
-                for (var s = 0; s <= segments; s++)
+                var p = strip[r];
+                rows[r] = positions.Count;
+                var count = IsPole(p) ? 1 : segments;
+                for (var s = 0; s < count; s++)
                 {
                     var angle = s / (float)segments * MathF.PI * 2f;
                     var (sin, cos) = MathF.SinCos(angle);
@@ -136,30 +141,36 @@ public sealed class PrimitiveGeometry
             }
             for (var r = 0; r + 1 < strip.Length; r++)
             {
+                var lowPole = IsPole(strip[r]);
+                var highPole = IsPole(strip[r + 1]);
+                if (lowPole && highPole)
+                {
+                    continue;
+                }
                 for (var s = 0; s < segments; s++)
                 {
-                    var a = (ushort)(ringStart + r * (segments + 1) + s);
-                    var b = (ushort)(a + 1);
-                    var c = (ushort)(a + segments + 2);
-                    var d = (ushort)(a + segments + 1);
+                    var next = (s + 1) % segments;
+                    var a = (ushort)(rows[r] + (lowPole ? 0 : s));
+                    var b = (ushort)(rows[r] + (lowPole ? 0 : next));
+                    var c = (ushort)(rows[r + 1] + (highPole ? 0 : next));
+                    var d = (ushort)(rows[r + 1] + (highPole ? 0 : s));
                     var outward = normals[a] + normals[b] + normals[c] + normals[d];
-                    // Skip the degenerate half of quads that meet at a pole.
-                    if (strip[r].Radius > 1e-5f || strip[r + 1].Radius > 1e-5f)
+                    // A quad that meets a pole is one triangle.
+                    if (!lowPole)
                     {
-                        if (strip[r].Radius > 1e-5f)
-                        {
-                            AddTriangle(indices, a, b, c, positions, outward);
-                        }
-                        if (strip[r + 1].Radius > 1e-5f)
-                        {
-                            AddTriangle(indices, a, c, d, positions, outward);
-                        }
+                        AddTriangle(indices, a, b, c, positions, outward);
+                    }
+                    if (!highPole)
+                    {
+                        AddTriangle(indices, a, c, d, positions, outward);
                     }
                 }
             }
         }
         return new PrimitiveGeometry(positions.ToArray(), normals.ToArray(), indices.ToArray());
     }
+
+    private static bool IsPole(ProfilePoint p) => p.Radius <= 1e-5f;
 
     private static List<ProfilePoint[]> SphereProfile(int rings)
     {

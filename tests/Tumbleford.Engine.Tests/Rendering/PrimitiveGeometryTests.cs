@@ -55,4 +55,27 @@ public sealed class PrimitiveGeometryTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Sphere, false)]
+    [InlineData(PrimitiveMesh.Sphere, true)]
+    [InlineData(PrimitiveMesh.Capsule, false)]
+    [InlineData(PrimitiveMesh.Capsule, true)]
+    [InlineData(PrimitiveMesh.Cylinder, true)]
+    [InlineData(PrimitiveMesh.Cone, true)]
+    [InlineData(PrimitiveMesh.Cube, false)]
+    public void Round_meshes_keep_each_vertex_once_and_use_every_one(PrimitiveMesh mesh, bool low)
+    {
+        // Every vertex is paid for per instance: a seam or pole copy is a cost with nothing to show for it.
+        var g = low ? PrimitiveGeometry.BuildLow(mesh) : PrimitiveGeometry.Build(mesh);
+        var seen = new HashSet<(Vector3, Vector3)>();
+        for (var i = 0; i < g.positions.Length; i++)
+        {
+            var key = (Round(g.positions[i]), Round(g.normals[i]));
+            Assert.True(seen.Add(key), $"vertex {i} of {mesh} repeats {key}");
+        }
+        Assert.Equal(g.positions.Length, g.indices.Distinct().Count());
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 }

@@ -1,0 +1,11 @@
+namespace Tumbleford.Desktop;
+
+/// <summary>
+/// Where the last drawn frame's time went, in milliseconds: gathering the world's parts, handing the
+/// world's draws to GL (at the render target's scale, stretched over the window), the interface and
+/// ad overlay, and presenting the frame (on software GL mostly waiting for the raster threads).
+/// </summary>
+public readonly record struct RenderTimings(double CollectMs, double WorldMs, double UiMs, double PresentMs)
+{
+    public double TotalMs => CollectMs + WorldMs + UiMs + PresentMs;
+}
