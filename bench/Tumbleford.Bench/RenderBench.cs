@@ -40,22 +40,13 @@ public static class RenderBench
         try
         {
             // "frames" alone times the window frames only.
-            var framesOnly = args is ["frames"] or ["probe"];
+            var framesOnly = args is ["frames"];
             var counts = framesOnly ? [] : args.Length > 0 ? args.Select(int.Parse).ToArray() : [300, 1000];
             // Like for like against the bare scene: the world at the window's full resolution.
             platform.UseRenderScale(new RenderScale(false));
             foreach (var figures in counts)
             {
                 Compare(platform, figures);
-            }
-            if (args is ["probe"])
-            {
-                var px = float.Parse(Environment.GetEnvironmentVariable("TF_LOWPX") ?? "28");
-                var sc = float.Parse(Environment.GetEnvironmentVariable("TF_SCALE") ?? "1");
-                platform.Scene!.lowDetailPixels = px;
-                platform.UseRenderScale(new RenderScale(false, sc));
-                FullFrame(platform, 500, true, false);
-                return 0;
             }
             if (args.Length == 0 || framesOnly)
             {

@@ -76,8 +76,9 @@ public static class FigureBuilder
 
         var neck = Pivot("Neck", spine, new Vector3(0f, 0.52f, 0f) * s);
         var head = Mesh("Head", neck, PrimitiveMesh.Sphere, new Vector3(0f, 0.19f, 0f) * s, new Vector3(0.36f, 0.36f, 0.36f) * s, color);
-        Mesh("EyeL", neck, PrimitiveMesh.Cube, new Vector3(-0.07f, 0.21f, 0.165f) * s, new Vector3(0.05f, 0.075f, 0.03f) * s, eyeColor);
-        Mesh("EyeR", neck, PrimitiveMesh.Cube, new Vector3(0.07f, 0.21f, 0.165f) * s, new Vector3(0.05f, 0.075f, 0.03f) * s, eyeColor);
+        // The head hides the eyes from behind.
+        Mesh("EyeL", neck, PrimitiveMesh.Cube, new Vector3(-0.07f, 0.21f, 0.165f) * s, new Vector3(0.05f, 0.075f, 0.03f) * s, eyeColor).onlyFromFront = true;
+        Mesh("EyeR", neck, PrimitiveMesh.Cube, new Vector3(0.07f, 0.21f, 0.165f) * s, new Vector3(0.05f, 0.075f, 0.03f) * s, eyeColor).onlyFromFront = true;
         var hatPoint = Pivot(HatPointName, neck, new Vector3(0f, 0.36f, 0f) * s);
 
         var shoulderL = Pivot("ShoulderL", spine, new Vector3(-0.28f, 0.45f, 0f) * s);

@@ -237,6 +237,7 @@ internal sealed class SceneRenderer : IDisposable
         shadows.Count = 0;
         Culled = 0;
         LowDetail = 0;
+
         foreach (var scene in SceneManager.LoadedScenes())
         {
             var roots = scene.Roots;
@@ -263,8 +264,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         var t = go.transform;
-        var world = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) *
-                    Matrix4x4.CreateTranslation(t.localPosition) * parentWorld;
+        var world = LocalMatrix(t) * parentWorld;
         var components = go.components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -279,7 +279,7 @@ internal sealed class SceneRenderer : IDisposable
                     new Vector3(world.M11, world.M12, world.M13).LengthSquared() +
                     new Vector3(world.M21, world.M22, world.M23).LengthSquared() +
                     new Vector3(world.M31, world.M32, world.M33).LengthSquared());
-                if (!frustum.Intersects(world.Translation, radius))
+                if (!frustum.Intersects(world.Translation, radius) || (renderer.onlyFromFront && IsBehind(world)))
                 {
                     Culled++;
                     continue;
@@ -305,6 +305,28 @@ internal sealed class SceneRenderer : IDisposable
         {
             Visit(children[i].gameObject, world);
         }
+    }
+
+    /// <summary>The eye is behind the object's forward face: on the far side of the plane through its centre.</summary>
+    private bool IsBehind(in Matrix4x4 world) =>
+        Vector3.Dot(new Vector3(world.M31, world.M32, world.M33), eyeForDetail - world.Translation) < 0f;
+
+    /// <summary>Scale, then rotation, then translation, written out: one product instead of three.</summary>
+    private static Matrix4x4 LocalMatrix(Engine.Transform t)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(t.localRotation);
+        var s = t.localScale;
+        m.M11 *= s.X;
+        m.M12 *= s.X;
+        m.M13 *= s.X;
+        m.M21 *= s.Y;
+        m.M22 *= s.Y;
+        m.M23 *= s.Y;
+        m.M31 *= s.Z;
+        m.M32 *= s.Z;
+        m.M33 *= s.Z;
+        m.Translation = t.localPosition;
+        return m;
     }
 
     private void AddShadow(in Matrix4x4 world)

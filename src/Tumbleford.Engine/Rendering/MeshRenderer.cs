@@ -20,5 +20,12 @@ public sealed class MeshRenderer : Component
 
     public bool castShadows = true;
 
+    /// <summary>
+    /// Drawn only while the camera is on its forward (+Z) side: a detail set into a surface, such as a
+    /// figure's eyes, that the body hides from behind anyway. Skipping it there saves a crowd seen from
+    /// behind hundreds of draws.
+    /// </summary>
+    public bool onlyFromFront;
+
     public bool enabled = true;
 }

@@ -43,12 +43,12 @@ public sealed class PrimitiveGeometry
     };
 
     /// <summary>
-    /// The same shape with far fewer triangles (sphere 36, capsule 24, cylinder 24, cone 12),
+    /// The same shape with far fewer triangles (sphere 24, capsule 24, cylinder 24, cone 12),
     /// for parts drawn small, far from the camera; flat shapes are the same as <see cref="Build"/>.
     /// </summary>
     public static PrimitiveGeometry BuildLow(PrimitiveMesh mesh) => mesh switch
     {
-        PrimitiveMesh.Sphere => Lathe(SphereProfile(4), LowRoundSegments),
+        PrimitiveMesh.Sphere => Lathe(SphereProfile(3), LowRoundSegments),
         PrimitiveMesh.Cylinder => Lathe(CylinderProfile(), LowRoundSegments),
         PrimitiveMesh.Capsule => Lathe(CapsuleProfile(1), LowRoundSegments),
         PrimitiveMesh.Cone => Lathe(ConeProfile(), LowRoundSegments),
@@ -174,12 +174,19 @@ public sealed class PrimitiveGeometry
 
     private static List<ProfilePoint[]> SphereProfile(int rings)
     {
+        // Without a ring on the equator (an odd count) the widest rings fall short of it: widen them so
+        // the shape keeps the full width instead of looking squeezed.
+        var widest = 0f;
+        for (var i = 0; i <= rings; i++)
+        {
+            widest = MathF.Max(widest, MathF.Cos(-MathF.PI / 2f + i / (float)rings * MathF.PI));
+        }
         var strip = new ProfilePoint[rings + 1];
         for (var i = 0; i <= rings; i++)
         {
             var phi = -MathF.PI / 2f + i / (float)rings * MathF.PI;
             var (sin, cos) = MathF.SinCos(phi);
-            strip[i] = new ProfilePoint(MathF.Max(0f, cos) * 0.5f, sin * 0.5f, cos, sin);
+            strip[i] = new ProfilePoint(MathF.Max(0f, cos) / widest * 0.5f, sin * 0.5f, cos, sin);
         }
         return [strip];
     }

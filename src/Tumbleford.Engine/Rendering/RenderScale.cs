@@ -6,7 +6,9 @@ namespace Tumbleford.Engine;
 /// The share of the window's resolution the 3D world is drawn at (the interface is always drawn at
 /// full resolution). Stored as the setting "RenderScale": "auto" (the default) or a fixed share from
 /// 0.5 to 1. On "auto" the scale steps down while frames miss their budget and back up once they
-/// have room to spare; a step that was just left for missing the budget is not retried at once.
+/// have room to spare; a step that was just left for missing the budget is not retried at once. A step
+/// down that does not shorten the frames is taken back, and none is tried for a while: where the cost
+/// is not in pixels (software GL waits for a smaller picture all the same) it only blurs the world.
 /// </summary>
 public sealed class RenderScale
 {
@@ -31,10 +33,19 @@ public sealed class RenderScale
     /// <summary>Seconds before a scale left for missing the budget is tried again.</summary>
     public const float RetrySeconds = 10f;
 
+    /// <summary>A step down is kept only if the next window's frames are this much shorter on average.</summary>
+    public const float MinGain = 0.1f;
+
+    /// <summary>Seconds without a step down after one that did not help.</summary>
+    public const float HoldSeconds = 60f;
+
     private int frames;
     private int misses;
     private int roomy;
+    private float windowSeconds;
     private float sinceDrop = float.MaxValue;
+    private float holdLeft;
+    private float meanBeforeDrop = float.NaN;
 
     public RenderScale(bool automatic, float fixedScale = 1f)
     {
@@ -73,6 +84,8 @@ public sealed class RenderScale
             return Current;
         }
         sinceDrop += frameSeconds;
+        holdLeft -= frameSeconds;
+        windowSeconds += frameSeconds;
         frames++;
         if (frameSeconds > BudgetSeconds)
         {
@@ -86,18 +99,37 @@ public sealed class RenderScale
         {
             return Current;
         }
-        if (misses >= MissesToDrop && Current > Lowest)
+        var mean = windowSeconds / frames;
+        if (float.IsFinite(meanBeforeDrop))
+        {
+            var helped = mean <= meanBeforeDrop * (1f - MinGain);
+            meanBeforeDrop = float.NaN;
+            if (!helped)
+            {
+                Current = MathF.Min(1f, Current + Step);
+                holdLeft = HoldSeconds;
+                return EndWindow();
+            }
+        }
+        if (misses >= MissesToDrop && Current > Lowest && holdLeft <= 0f)
         {
             Current = MathF.Max(Lowest, Current - Step);
             sinceDrop = 0f;
+            meanBeforeDrop = mean;
         }
         else if (misses == 0 && roomy == frames && Current < 1f && sinceDrop > RetrySeconds)
         {
             Current = MathF.Min(1f, Current + Step);
         }
+        return EndWindow();
+    }
+
+    private float EndWindow()
+    {
         frames = 0;
         misses = 0;
         roomy = 0;
+        windowSeconds = 0f;
         return Current;
     }
 }

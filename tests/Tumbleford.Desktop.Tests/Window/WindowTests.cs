@@ -32,6 +32,11 @@ public sealed class WindowTests : HostFixture
             // Mirrored by a negative scale: still drawn outside in (its near face shows).
             var mirrored = Box("Mirrored", new Vector3(0, 3.2f, 0), new EngineColor(0.1f, 0.2f, 1f));
             mirrored.transform.localScale = new Vector3(-0.8f, 0.8f, 0.8f);
+            // Drawn only from the front: the one turned towards the camera shows, the other does not.
+            var facing = Box("FacingUs", new Vector3(-2f, 5.5f, 4f), new EngineColor(1f, 0f, 1f));
+            facing.transform.eulerAngles = new Vector3(0, 180, 0);
+            facing.GetComponent<MeshRenderer>()!.onlyFromFront = true;
+            Box("FacingAway", new Vector3(2f, 5.5f, 4f), new EngineColor(1f, 0f, 1f)).GetComponent<MeshRenderer>()!.onlyFromFront = true;
 
             var ui = new GameObject("UIMain");
             ui.AddComponent<RectTransform>();
@@ -107,6 +112,11 @@ public sealed class WindowTests : HostFixture
             RlPixel(image, Vec2(cam.WorldToScreenPoint(new Vector3(1.6f, 2, -0.6f))), out var front);
             Assert.True(m.B > 150 && m.R < 80, $"mirrored box pixel {m}");
             Assert.True(Math.Abs(m.B / 255f - front.R / 255f) < 0.25f, $"mirrored front {m} is not lit like the red front {front}");
+
+            RlPixel(image, Vec2(cam.WorldToScreenPoint(new Vector3(-2f, 5.5f, 3.4f))), out var facingUs);
+            RlPixel(image, Vec2(cam.WorldToScreenPoint(new Vector3(2f, 5.5f, 3.4f))), out var facingAway);
+            Assert.True(facingUs.R > 150 && facingUs.B > 150 && facingUs.G < 80, $"the box facing the camera is not drawn: {facingUs}");
+            Assert.True(Close(facingAway, Sky), $"the box facing away is drawn: {facingAway}");
 
             // The panel's centre is yellow-orange and the label darkens part of it.
             var panel = ((RectTransform)GameHost.FindUi("Panel")!.transform).GetScreenRect();

@@ -12,7 +12,7 @@ public sealed class PrimitiveGeometryTests
     [InlineData(PrimitiveMesh.Cone, 16, 40)]
     [InlineData(PrimitiveMesh.Plane, 2, 2)]
     // The low-detail set for parts drawn small: the same box and facing with far fewer triangles.
-    [InlineData(PrimitiveMesh.Sphere, 30, 50, true)]
+    [InlineData(PrimitiveMesh.Sphere, 20, 50, true)]
     [InlineData(PrimitiveMesh.Cylinder, 18, 36, true)]
     [InlineData(PrimitiveMesh.Capsule, 20, 40, true)]
     [InlineData(PrimitiveMesh.Cone, 10, 24, true)]

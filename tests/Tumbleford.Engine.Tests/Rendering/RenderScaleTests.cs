@@ -18,15 +18,26 @@ public sealed class RenderScaleTests : EngineTestBase
         return scale.Current;
     }
 
+    /// <summary>Frames whose cost is mostly in pixels: a smaller world picture shortens them.</summary>
+    private static float RunPixelBound(RenderScale scale, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var seconds = 0.012f + 0.024f * scale.Current * scale.Current;
+            scale.Update(seconds, seconds);
+        }
+        return scale.Current;
+    }
+
     [Fact]
     public void On_auto_missed_budgets_step_the_world_down_to_half_and_room_to_spare_brings_it_back_later()
     {
         var scale = new RenderScale(true);
         Assert.Equal(1f, scale.Current);
-        Assert.Equal(1f, Run(scale, RenderScale.Window - 1, Slow, Slow));
-        Assert.Equal(0.75f, Run(scale, 1, Slow, Slow));
-        Assert.Equal(0.5f, Run(scale, RenderScale.Window, Slow, Slow));
-        Assert.Equal(0.5f, Run(scale, 4 * RenderScale.Window, Slow, Slow));
+        Assert.Equal(1f, RunPixelBound(scale, RenderScale.Window - 1));
+        Assert.Equal(0.75f, RunPixelBound(scale, 1));
+        Assert.Equal(0.5f, RunPixelBound(scale, RenderScale.Window));
+        Assert.Equal(0.5f, RunPixelBound(scale, 4 * RenderScale.Window));
 
         // Frames on budget with little work: no step up until the retry time has passed, then one
         // step a window back to full resolution.
@@ -44,6 +55,18 @@ public sealed class RenderScaleTests : EngineTestBase
         Assert.Equal([0.5f, 0.75f, 1f], steps.Select(s => s.scale));
         Assert.True(steps[1].seconds >= RenderScale.RetrySeconds - 4f, $"stepped up after {steps[1].seconds} s");
         Assert.Equal(RenderScale.Window * OnBudget, steps[2].seconds - steps[1].seconds, 3);
+    }
+
+    [Fact]
+    public void A_step_down_that_does_not_shorten_the_frames_is_taken_back_and_not_tried_again_for_a_while()
+    {
+        // Frames as slow at any scale: the cost is not in pixels.
+        var scale = new RenderScale(true);
+        Assert.Equal(0.75f, Run(scale, RenderScale.Window, Slow, Slow));
+        Assert.Equal(1f, Run(scale, RenderScale.Window, Slow, Slow));
+        var holdWindows = (int)(RenderScale.HoldSeconds / (RenderScale.Window * Slow));
+        Assert.Equal(1f, Run(scale, (holdWindows - 1) * RenderScale.Window, Slow, Slow));
+        Assert.Equal(0.75f, Run(scale, 2 * RenderScale.Window, Slow, Slow));
     }
 
     [Theory]
