@@ -13,18 +13,13 @@ namespace Tumbleford.Desktop;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Casters wider than this are scenery (roads, walls, castles): no blob under them.</summary>
-    public const float MaxShadowCasterWidth = 3f;
-
-    /// <summary>Casters narrower than this (limbs, eyes, hands) cast no blob: a crowd of them reads as dirt.</summary>
-    public const float MinShadowCasterWidth = 0.25f;
-
-    /// <summary>Blobs fade out as the caster rises to this height above the ground.</summary>
-    public const float ShadowFadeHeight = 3f;
-
     private readonly MeshLibrary meshes;
     private readonly LitShader shaders;
-    private readonly Dictionary<(PrimitiveMesh mesh, Engine.Color colour, bool mirrored, bool low), Batch> batches = new();
+    /// <summary>The main thread's collector first, then one for each helper thread.</summary>
+    private readonly PartCollector[] collectors;
+
+    /// <summary>Subtrees of this frame for the collectors to walk, with their parents' world matrices.</summary>
+    private readonly List<(GameObject go, Matrix4x4 parentWorld)> work = new();
 
     /// <summary>
     /// A round part drawn smaller than this many pixels across uses the low-detail mesh: the
@@ -35,11 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Parts drawn with the low-detail mesh in the last frame.</summary>
     public int LowDetail { get; private set; }
 
-    private Vector3 eyeForDetail;
-    private float pixelsPerUnitAtOne;
-    private readonly List<Batch> opaque = new();
-    private readonly List<Batch> transparent = new();
-    private readonly Batch shadows = new(PrimitiveMesh.Plane, new Engine.Color(0f, 0f, 0f, 0.35f), false);
+    private PartView view;
     private Material litMaterial;
     private Material shadowMaterial;
 
@@ -51,6 +42,13 @@ internal sealed class SceneRenderer : IDisposable
         litMaterial.Shader = shaders.Lit;
         shadowMaterial = Raylib.LoadMaterialDefault();
         shadowMaterial.Shader = shaders.Shadow;
+        // Gathering reads the scene only, so it is shared out; leave cores for the game and the GL.
+        var helpers = Math.Clamp(Environment.ProcessorCount / 4, 0, 3);
+        collectors = new PartCollector[1 + helpers];
+        for (var i = 0; i < collectors.Length; i++)
+        {
+            collectors[i] = new PartCollector();
+        }
     }
 
     public bool ShaderValid => shaders.IsValid;
@@ -66,47 +64,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Milliseconds the last frame spent gathering the world's parts into batches.</summary>
     public double CollectMs { get; private set; }
 
-    private ViewFrustum frustum;
-
     /// <summary>Renderers skipped last frame because they were wholly out of view.</summary>
     public int Culled { get; private set; }
 
     /// <summary>The height blob shadows lie at.</summary>
     public static float GroundHeight { get; set; }
-
-    private sealed class Batch
-    {
-        public Batch(PrimitiveMesh mesh, Engine.Color colour, bool mirrored, bool low = false)
-        {
-            Mesh = mesh;
-            Colour = colour;
-            Mirrored = mirrored;
-            Low = low;
-        }
-
-        /// <summary>Drawn with the low-detail mesh.</summary>
-        public bool Low { get; }
-
-        /// <summary>Drawn through a negative scale: its triangles wind the other way.</summary>
-        public bool Mirrored { get; }
-
-        public PrimitiveMesh Mesh { get; }
-
-        public Engine.Color Colour { get; }
-
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-
-        public int Count;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Transforms.Length)
-            {
-                Array.Resize(ref Transforms, Count * 2);
-            }
-            Transforms[Count++] = m;
-        }
-    }
 
     /// <summary>Draws the world into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw()
@@ -139,10 +101,10 @@ internal sealed class SceneRenderer : IDisposable
             far = 1000f;
         }
         var rotationForCulling = camera?.transform.rotation ?? LookRotation(forward);
-        frustum = new ViewFrustum(eye, rotationForCulling, fov, Math.Max(1, Screen.width) / (float)Math.Max(1, Screen.height), near, far);
-        eyeForDetail = eye;
+        var frustum = new ViewFrustum(eye, rotationForCulling, fov, Math.Max(1, Screen.width) / (float)Math.Max(1, Screen.height), near, far);
         // Pixels that one unit covers at distance one: the screen's height over the view's height there.
-        pixelsPerUnitAtOne = Math.Max(1, Screen.height) / (2f * MathF.Tan(fov * MathF.PI / 360f));
+        var pixelsPerUnitAtOne = Math.Max(1, Screen.height) / (2f * MathF.Tan(fov * MathF.PI / 360f));
+        view = new PartView(frustum, eye, pixelsPerUnitAtOne, lowDetailPixels, RenderSettings.shadows, GroundHeight);
         var collectStart = Stopwatch.GetTimestamp();
         Collect();
         CollectMs = (Stopwatch.GetTimestamp() - collectStart) * 1000.0 / Stopwatch.Frequency;
@@ -171,28 +133,37 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Instances = 0;
         Triangles = 0;
-        foreach (var batch in opaque)
+        foreach (var collector in collectors)
         {
-            DrawBatch(batch, ref litMaterial, batch.Low ? meshes.Low(batch.Mesh) : meshes[batch.Mesh]);
+            foreach (var batch in collector.Opaque)
+            {
+                DrawBatch(batch, ref litMaterial, MeshFor(batch));
+            }
         }
-        if (shadows.Count > 0)
+        if (collectors.Any(c => c.Shadows.Count > 0))
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             Raylib.BeginBlendMode(BlendMode.Alpha);
-            DrawBatch(shadows, ref shadowMaterial, meshes.ShadowDisc);
+            foreach (var collector in collectors)
+            {
+                DrawBatch(collector.Shadows, ref shadowMaterial, meshes.ShadowDisc);
+            }
             Raylib.EndBlendMode();
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
-        if (transparent.Count > 0)
+        if (collectors.Any(c => c.Transparent.Count > 0))
         {
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Alpha);
-            foreach (var batch in transparent)
+            foreach (var collector in collectors)
             {
-                DrawBatch(batch, ref litMaterial, batch.Low ? meshes.Low(batch.Mesh) : meshes[batch.Mesh]);
+                foreach (var batch in collector.Transparent)
+                {
+                    DrawBatch(batch, ref litMaterial, MeshFor(batch));
+                }
             }
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -200,7 +171,9 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private unsafe void DrawBatch(Batch batch, ref Material material, Mesh mesh)
+    private Mesh MeshFor(InstanceBatch batch) => batch.Low ? meshes.Low(batch.Mesh) : meshes[batch.Mesh];
+
+    private unsafe void DrawBatch(InstanceBatch batch, ref Material material, Mesh mesh)
     {
         if (batch.Count == 0)
         {
@@ -225,132 +198,79 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The last frame's batches, largest first: mesh, detail, instances, triangles (for the render bench).</summary>
     public IEnumerable<string> DescribeBatches() =>
-        opaque.Concat(transparent).OrderByDescending(b => b.Count)
-            .Select(b => $"{b.Mesh}{(b.Low ? " low" : "")}{(b.Mirrored ? " mirrored" : "")} {b.Count} x {(b.Low ? meshes.Low(b.Mesh) : meshes[b.Mesh]).TriangleCount}").Append($"blob shadows {shadows.Count}");
+        collectors.SelectMany(c => c.Opaque.Concat(c.Transparent)).OrderByDescending(b => b.Count)
+            .Select(b => $"{b.Mesh}{(b.Low ? " low" : "")}{(b.Mirrored ? " mirrored" : "")} {b.Count} x {MeshFor(b).TriangleCount}")
+            .Append($"blob shadows {collectors.Sum(c => c.Shadows.Count)}");
+
+    /// <summary>Subtrees smaller than this are walked whole by one collector; bigger ones are opened up.</summary>
+    private const int OpenUpChildren = 16;
+
+    /// <summary>Levels below a root that are always opened up, so that the work falls into many pieces.</summary>
+    private const int OpenUpDepth = 2;
 
     private void Collect()
     {
-        foreach (var batch in batches.Values)
+        foreach (var collector in collectors)
         {
-            batch.Count = 0;
+            collector.Begin(view);
         }
-        shadows.Count = 0;
-        Culled = 0;
-        LowDetail = 0;
-
+        // The upper levels of the scene on this thread, their subtrees shared out in order.
+        work.Clear();
+        var main = collectors[0];
         foreach (var scene in SceneManager.LoadedScenes())
         {
             var roots = scene.Roots;
             for (var i = 0; i < roots.Count; i++)
             {
-                Visit(roots[i], Matrix4x4.Identity);
+                Split(main, roots[i], Matrix4x4.Identity, 0);
             }
         }
-        opaque.Clear();
-        transparent.Clear();
-        foreach (var batch in batches.Values)
+        if (collectors.Length == 1 || work.Count < 2 * collectors.Length)
         {
-            if (batch.Count > 0)
+            foreach (var (go, parentWorld) in work)
             {
-                (batch.Colour.a < 0.999f ? transparent : opaque).Add(batch);
+                main.Visit(go, parentWorld);
             }
+        }
+        else
+        {
+            var share = (work.Count + collectors.Length - 1) / collectors.Length;
+            Parallel.For(0, collectors.Length, c =>
+            {
+                var end = Math.Min(work.Count, (c + 1) * share);
+                for (var i = c * share; i < end; i++)
+                {
+                    var (go, parentWorld) = work[i];
+                    collectors[c].Visit(go, parentWorld);
+                }
+            });
+        }
+        Culled = 0;
+        LowDetail = 0;
+        foreach (var collector in collectors)
+        {
+            collector.End();
+            Culled += collector.Culled;
+            LowDetail += collector.LowDetail;
         }
     }
 
-    private void Visit(GameObject go, in Matrix4x4 parentWorld)
+    private void Split(PartCollector main, GameObject go, in Matrix4x4 parentWorld, int depth)
     {
-        if (!go.activeSelf || go.IsDestroyed)
+        var children = go.transform.children;
+        if (depth > OpenUpDepth && children.Count < OpenUpChildren)
+        {
+            work.Add((go, parentWorld));
+            return;
+        }
+        if (PartCollector.WorldOf(go, parentWorld) is not { } world)
         {
             return;
         }
-        var t = go.transform;
-        var world = LocalMatrix(t) * parentWorld;
-        var components = go.components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is MeshRenderer { enabled: true, IsDestroyed: false } renderer && renderer.color.a > 0.001f)
-            {
-                if (renderer.castShadows && RenderSettings.shadows && renderer.mesh != PrimitiveMesh.Plane)
-                {
-                    AddShadow(world);
-                }
-                // The unit box's bounding sphere, stretched by the longest axis.
-                var radius = 0.5f * MathF.Sqrt(
-                    new Vector3(world.M11, world.M12, world.M13).LengthSquared() +
-                    new Vector3(world.M21, world.M22, world.M23).LengthSquared() +
-                    new Vector3(world.M31, world.M32, world.M33).LengthSquared());
-                if (!frustum.Intersects(world.Translation, radius) || (renderer.onlyFromFront && IsBehind(world)))
-                {
-                    Culled++;
-                    continue;
-                }
-                var mirrored = world.GetDeterminant() < 0f;
-                var low = renderer.mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone &&
-                          2f * radius * pixelsPerUnitAtOne < lowDetailPixels * Vector3.Distance(eyeForDetail, world.Translation);
-                if (low)
-                {
-                    LowDetail++;
-                }
-                var key = (renderer.mesh, renderer.color, mirrored, low);
-                if (!batches.TryGetValue(key, out var batch))
-                {
-                    batch = new Batch(renderer.mesh, renderer.color, mirrored, low);
-                    batches[key] = batch;
-                }
-                batch.Add(RaylibConvert.Model(world));
-            }
-        }
-        var children = t.children;
+        main.AddParts(go, world);
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i].gameObject, world);
-        }
-    }
-
-    /// <summary>The eye is behind the object's forward face: on the far side of the plane through its centre.</summary>
-    private bool IsBehind(in Matrix4x4 world) =>
-        Vector3.Dot(new Vector3(world.M31, world.M32, world.M33), eyeForDetail - world.Translation) < 0f;
-
-    /// <summary>Scale, then rotation, then translation, written out: one product instead of three.</summary>
-    private static Matrix4x4 LocalMatrix(Engine.Transform t)
-    {
-        var m = Matrix4x4.CreateFromQuaternion(t.localRotation);
-        var s = t.localScale;
-        m.M11 *= s.X;
-        m.M12 *= s.X;
-        m.M13 *= s.X;
-        m.M21 *= s.Y;
-        m.M22 *= s.Y;
-        m.M23 *= s.Y;
-        m.M31 *= s.Z;
-        m.M32 *= s.Z;
-        m.M33 *= s.Z;
-        m.Translation = t.localPosition;
-        return m;
-    }
-
-    private void AddShadow(in Matrix4x4 world)
-    {
-        // The caster's footprint: the lengths of its X and Z axes in the world.
-        var width = new Vector3(world.M11, world.M12, world.M13).Length();
-        var depth = new Vector3(world.M31, world.M32, world.M33).Length();
-        var halfHeight = new Vector3(world.M21, world.M22, world.M23).Length() * 0.5f;
-        var centre = world.Translation;
-        var bottom = centre.Y - halfHeight;
-        var height = bottom - GroundHeight;
-        if (width > MaxShadowCasterWidth || depth > MaxShadowCasterWidth || Math.Max(width, depth) < MinShadowCasterWidth ||
-            centre.Y + halfHeight < GroundHeight + 0.1f ||
-            height > ShadowFadeHeight || height < -0.5f)
-        {
-            return;
-        }
-        var fade = 1f - Math.Clamp(height / ShadowFadeHeight, 0f, 1f);
-        var size = Math.Max(width, depth) * (0.9f + 0.5f * fade);
-        var blob = Matrix4x4.CreateScale(size * 1.1f, 1f, size * 1.1f) *
-                   Matrix4x4.CreateTranslation(centre.X, GroundHeight + 0.015f, centre.Z);
-        if (fade > 0.05f && frustum.Intersects(new Vector3(centre.X, GroundHeight, centre.Z), size * 0.8f))
-        {
-            shadows.Add(RaylibConvert.Model(blob));
+            Split(main, children[i].gameObject, world, depth + 1);
         }
     }
 
