@@ -161,7 +161,9 @@ public static class RoadPieces
     {
         var root = new GameObject("BattleZone") { tag = ColliderTags.Battle };
         Parts.Box(root, new Vector3(10f, 3f, 6f), true, new Vector3(0f, 1.5f, 0f));
-        Parts.Mesh(root.transform, "Line", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, -3f), new Vector3(10f, 0.03f, 0.25f), SideColours.Enemy);
+        // Wall to wall: wider, it pokes out through the walls' outer faces.
+        Parts.Mesh(root.transform, "Line", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, -3f), new Vector3(2f * RoadLayout.HalfWidth, 0.03f, 0.25f),
+            SideColours.Enemy);
         return root;
     }
 
