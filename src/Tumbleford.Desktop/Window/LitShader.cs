@@ -44,6 +44,33 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The same light for parts already placed in the world, coloured per vertex.
+    private const string PlacedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPos;
+        out vec3 shade;
+        out float viewDistance;
+        void main()
+        {
+            vec3 n = normalize(vertexNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 lit = vertexColor.rgb * (ambient + lightColor * diffuse);
+            vec3 over = max(lit - 0.8, 0.0);
+            shade = min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+            viewDistance = length(viewPos - vertexPosition);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string LitFragment = """
         #version 330
         in vec3 shade;
@@ -96,7 +123,11 @@ internal sealed class LitShader : IDisposable
         viewPos = Raylib.GetShaderLocation(Lit, "viewPos");
         fogColor = Raylib.GetShaderLocation(Lit, "fogColor");
         fogParams = Raylib.GetShaderLocation(Lit, "fogParams");
+        Placed = Raylib.LoadShaderFromMemory(PlacedVertex, LitFragment);
     }
+
+    /// <summary>For parts already placed in the world (no instance matrix), coloured per vertex.</summary>
+    public Shader Placed { get; }
 
     public Shader Lit { get; }
 
@@ -121,19 +152,23 @@ internal sealed class LitShader : IDisposable
     /// <summary>Sets the scene's light, ambient and fog; directions and positions already in raylib space.</summary>
     public void SetScene(Vector3 lightDirection, Vector3 light, Vector3 sky, Vector3 ground, Vector3 eye, Vector3 fog, Vector3 fogStartEndOn)
     {
-        Raylib.SetShaderValue(Lit, lightDir, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Lit, lightColor, light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Lit, skyColor, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Lit, groundColor, ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Lit, viewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Lit, fogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Lit, fogParams, fogStartEndOn, ShaderUniformDataType.Vec3);
+        foreach (var shader in new[] { Lit, Placed })
+        {
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), lightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), light, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "skyColor"), sky, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "groundColor"), ground, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "viewPos"), eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), fog, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogParams"), fogStartEndOn, ShaderUniformDataType.Vec3);
+        }
     }
 
-    public bool IsValid => Raylib.IsShaderValid(Lit) && Raylib.IsShaderValid(Shadow);
+    public bool IsValid => Raylib.IsShaderValid(Lit) && Raylib.IsShaderValid(Shadow) && Raylib.IsShaderValid(Placed);
 
     public void Dispose()
     {
+        Raylib.UnloadShader(Placed);
         Raylib.UnloadShader(Lit);
         Raylib.UnloadShader(Shadow);
     }

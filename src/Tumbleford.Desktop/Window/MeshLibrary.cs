@@ -8,16 +8,25 @@ internal sealed class MeshLibrary : IDisposable
 {
     private readonly Mesh[] meshes;
     private readonly Mesh[] lowMeshes;
+    private readonly PrimitiveGeometry[] geometry;
+    private readonly PrimitiveGeometry[] lowGeometry;
+
+    /// <summary>The triangles as uploaded, for parts written out in world space.</summary>
+    public PrimitiveGeometry Geometry(PrimitiveMesh kind, bool low) => (low ? lowGeometry : geometry)[(int)kind];
 
     public MeshLibrary()
     {
         var kinds = Enum.GetValues<PrimitiveMesh>();
         meshes = new Mesh[kinds.Length];
         lowMeshes = new Mesh[kinds.Length];
+        geometry = new PrimitiveGeometry[kinds.Length];
+        lowGeometry = new PrimitiveGeometry[kinds.Length];
         foreach (var kind in kinds)
         {
-            meshes[(int)kind] = Upload(PrimitiveGeometry.Build(kind));
-            lowMeshes[(int)kind] = Upload(PrimitiveGeometry.BuildLow(kind));
+            geometry[(int)kind] = PrimitiveGeometry.Build(kind);
+            lowGeometry[(int)kind] = PrimitiveGeometry.BuildLow(kind);
+            meshes[(int)kind] = Upload(geometry[(int)kind]);
+            lowMeshes[(int)kind] = Upload(lowGeometry[(int)kind]);
         }
         ShadowDisc = Upload(PrimitiveGeometry.Build(PrimitiveMesh.Plane));
     }

@@ -7,9 +7,10 @@ internal readonly record struct PartView(ViewFrustum Frustum, Vector3 Eye, float
     float GroundHeight);
 
 /// <summary>
-/// Walks part of the scene and sorts every visible, enabled <see cref="MeshRenderer"/> into batches
-/// by mesh, colour, winding and detail, with a blob shadow under small casters near the ground. It only
-/// reads the scene, so several collectors can walk separate subtrees of one frame at once.
+/// Walks part of the scene and collects every visible, enabled <see cref="MeshRenderer"/>: opaque parts
+/// written out in world space (<see cref="Placed"/>), see-through ones into instanced batches by mesh,
+/// colour, winding and detail, with a blob shadow under small casters near the ground. It only reads
+/// the scene, so several collectors can walk separate subtrees of one frame at once.
 /// </summary>
 internal sealed class PartCollector
 {
@@ -23,9 +24,13 @@ internal sealed class PartCollector
     public const float ShadowFadeHeight = 3f;
 
     private readonly Dictionary<(PrimitiveMesh mesh, Color colour, bool mirrored, bool low), InstanceBatch> batches = new();
+    private readonly MeshLibrary meshes;
     private PartView view;
 
-    public List<InstanceBatch> Opaque { get; } = new();
+    public PartCollector(MeshLibrary meshes) => this.meshes = meshes;
+
+    /// <summary>Opaque parts, placed in the world.</summary>
+    public WorldMesh Placed { get; } = new();
 
     public List<InstanceBatch> Transparent { get; } = new();
 
@@ -45,20 +50,20 @@ internal sealed class PartCollector
             batch.Count = 0;
         }
         Shadows.Count = 0;
+        Placed.Begin();
         Culled = 0;
         LowDetail = 0;
     }
 
-    /// <summary>Sorts the filled batches into opaque and see-through.</summary>
+    /// <summary>Lists the see-through batches filled this frame.</summary>
     public void End()
     {
-        Opaque.Clear();
         Transparent.Clear();
         foreach (var batch in batches.Values)
         {
             if (batch.Count > 0)
             {
-                (batch.Colour.a < 0.999f ? Transparent : Opaque).Add(batch);
+                Transparent.Add(batch);
             }
         }
     }
@@ -117,6 +122,11 @@ internal sealed class PartCollector
         if (low)
         {
             LowDetail++;
+        }
+        if (renderer.color.a >= 0.999f)
+        {
+            Placed.Add(meshes.Geometry(renderer.mesh, low), world, renderer.color, mirrored);
+            return;
         }
         var key = (renderer.mesh, renderer.color, mirrored, low);
         if (!batches.TryGetValue(key, out var batch))

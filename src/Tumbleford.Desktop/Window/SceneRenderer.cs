@@ -8,13 +8,14 @@ namespace Tumbleford.Desktop;
 
 /// <summary>
 /// Draws the world from the main camera: every active, enabled <see cref="MeshRenderer"/> lit by
-/// the first light, grouped by mesh and colour into instanced draws, with soft blob shadows under
-/// small shadow casters near the ground, then see-through colours last.
+/// the first light, opaque parts already placed in the world in a few big meshes, soft blob shadows
+/// under small shadow casters near the ground, then see-through colours last as instanced draws.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshLibrary meshes;
     private readonly LitShader shaders;
+
     /// <summary>The main thread's collector first, then one for each helper thread.</summary>
     private readonly PartCollector[] collectors;
 
@@ -33,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private PartView view;
     private Material litMaterial;
     private Material shadowMaterial;
+    private Material placedMaterial;
 
     public SceneRenderer()
     {
@@ -42,12 +44,14 @@ internal sealed class SceneRenderer : IDisposable
         litMaterial.Shader = shaders.Lit;
         shadowMaterial = Raylib.LoadMaterialDefault();
         shadowMaterial.Shader = shaders.Shadow;
+        placedMaterial = Raylib.LoadMaterialDefault();
+        placedMaterial.Shader = shaders.Placed;
         // Gathering reads the scene only, so it is shared out; leave cores for the game and the GL.
         var helpers = Math.Clamp(Environment.ProcessorCount / 4, 0, 3);
         collectors = new PartCollector[1 + helpers];
         for (var i = 0; i < collectors.Length; i++)
         {
-            collectors[i] = new PartCollector();
+            collectors[i] = new PartCollector(meshes);
         }
     }
 
@@ -135,10 +139,9 @@ internal sealed class SceneRenderer : IDisposable
         Triangles = 0;
         foreach (var collector in collectors)
         {
-            foreach (var batch in collector.Opaque)
-            {
-                DrawBatch(batch, ref litMaterial, MeshFor(batch));
-            }
+            DrawCalls += collector.Placed.Draw(placedMaterial);
+            Instances += collector.Placed.Parts;
+            Triangles += collector.Placed.Triangles;
         }
         if (collectors.Any(c => c.Shadows.Count > 0))
         {
@@ -198,8 +201,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The last frame's batches, largest first: mesh, detail, instances, triangles (for the render bench).</summary>
     public IEnumerable<string> DescribeBatches() =>
-        collectors.SelectMany(c => c.Opaque.Concat(c.Transparent)).OrderByDescending(b => b.Count)
+        collectors.SelectMany(c => c.Transparent).OrderByDescending(b => b.Count)
             .Select(b => $"{b.Mesh}{(b.Low ? " low" : "")}{(b.Mirrored ? " mirrored" : "")} {b.Count} x {MeshFor(b).TriangleCount}")
+            .Prepend($"placed in the world {collectors.Sum(c => c.Placed.Parts)} parts, {collectors.Sum(c => c.Placed.Triangles)} triangles")
             .Append($"blob shadows {collectors.Sum(c => c.Shadows.Count)}");
 
     /// <summary>Subtrees smaller than this are walked whole by one collector; bigger ones are opened up.</summary>
@@ -284,6 +288,10 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var collector in collectors)
+        {
+            collector.Placed.Dispose();
+        }
         shaders.Dispose();
         meshes.Dispose();
     }
