@@ -87,7 +87,8 @@ public sealed class WindowTests : HostFixture
             Directory.CreateDirectory(keep);
             File.Copy(shot, Path.Combine(keep, "boxes.png"), true);
         }
-        Assert.True(platform.Scene.DrawCalls >= 3);
+        // The five boxes in view (the one facing away is skipped), and their blob shadows.
+        Assert.True(platform.Scene.Instances >= 5, $"{platform.Scene.Instances} parts drawn");
         Assert.True(Application.isFocused, "the window reports no focus, so the game would sit paused");
         Assert.Equal(1f, Time.timeScale);
 
