@@ -11,13 +11,9 @@ internal sealed class LitShader : IDisposable
     // Lit per vertex: on software GL each value passed from vertex to fragment adds to every
     // triangle's setup, which is what a crowd of small figures is made of. The light is diffuse and
     // ambient only, so a pixel's shade barely differs; the fog still goes by each pixel's distance.
-    private const string LitVertex = """
+    private const string VertexLight = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyColor;
@@ -25,6 +21,25 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         out vec3 shade;
         out float viewDistance;
+        void light(vec3 colour, vec3 n, vec3 world)
+        {
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 lit = colour * (ambient + lightColor * diffuse);
+            // Roll highlights off above 0.8 instead of clipping, so pale surfaces in full sun keep their shading.
+            vec3 over = max(lit - 0.8, 0.0);
+            shade = min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+            viewDistance = length(viewPos - world);
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+
+        """;
+
+    private const string LitVertex = VertexLight + """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform vec4 colDiffuse;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -32,42 +47,18 @@ internal sealed class LitShader : IDisposable
             // axis by its squared length (software GL pays dearly for inverse() per vertex).
             mat3 m = mat3(instanceTransform);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            vec3 n = normalize(m * (vertexNormal / max(s2, vec3(1e-8))));
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
-            // Roll highlights off above 0.8 instead of clipping, so pale surfaces in full sun keep their shading.
-            vec3 over = max(lit - 0.8, 0.0);
-            shade = min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
-            viewDistance = length(viewPos - world.xyz);
-            gl_Position = mvp * world;
+            light(colDiffuse.rgb, normalize(m * (vertexNormal / max(s2, vec3(1e-8)))), world.xyz);
         }
         """;
 
     // The same light for parts already placed in the world, coloured per vertex.
-    private const string PlacedVertex = """
-        #version 330
+    private const string PlacedVertex = VertexLight + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        uniform vec3 viewPos;
-        out vec3 shade;
-        out float viewDistance;
         void main()
         {
-            vec3 n = normalize(vertexNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 lit = vertexColor.rgb * (ambient + lightColor * diffuse);
-            vec3 over = max(lit - 0.8, 0.0);
-            shade = min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
-            viewDistance = length(viewPos - vertexPosition);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            light(vertexColor.rgb, normalize(vertexNormal), vertexPosition);
         }
         """;
 
