@@ -103,18 +103,16 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>The scene's uniforms, in the order <see cref="SetScene"/> passes them.</summary>
+    private static readonly string[] sceneUniforms = ["lightDir", "lightColor", "skyColor", "groundColor", "viewPos", "fogColor", "fogParams"];
+
     public LitShader()
     {
         Lit = Load(LitVertex, LitFragment);
         Shadow = Load(ShadowVertex, ShadowFragment);
-        lightDir = Raylib.GetShaderLocation(Lit, "lightDir");
-        lightColor = Raylib.GetShaderLocation(Lit, "lightColor");
-        skyColor = Raylib.GetShaderLocation(Lit, "skyColor");
-        groundColor = Raylib.GetShaderLocation(Lit, "groundColor");
-        viewPos = Raylib.GetShaderLocation(Lit, "viewPos");
-        fogColor = Raylib.GetShaderLocation(Lit, "fogColor");
-        fogParams = Raylib.GetShaderLocation(Lit, "fogParams");
         Placed = Raylib.LoadShaderFromMemory(PlacedVertex, LitFragment);
+        litScene = Array.ConvertAll(sceneUniforms, name => Raylib.GetShaderLocation(Lit, name));
+        placedScene = Array.ConvertAll(sceneUniforms, name => Raylib.GetShaderLocation(Placed, name));
     }
 
     /// <summary>For parts already placed in the world (no instance matrix), coloured per vertex.</summary>
@@ -124,13 +122,8 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shadow { get; }
 
-    private readonly int lightDir;
-    private readonly int lightColor;
-    private readonly int skyColor;
-    private readonly int groundColor;
-    private readonly int viewPos;
-    private readonly int fogColor;
-    private readonly int fogParams;
+    private readonly int[] litScene;
+    private readonly int[] placedScene;
 
     private static unsafe Shader Load(string vertex, string fragment)
     {
@@ -140,18 +133,19 @@ internal sealed class LitShader : IDisposable
         return shader;
     }
 
-    /// <summary>Sets the scene's light, ambient and fog; directions and positions already in raylib space.</summary>
+    /// <summary>Sets the scene's light, ambient and fog on both world shaders; directions and positions already in raylib space.</summary>
     public void SetScene(Vector3 lightDirection, Vector3 light, Vector3 sky, Vector3 ground, Vector3 eye, Vector3 fog, Vector3 fogStartEndOn)
     {
-        foreach (var shader in new[] { Lit, Placed })
+        ReadOnlySpan<Vector3> values = [lightDirection, light, sky, ground, eye, fog, fogStartEndOn];
+        SetAll(Lit, litScene, values);
+        SetAll(Placed, placedScene, values);
+    }
+
+    private static void SetAll(Shader shader, int[] locations, ReadOnlySpan<Vector3> values)
+    {
+        for (var i = 0; i < locations.Length; i++)
         {
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), lightDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), light, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "skyColor"), sky, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "groundColor"), ground, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "viewPos"), eye, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), fog, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogParams"), fogStartEndOn, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locations[i], values[i], ShaderUniformDataType.Vec3);
         }
     }
 
