@@ -209,8 +209,7 @@ public static partial class Input
         if (p.Suppressed)
         {
             // After a cancel the held pointer must be let go before it presses again.
-            p.Edges.Clear();
-            p.Suppressed = p.Down;
+            Suppress(p);
             return;
         }
         if (t is null && mayNotBegin)

@@ -70,13 +70,7 @@ public static class InputFeed
         {
             Report(mouse, mouse.Position, false);
         }
-        foreach (var p in touchPointers)
-        {
-            if (p.Down && !seen.Contains(p.Id))
-            {
-                Report(p, p.Position, false);
-            }
-        }
+        LiftUnseenTouches();
         // Finger order, so that a recording reads the same however the device listed its pointers;
         // a stable sort, since one finger may both end and begin in a frame.
         SortByFinger(reported, first);
@@ -107,13 +101,7 @@ public static class InputFeed
                 Report(TouchPointer(p.id), p.position, true);
             }
         }
-        foreach (var p in touchPointers)
-        {
-            if (p.Down && !seen.Contains(p.Id))
-            {
-                Report(p, p.Position, false);
-            }
-        }
+        LiftUnseenTouches();
     }
 
     public static void ClearTouches() => SetTouches([]);
@@ -182,6 +170,18 @@ public static class InputFeed
         }
         p.Down = down;
         p.Position = position;
+    }
+
+    /// <summary>A touch point that was down and has no sample in this report has been let go.</summary>
+    private static void LiftUnseenTouches()
+    {
+        foreach (var p in touchPointers)
+        {
+            if (p.Down && !seen.Contains(p.Id))
+            {
+                Report(p, p.Position, false);
+            }
+        }
     }
 
     private static void Edge(FeedPointer p, PointerAction action, Vector2 position)
