@@ -294,7 +294,7 @@ public sealed class RaylibPlatform : IHostPlatform
     /// <summary>Where the last frame's drawing time went.</summary>
     public RenderTimings Timings { get; private set; }
 
-    private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+    private static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     /// <summary>The share of the window's resolution the world is drawn at now.</summary>
     public float WorldScale => renderScale?.Current ?? 1f;

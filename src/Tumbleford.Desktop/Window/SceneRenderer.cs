@@ -57,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool ShaderValid => shaders.IsValid;
 
-    /// <summary>Instanced draw calls and instances in the last frame.</summary>
+    /// <summary>Draw calls (placed meshes and instanced batches) and the parts they drew in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
     public int Instances { get; private set; }
@@ -111,7 +111,7 @@ internal sealed class SceneRenderer : IDisposable
         view = new PartView(frustum, eye, pixelsPerUnitAtOne, lowDetailPixels, RenderSettings.shadows, GroundHeight);
         var collectStart = Stopwatch.GetTimestamp();
         Collect();
-        CollectMs = (Stopwatch.GetTimestamp() - collectStart) * 1000.0 / Stopwatch.Frequency;
+        CollectMs = Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
 
         var rlCamera = new Camera3D(RaylibConvert.Point(eye), RaylibConvert.Point(eye + forward), RaylibConvert.Point(up), fov,
             CameraProjection.Perspective);

@@ -58,9 +58,7 @@ internal sealed class WorldMesh : IDisposable
             new Vector3(world.M21, world.M22, world.M23).LengthSquared(),
             new Vector3(world.M31, world.M32, world.M33).LengthSquared());
         var inverseScale = Vector3.One / Vector3.Max(s2, new Vector3(1e-12f));
-        var r = (byte)Math.Clamp(colour.r * 255f + 0.5f, 0f, 255f);
-        var gr = (byte)Math.Clamp(colour.g * 255f + 0.5f, 0f, 255f);
-        var b = (byte)Math.Clamp(colour.b * 255f + 0.5f, 0f, 255f);
+        var rgb = RaylibConvert.Colour(colour);
         for (var i = 0; i < g.positions.Length; i++)
         {
             var v = first + i;
@@ -68,9 +66,9 @@ internal sealed class WorldMesh : IDisposable
             chunk.Positions[v] = RaylibConvert.Point(Vector3.Transform(RaylibConvert.Point(g.positions[i]), world));
             chunk.Normals[v] = RaylibConvert.Point(Vector3.TransformNormal(RaylibConvert.Point(g.normals[i]) * inverseScale, world));
             var c = v * 4;
-            chunk.Colours[c] = r;
-            chunk.Colours[c + 1] = gr;
-            chunk.Colours[c + 2] = b;
+            chunk.Colours[c] = rgb.R;
+            chunk.Colours[c + 1] = rgb.G;
+            chunk.Colours[c + 2] = rgb.B;
             chunk.Colours[c + 3] = 255;
         }
         var indices = g.indices;
