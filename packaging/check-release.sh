@@ -54,10 +54,13 @@ check_linux() {
     echo "check: no display: the window part is left out (run under xvfb-run)"
     return
   fi
-  # The window: the start screen at 3 s; meanwhile the icon must be on the window.
-  local shot="$tmp/start.png" icon="" pid
+  # The window: the start screen at 6 s (past the loading screen; the launch ad is kept from
+  # loading, as nobody is there to close it); meanwhile the icon must be on the window.
+  local shot="$tmp/start.png" dump="$tmp/start.json" icon="" pid
+  mkdir -p "$home/w"
+  echo '{ "ads": { "failLoads": ["AppOpen"] } }' > "$home/w/settings.json"
   (cd "$game" && env -i PATH="$tmp/nobin" HOME="$home" DISPLAY="$DISPLAY" ${XAUTHORITY:+XAUTHORITY="$XAUTHORITY"} \
-    ./Tumbleford --data-dir "$home/w" --size 540x960 --screenshot "$shot" --at 3 --max-seconds 5 > "$tmp/window.log" 2>&1) &
+    ./Tumbleford --data-dir "$home/w" --size 540x960 --screenshot "$shot" --dump "$dump" --at 6 --max-seconds 7 > "$tmp/window.log" 2>&1) &
   pid=$!
   for _ in $(seq 1 100); do
     # Width, height and the middle pixel (ARGB) of the first picture: 256 x 256 and opaque there.
@@ -69,6 +72,13 @@ check_linux() {
   wait "$pid" || code=$?
   [ "$code" = 0 ] || fail "linux window: exit code $code ($(tail -n 3 "$tmp/window.log"))"
   [[ "$icon" == *"= 0x100, 0x100, 0xff"* ]] && pass "linux window: _NET_WM_ICON is set, 256 x 256 (${icon##*, } in the middle)" || fail "linux window: no _NET_WM_ICON ($icon)"
+  # What the picture shows is the start screen: the dump of the same moment has it open.
+  local screen
+  screen=$(python3 -c '
+import json, sys
+scene = json.load(open(sys.argv[1]))
+print(any(o["path"] == "UIMain/UIStart" and o["activeInHierarchy"] for s in scene["scenes"] for o in s["objects"]))' "$dump" 2>/dev/null || true)
+  [ "$screen" = True ] || fail "linux window: the start screen is not open at 6 s"
   if [ -s "$shot" ] && [ "$(identify -format '%wx%h' "$shot")" = 540x960 ] && [ "$(identify -format '%k' "$shot")" -gt 200 ]; then
     pass "linux window: start screen screenshot, $(identify -format '%wx%h, %k colours' "$shot")"
     [ -z "${TUMBLEFORD_SHOTS:-}" ] || cp "$shot" "$TUMBLEFORD_SHOTS/release-start-screen.png"

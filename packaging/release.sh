@@ -47,7 +47,7 @@ for rid in "${rids[@]}"; do
   gui=false
   [ "$rid" != win-x64 ] || gui=true
   dotnet publish "$root/src/Tumbleford.Desktop/Tumbleford.Desktop.csproj" -c Release -r "$rid" --self-contained \
-    -p:PublishSingleFile=true -p:DebugType=none -p:TumblefordWindowsGui=$gui \
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none -p:TumblefordWindowsGui=$gui \
     -o "$work/publish" -v quiet -nologo
   stage="$work/$name"
   case "$rid" in
