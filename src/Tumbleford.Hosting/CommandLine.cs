@@ -26,7 +26,7 @@ public static class CommandLine
             return false;
         }
         options = Flags.Read(result);
-        if (options.Help)
+        if (options.Help || options.Version)
         {
             return true;
         }

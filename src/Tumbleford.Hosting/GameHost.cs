@@ -252,6 +252,7 @@ public sealed class GameHost : IDisposable
     {
         var fields = new Dictionary<string, object?>
         {
+            ["version"] = Application.version,
             ["frames"] = Frames,
             ["gameSeconds"] = Math.Round(GameSeconds, 3),
             ["wallSeconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),

@@ -27,13 +27,14 @@ internal sealed class HostFlags
     public readonly Option<(int, int)?> Size = Value<(int, int)>("--size", "WxH", "window or virtual screen size in pixels (default 540x960)", ParseSize);
     public readonly Option<string?> Record = Text("--record", "FILE", "write every touch to FILE (text, by frame)");
     public readonly Option<string?> Replay = Text("--replay", "FILE", "play the touches of FILE instead of the mouse");
+    public readonly Option<bool> Version = Switch("--version", "print the version and exit");
     public readonly HelpOption Help = new();
 
     public HostFlags()
     {
         Root = new Command("Tumbleford", "The game, in a window; or headless, for tests, bots and measurements.")
         {
-            Headless, DataDir, Seed, Dev, Autoplay, AutoplayAds, Assembled, MaxSeconds, Screenshot, Dump, At, Size, Record, Replay, Help,
+            Headless, DataDir, Seed, Dev, Autoplay, AutoplayAds, Assembled, MaxSeconds, Screenshot, Dump, At, Size, Record, Replay, Version, Help,
         };
         if (Help.Action is HelpAction help)
         {
@@ -70,6 +71,7 @@ internal sealed class HostFlags
             RecordPath = result.GetValue(Record),
             ReplayPath = result.GetValue(Replay),
             Help = result.Action is HelpAction,
+            Version = result.GetValue(Version),
         };
     }
 

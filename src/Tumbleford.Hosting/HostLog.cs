@@ -1,10 +1,12 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Hosting;
 
 /// <summary>
-/// The log's sinks: a file in the data folder and, optionally, standard output. Warnings and errors
+/// The log's sinks: a file in the data folder and, optionally, standard output. The file starts
+/// with the build's version. Warnings and errors
 /// reach the file even with the log switched off; standard output shows only what the switch lets
 /// through. A file that cannot be written any more (a full disk) stops the file log with one line on
 /// standard error; the game goes on.
@@ -29,9 +31,15 @@ public sealed class HostLog : IDisposable
         {
             Console.Error.WriteLine($"Tumbleford: cannot write the log file {Path}: {ex.Message}");
         }
+        // Whatever the log switch says, a report of a problem starts by naming the build and the system.
+        WriteToFile(FirstLine());
         sink = Write;
         Debug.AddSink(sink);
     }
+
+    /// <summary>The line every log file starts with: the version, the system and the architecture.</summary>
+    public static string FirstLine() =>
+        $"Tumbleford {Application.version} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture})";
 
     public string Path { get; }
 

@@ -49,6 +49,9 @@ public sealed record HostOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit, whatever else the line asks.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Log lines go to standard output as well as the log file (off in tests).</summary>
     public bool ConsoleLog { get; init; } = true;
 

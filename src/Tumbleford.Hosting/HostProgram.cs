@@ -21,6 +21,11 @@ public static class HostProgram
             Console.Out.WriteLine(CommandLine.HelpText);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"Tumbleford {Application.version}");
+            return 0;
+        }
         if (options.ReplayPath is not null && !File.Exists(options.ReplayPath))
         {
             Console.Error.WriteLine($"Tumbleford: --replay file \"{options.ReplayPath}\" does not exist");

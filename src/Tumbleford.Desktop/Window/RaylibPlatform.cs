@@ -52,6 +52,7 @@ public sealed class RaylibPlatform : IHostPlatform
         Raylib.SetConfigFlags(flags);
         var start = WindowPlacement.Initial(options);
         Raylib.InitWindow(start.Width, start.Height, "Tumbleford");
+        WindowIcon.Apply();
         open = true;
         restoreWindow = options.RestoreWindow;
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Tumbleford.Engine;
 
 public enum RuntimePlatform
@@ -27,6 +29,10 @@ public static class Application
     public static string streamingAssetsPath => Path.Combine(persistentDataPath, "StreamingAssets");
 
     public static bool isDevelopmentBuild { get; set; }
+
+    /// <summary>The build's version, set once for every project in Directory.Build.props.</summary>
+    public static string version { get; } =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
     public static bool isEditor => false;
 

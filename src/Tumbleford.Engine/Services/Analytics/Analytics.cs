@@ -59,6 +59,7 @@ public static class Analytics
                 ["event"] = "init",
                 ["configured"] = settings.HasKeys,
                 ["build"] = Application.isDevelopmentBuild ? "development" : "release",
+                ["version"] = Application.version,
             });
             Debug.Log(settings.HasKeys
                 ? $"Analytics: initialised; events go to {EventsFileName}"

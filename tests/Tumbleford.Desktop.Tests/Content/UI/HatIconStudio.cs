@@ -36,8 +36,8 @@ internal static class HatIconStudio
         }
     }
 
-    /// <summary>Writes "1.png" … "21.png" into <paramref name="folder"/> and returns their paths.</summary>
-    public static List<string> RenderAll(HostOptions options, string folder)
+    /// <summary>Writes "1.png" … "21.png" (or the hats from <paramref name="first"/> to <paramref name="last"/>) into <paramref name="folder"/> and returns their paths.</summary>
+    public static List<string> RenderAll(HostOptions options, string folder, int first = 1, int last = HatTemplates.Count)
     {
         Directory.CreateDirectory(folder);
         var platform = new RaylibPlatform { Sound = false };
@@ -54,7 +54,7 @@ internal static class HatIconStudio
         var sun = new GameObject("Sun");
         sun.transform.eulerAngles = new Vector3(40f, 160f, 0f);
         sun.AddComponent<Light>().intensity = 1.15f;
-        for (var number = 1; number <= HatTemplates.Count; number++)
+        for (var number = first; number <= last; number++)
         {
             var hat = EngineObject.Instantiate(Resources.Load(EquipmentPaths.Hat(number))!);
             // Full size and turned a little, so brims and sides read as shapes.
