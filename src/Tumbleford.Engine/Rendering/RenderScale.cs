@@ -73,16 +73,18 @@ public sealed class RenderScale
         {
             return new RenderScale(true);
         }
+        // Two different fallbacks tell stored text (empty text too) from a value of another kind.
+        var isText = PlayerPrefs.GetString(SettingKey, Automatic) == PlayerPrefs.GetString(SettingKey, "");
         string shown;
         float value;
-        if (text.Length > 0)
+        if (isText)
         {
             shown = $"\"{(text.Length <= 40 ? text : text[..40] + "...")}\"";
             value = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : float.NaN;
         }
         else
         {
-            // Not text (or empty text): a JSON number, or something no reading can use.
+            // A JSON number, or something no reading can use.
             value = PlayerPrefs.GetFloat(SettingKey, float.NaN);
             shown = float.IsNaN(value) ? "a value that is neither a number nor text" : value.ToString("R", CultureInfo.InvariantCulture);
         }

@@ -126,6 +126,21 @@ public sealed class RenderScaleTests : EngineTestBase
         PlayerPrefs.DeleteKey(RenderScale.SettingKey);
     }
 
+    [Theory]
+    [InlineData("\"\"", "RenderScale \"\" is neither")]
+    [InlineData("\"x\"", "RenderScale \"x\" is neither")]
+    [InlineData("1e9", "RenderScale 1E+09 is not a number from 0.5 to 1: using 1")]
+    [InlineData("\"-1\"", "RenderScale \"-1\" is not a number from 0.5 to 1: using 0.5")]
+    [InlineData("true", "RenderScale a value that is neither a number nor text")]
+    public void The_warning_names_the_value_as_it_was_stored(string stored, string warning)
+    {
+        File.WriteAllText(Path.Combine(Application.persistentDataPath, PlayerPrefs.FileName),
+            $"{{\"{RenderScale.SettingKey}\":{stored}}}");
+        PlayerPrefs.Reload();
+        _ = RenderScale.FromSettings();
+        Assert.Single(Log, l => l.Contains(warning, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_the_setting_the_world_is_on_auto_and_nothing_is_logged()
     {
