@@ -57,19 +57,49 @@ public sealed class RenderScale
 
     public float Current { get; private set; }
 
-    /// <summary>Reads the setting; anything unreadable is "auto", with a log line.</summary>
+    /// <summary>
+    /// Reads the setting, given as a JSON number or as text alike: "auto", or a share from 0.5 to 1.
+    /// A number outside that range (0, −1, 1e9) is brought into it, and anything else (a word, a value
+    /// of another kind) is "auto", each with a log line.
+    /// </summary>
     public static RenderScale FromSettings()
     {
-        var text = PlayerPrefs.GetString(SettingKey, Automatic).Trim();
+        if (!PlayerPrefs.HasKey(SettingKey))
+        {
+            return new RenderScale(true);
+        }
+        var text = PlayerPrefs.GetString(SettingKey, "").Trim();
         if (text.Equals(Automatic, StringComparison.OrdinalIgnoreCase))
         {
             return new RenderScale(true);
         }
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value))
+        // Two different fallbacks tell stored text (empty text too) from a value of another kind.
+        var isText = PlayerPrefs.GetString(SettingKey, Automatic) == PlayerPrefs.GetString(SettingKey, "");
+        string shown;
+        float value;
+        if (isText)
+        {
+            shown = $"\"{(text.Length <= 40 ? text : text[..40] + "...")}\"";
+            value = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : float.NaN;
+        }
+        else
+        {
+            // A JSON number, or something no reading can use.
+            value = PlayerPrefs.GetFloat(SettingKey, float.NaN);
+            shown = float.IsNaN(value) ? "a value that is neither a number nor text" : value.ToString("R", CultureInfo.InvariantCulture);
+        }
+        if (value is >= Lowest and <= 1f)
         {
             return new RenderScale(false, value);
         }
-        Debug.LogWarning($"{SettingKey} \"{text}\" is neither \"{Automatic}\" nor a number from {Lowest} to 1: using \"{Automatic}\"");
+        var range = $"a number from {Lowest.ToString(CultureInfo.InvariantCulture)} to 1";
+        if (float.IsFinite(value))
+        {
+            var clamped = Math.Clamp(value, Lowest, 1f);
+            Debug.LogWarning($"{SettingKey} {shown} is not {range}: using {clamped.ToString(CultureInfo.InvariantCulture)}");
+            return new RenderScale(false, clamped);
+        }
+        Debug.LogWarning($"{SettingKey} {shown} is neither \"{Automatic}\" nor {range}: using \"{Automatic}\"");
         return new RenderScale(true);
     }
 

@@ -307,6 +307,10 @@ public class DataManager : SceneSingleton<DataManager>
             Debug.Log("找不到存档文件");
             return;
         }
+        // Until the file has been read whole it is not written over unkept: should the reading fail in a
+        // way not foreseen below, the next save copies it aside first.
+        unreadableFileInPlace = true;
+        keepByCopy = true;
         if (!DataFile.TryReadText(filePath, out var text, out var problem))
         {
             RecoverFromUnreadable(problem);
@@ -318,14 +322,18 @@ public class DataManager : SceneSingleton<DataManager>
             return;
         }
         data = read;
-        MakeShopItemsSafe();
-        if (warnings.Count > 0)
+        var dropped = MakeShopItemsSafe();
+        if (warnings.Count > 0 || dropped)
         {
             foreach (var warning in warnings)
             {
                 Debug.LogWarning(warning);
             }
             KeepOriginalOfRepaired();
+        }
+        else
+        {
+            unreadableFileInPlace = false;
         }
         Debug.Log("本地存档读取赋值成功");
     }
@@ -377,20 +385,21 @@ public class DataManager : SceneSingleton<DataManager>
     /// <summary>
     /// Hat ownership is indexed by hat number 0..20 everywhere, so the loaded array must have
     /// exactly 21 entries: a missing array gets the new-game ownership, a short one is padded with
-    /// "no", a long one loses the entries past hat 20, and a missing entry becomes "no".
+    /// "no", a long one loses the entries past hat 20, and a missing entry becomes "no". True when
+    /// entries were dropped (the file then holds more than the next save will).
     /// </summary>
-    private void MakeShopItemsSafe()
+    private bool MakeShopItemsSafe()
     {
         var items = data.shopItems;
         if (items is null)
         {
             data.shopItems = GameData.NewShopItems();
             Debug.LogWarning("Save file has no shopItems; hat ownership reset to the new-game state");
-            return;
+            return false;
         }
         if (items.Length == GameData.ShopItemCount && Array.IndexOf(items, null) < 0)
         {
-            return;
+            return false;
         }
         var safe = new string[GameData.ShopItemCount];
         for (var i = 0; i < safe.Length; i++)
@@ -400,5 +409,6 @@ public class DataManager : SceneSingleton<DataManager>
         data.shopItems = safe;
         Debug.LogWarning($"Save file shopItems held {items.Length} entries (expected {GameData.ShopItemCount}) " +
             "or empty ones; kept the known hats, set the others to \"no\"");
+        return items.Length > GameData.ShopItemCount;
     }
 }

@@ -66,10 +66,12 @@ internal static class GameDataJson
     }
 
     /// <summary>
-    /// Reads a record field by field. Missing keys stay zero or null and unknown keys are ignored
-    /// (older and newer files load). A value of the wrong type or out of range takes its new-game
-    /// value and adds a warning naming the key, so one bad value costs only itself. False only when
-    /// the text is not a JSON object at all (any failure of the parser counts as that).
+    /// Reads a record field by field. Missing keys stay zero or null. A value of the wrong type or out
+    /// of range takes its new-game value and adds a warning naming the key, so one bad value costs only
+    /// itself; a key this build does not know (a newer file's), a key that is not valid Unicode and a
+    /// key given twice add a warning too, since the next save drops them: every warning has the caller
+    /// keep the file as it was. False only when the text is not a JSON object at all (any failure of
+    /// the parser counts as that).
     /// </summary>
     internal static bool TryParse(string text, out GameData data, out List<string> warnings, out string error)
     {
@@ -99,53 +101,114 @@ internal static class GameDataJson
             var read = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in root.EnumerateObject())
             {
-                try
-                {
-                    Assign(data, property, warnings);
-                    read.Add(property.Name);
-                }
-                catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or ArgumentException)
-                {
-                    if (read.Contains(property.Name))
-                    {
-                        warnings.Add($"Save file key \"{property.Name}\" given again: {ex.Message}; the earlier value is kept");
-                        continue;
-                    }
-                    var fallback = AssignNewGameValue(data, newGame, property.Name);
-                    warnings.Add($"Save file key \"{property.Name}\": {ex.Message}; the new-game value {fallback} is used");
-                }
+                ReadProperty(data, newGame, property, read, warnings);
             }
         }
         return true;
     }
 
-    private static void Assign(GameData data, JsonProperty property, List<string> warnings)
+    private static void ReadProperty(GameData data, GameData newGame, JsonProperty property, HashSet<string> read, List<string> warnings)
     {
-        switch (property.Name)
+        if (!TryGetName(property, out var key))
         {
-            case "currentLevel": data.currentLevel = ReadInt(property); break;
-            case "Level": data.Level = ReadInt(property); break;
-            case "goldNum": data.goldNum = ReadInt(property); break;
-            case "keyNum": data.keyNum = ReadInt(property); break;
-            case "weaponGrade": data.weaponGrade = ReadInt(property); break;
-            case "goldGrade": data.goldGrade = ReadInt(property); break;
-            case "healthGrade": data.healthGrade = ReadInt(property); break;
-            case "shopItems": data.shopItems = ReadShopItems(property, warnings); break;
-            case "castlePrefabPath": data.castlePrefabPath = ReadString(property); break;
-            case "enemyPrefabPath": data.enemyPrefabPath = ReadString(property); break;
-            case "weaponPrefabPath": data.weaponPrefabPath = ReadString(property); break;
-            case "shieldPath": data.shieldPath = ReadString(property); break;
-            case "selectHat": data.selectHat = ReadInt(property); break;
-            case "giftHat": data.giftHat = ReadInt(property); break;
-            case "enemyType": data.enemyType = ReadEnemyType(property); break;
-            case "enemyNum": data.enemyNum = ReadDefenders(property, warnings); break;
-            case "enemyBlood": data.enemyBlood = ReadInt(property); break;
-            case "maxEnemyBlood": data.maxEnemyBlood = ReadInt(property); break;
-            case "playerBlood": data.playerBlood = ReadInt(property); break;
-            case "giftBoxNum": data.giftBoxNum = ReadInt(property); break;
+            warnings.Add($"Save file key {RawName(property)} is not valid Unicode; it is dropped");
+            return;
+        }
+        if (!KnownKeys.Contains(key))
+        {
+            warnings.Add($"Save file key {Quote(key)} is not one this build knows; it is dropped");
+            return;
+        }
+        try
+        {
+            Assign(data, key, property.Value, warnings);
+            if (!read.Add(key))
+            {
+                warnings.Add($"Save file key \"{key}\" given again; the later value {Describe(property.Value)} is used");
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            if (read.Contains(key))
+            {
+                warnings.Add($"Save file key \"{key}\" given again: {ex.Message}; the earlier value is kept");
+                return;
+            }
+            var fallback = AssignNewGameValue(data, newGame, key);
+            warnings.Add($"Save file key \"{key}\": {ex.Message}; the new-game value {fallback} is used");
+        }
+    }
+
+    /// <summary>The keys of the record, in the order they are written.</summary>
+    internal static readonly IReadOnlySet<string> KnownKeys = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "currentLevel", "Level", "goldNum", "keyNum", "weaponGrade", "goldGrade", "healthGrade", "shopItems",
+        "castlePrefabPath", "enemyPrefabPath", "weaponPrefabPath", "shieldPath", "selectHat", "giftHat",
+        "enemyType", "enemyNum", "enemyBlood", "maxEnemyBlood", "playerBlood", "giftBoxNum",
+    };
+
+    /// <summary>
+    /// The key as text. A key escaping half a surrogate pair parses but cannot be decoded: reading
+    /// <see cref="JsonProperty.Name"/> throws, every time it is read.
+    /// </summary>
+    private static bool TryGetName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    /// <summary>The key as written in the file, escapes and all, shortened for the log.</summary>
+    private static string RawName(JsonProperty property)
+    {
+        // The property's raw text starts with its key: a JSON string, whose first unescaped quote after
+        // the opening one closes it.
+        var raw = property.ToString();
+        var end = 1;
+        while (end < raw.Length && raw[end] != '"')
+        {
+            end += raw[end] == '\\' ? 2 : 1;
+        }
+        return Shorten(raw[..Math.Min(end + 1, raw.Length)]);
+    }
+
+    /// <summary>A key this build does not know, quoted and escaped as JSON so the log line stays one plain line.</summary>
+    private static string Quote(string key) =>
+        Shorten(JsonSerializer.Serialize(key));
+
+    private static void Assign(GameData data, string key, JsonElement value, List<string> warnings)
+    {
+        switch (key)
+        {
+            case "currentLevel": data.currentLevel = ReadInt(value); break;
+            case "Level": data.Level = ReadInt(value); break;
+            case "goldNum": data.goldNum = ReadInt(value); break;
+            case "keyNum": data.keyNum = ReadInt(value); break;
+            case "weaponGrade": data.weaponGrade = ReadInt(value); break;
+            case "goldGrade": data.goldGrade = ReadInt(value); break;
+            case "healthGrade": data.healthGrade = ReadInt(value); break;
+            case "shopItems": data.shopItems = ReadShopItems(value, warnings); break;
+            case "castlePrefabPath": data.castlePrefabPath = ReadString(value); break;
+            case "enemyPrefabPath": data.enemyPrefabPath = ReadString(value); break;
+            case "weaponPrefabPath": data.weaponPrefabPath = ReadString(value); break;
+            case "shieldPath": data.shieldPath = ReadString(value); break;
+            case "selectHat": data.selectHat = ReadInt(value); break;
+            case "giftHat": data.giftHat = ReadInt(value); break;
+            case "enemyType": data.enemyType = ReadEnemyType(value); break;
+            case "enemyNum": data.enemyNum = ReadDefenders(value, warnings); break;
+            case "enemyBlood": data.enemyBlood = ReadInt(value); break;
+            case "maxEnemyBlood": data.maxEnemyBlood = ReadInt(value); break;
+            case "playerBlood": data.playerBlood = ReadInt(value); break;
+            case "giftBoxNum": data.giftBoxNum = ReadInt(value); break;
             default:
-                // Keys this build does not know (a newer file) are left alone.
-                break;
+                throw new ArgumentException($"\"{key}\" is not a key of the record", nameof(key));
         }
     }
 
@@ -178,19 +241,18 @@ internal static class GameDataJson
         }
     }
 
-    private static int ReadInt(JsonProperty property)
+    private static int ReadInt(JsonElement value)
     {
-        var value = property.Value;
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var result))
         {
             return result;
         }
-        throw WrongType(property, "a 32-bit whole number");
+        throw WrongType(value, "a 32-bit whole number");
     }
 
-    private static int ReadDefenders(JsonProperty property, List<string> warnings)
+    private static int ReadDefenders(JsonElement value, List<string> warnings)
     {
-        var number = ReadInt(property);
+        var number = ReadInt(value);
         if (number > LevelInfor.MaxDefenders)
         {
             warnings.Add($"Save file key \"enemyNum\": {number} defenders is more than any castle holds; {LevelInfor.MaxDefenders} are used");
@@ -199,35 +261,37 @@ internal static class GameDataJson
         return number;
     }
 
-    private static EnemyType ReadEnemyType(JsonProperty property)
+    private static EnemyType ReadEnemyType(JsonElement value)
     {
-        var number = ReadInt(property);
+        var number = ReadInt(value);
         if (!Enum.IsDefined(typeof(EnemyType), number))
         {
-            throw WrongType(property, "0 or 1");
+            throw WrongType(value, "0 or 1");
         }
         return (EnemyType)number;
     }
 
-    private static string? ReadString(JsonProperty property) => property.Value.ValueKind switch
+    private static string? ReadString(JsonElement value) => value.ValueKind switch
     {
         // GetString refuses text that is not valid Unicode (a lone surrogate) with InvalidOperationException.
-        JsonValueKind.String => property.Value.GetString(),
+        JsonValueKind.String => value.GetString(),
         JsonValueKind.Null => null,
-        _ => throw WrongType(property, "a string or null"),
+        _ => throw WrongType(value, "a string or null"),
     };
 
-    /// <summary>Hat by hat: an entry that is not "yes" or "no" text keeps that hat's new-game ownership.</summary>
-    private static string[]? ReadShopItems(JsonProperty property, List<string> warnings)
+    /// <summary>
+    /// Hat by hat: an entry that is neither "yes" nor "no" keeps that hat's new-game ownership, with a
+    /// warning naming the hat; a missing one (null) is left for the loader to repair.
+    /// </summary>
+    private static string[]? ReadShopItems(JsonElement value, List<string> warnings)
     {
-        var value = property.Value;
         if (value.ValueKind == JsonValueKind.Null)
         {
             return null;
         }
         if (value.ValueKind != JsonValueKind.Array)
         {
-            throw WrongType(property, "an array of strings or null");
+            throw WrongType(value, "an array of strings or null");
         }
         var newGame = GameData.NewShopItems();
         var result = new string[value.GetArrayLength()];
@@ -237,13 +301,7 @@ internal static class GameDataJson
             string? entry;
             try
             {
-                entry = item.ValueKind switch
-                {
-                    JsonValueKind.String => item.GetString(),
-                    // A missing element is repaired by the loader, like a short array.
-                    JsonValueKind.Null => null,
-                    _ => throw WrongType(property, "strings"),
-                };
+                entry = ReadOwnership(item);
             }
             catch (Exception ex) when (ex is JsonException or InvalidOperationException)
             {
@@ -255,12 +313,19 @@ internal static class GameDataJson
         return result;
     }
 
-    private static JsonException WrongType(JsonProperty property, string expected) =>
-        new($"{Describe(property.Value)} is not {expected}");
-
-    private static string Describe(JsonElement value)
+    private static string? ReadOwnership(JsonElement item) => item.ValueKind switch
     {
-        var raw = value.GetRawText();
-        return raw.Length <= 40 ? raw : raw[..40] + "...";
-    }
+        JsonValueKind.String when item.ValueEquals(GameData.Owned) => GameData.Owned,
+        JsonValueKind.String when item.ValueEquals(GameData.NotOwned) => GameData.NotOwned,
+        // A missing element is repaired by the loader, like a short array.
+        JsonValueKind.Null => null,
+        _ => throw WrongType(item, $"\"{GameData.Owned}\" or \"{GameData.NotOwned}\""),
+    };
+
+    private static JsonException WrongType(JsonElement value, string expected) =>
+        new($"{Describe(value)} is not {expected}");
+
+    private static string Describe(JsonElement value) => Shorten(value.GetRawText());
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 }

@@ -22,8 +22,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     public override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
-        var stored = PlayerPrefs.GetInt(FlagKey);
-        audioFlag = stored == 0 ? 1 : stored;
+        audioFlag = StoredSwitch.Read(FlagKey, StoredSwitch.On);
     }
 
     public void PlayAudio(string key) => PlayAudio(key, 1f);

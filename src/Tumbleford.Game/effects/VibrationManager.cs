@@ -14,8 +14,7 @@ public sealed class VibrationManager : SceneSingleton<VibrationManager>
 
     public override void Awake()
     {
-        var stored = PlayerPrefs.GetInt(FlagKey);
-        vibrationFlag = stored == 0 ? -1 : stored;
+        vibrationFlag = StoredSwitch.Read(FlagKey, StoredSwitch.Off);
     }
 
     public void Vibrate()

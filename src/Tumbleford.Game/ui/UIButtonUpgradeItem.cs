@@ -140,14 +140,9 @@ public sealed class UIButtonUpgradeItem : Behaviour
             var upgradeType = type;
             ads.ShowRewardAds(RewardType.Upgrade, () =>
             {
-                // The start screen may have gone (the run started) before the reward came in: the
-                // grade is the player's either way, and so is the blood its handler would have added.
-                var buttonGone = !this.Exists();
+                // The start screen may have gone (the run started, or the next level's screen is up)
+                // before the reward came in: the grade and its blood are the player's either way.
                 RaiseGrade(upgradeType);
-                if (buttonGone && upgradeType != UpgradeType.Gold)
-                {
-                    DataManager.Instance.UpdatePlayerBlood();
-                }
                 DataManager.Instance.SaveData2json();
             });
             return;
@@ -162,6 +157,12 @@ public sealed class UIButtonUpgradeItem : Behaviour
         DataManager.Instance.SaveData2json();
     }
 
+    /// <summary>
+    /// Raises the grade by one, and for the weapon and health grades the blood each crowd member brings.
+    /// The blood is added here, with the grade, and not by the grade-change handler: every live button
+    /// of the type hears that event (a late reward finds the next start screen's button, or none), while
+    /// a grade must bring its blood exactly once.
+    /// </summary>
     private static void RaiseGrade(UpgradeType type)
     {
         var data = DataManager.Instance;
@@ -169,12 +170,14 @@ public sealed class UIButtonUpgradeItem : Behaviour
         {
             case UpgradeType.Weapon:
                 data.UpdateWeaponGrade();
+                data.UpdatePlayerBlood();
                 break;
             case UpgradeType.Gold:
                 data.UpdateGoldGrade();
                 break;
             case UpgradeType.Health:
                 data.UpdateHealthGrade();
+                data.UpdatePlayerBlood();
                 break;
         }
     }
@@ -207,20 +210,16 @@ public sealed class UIButtonUpgradeItem : Behaviour
         }
     }
 
-    private void UpdateWeaponGrade() => GradeChanged(raisesBlood: true);
+    private void UpdateWeaponGrade() => GradeChanged();
 
-    private void UpdateGoldGrade() => GradeChanged(raisesBlood: false);
+    private void UpdateGoldGrade() => GradeChanged();
 
-    private void UpdateHealthGrade() => GradeChanged(raisesBlood: true);
+    private void UpdateHealthGrade() => GradeChanged();
 
-    private void GradeChanged(bool raisesBlood)
+    private void GradeChanged()
     {
         SoundManager.Instance.PlayAudio(SoundKeys.UpgradeLevelUp);
         curLevel = ReadGrade();
-        if (raisesBlood)
-        {
-            DataManager.Instance.UpdatePlayerBlood();
-        }
         WriteLevel();
         ImputedPrice(curLevel);
     }

@@ -84,22 +84,69 @@ public sealed class RenderScaleTests : EngineTestBase
         Assert.Equal(1f, scale.Current);
     }
 
+    /// <summary>The setting as stored (JSON text), what it reads as, and whether that is worth a warning.</summary>
     [Theory]
-    [InlineData("0.5", false, 0.5f)]
-    [InlineData("0.75", false, 0.75f)]
-    [InlineData("2", false, 1f)]
-    [InlineData("0.1", false, 0.5f)]
-    [InlineData("auto", true, 1f)]
-    [InlineData("AUTO ", true, 1f)]
-    [InlineData("fast please", true, 1f)]
-    [InlineData("NaN", true, 1f)]
-    public void The_setting_is_a_fixed_share_or_auto_and_anything_else_is_auto(string stored, bool automatic, float start)
+    [InlineData("\"0.5\"", false, 0.5f, false)]
+    [InlineData("\"0.75\"", false, 0.75f, false)]
+    [InlineData("\"1\"", false, 1f, false)]
+    [InlineData("\"2\"", false, 1f, true)]
+    [InlineData("\"0.1\"", false, 0.5f, true)]
+    [InlineData("\"0\"", false, 0.5f, true)]
+    [InlineData("\"-1\"", false, 0.5f, true)]
+    [InlineData("\"1e9\"", false, 1f, true)]
+    [InlineData("\"auto\"", true, 1f, false)]
+    [InlineData("\"AUTO \"", true, 1f, false)]
+    [InlineData("\"fast please\"", true, 1f, true)]
+    [InlineData("\"NaN\"", true, 1f, true)]
+    [InlineData("\"1e99\"", true, 1f, true)]
+    [InlineData("\"\"", true, 1f, true)]
+    [InlineData("0.5", false, 0.5f, false)]
+    [InlineData("0.75", false, 0.75f, false)]
+    [InlineData("1", false, 1f, false)]
+    [InlineData("0", false, 0.5f, true)]
+    [InlineData("-1", false, 0.5f, true)]
+    [InlineData("1e9", false, 1f, true)]
+    [InlineData("1e99", true, 1f, true)]
+    [InlineData("true", true, 1f, true)]
+    [InlineData("null", true, 1f, true)]
+    [InlineData("[0.75]", true, 1f, true)]
+    public void The_setting_is_a_fixed_share_or_auto_read_from_text_or_number_and_anything_else_is_named(
+        string stored, bool automatic, float start, bool warned)
     {
-        PlayerPrefs.SetString(RenderScale.SettingKey, stored);
+        File.WriteAllText(Path.Combine(Application.persistentDataPath, PlayerPrefs.FileName),
+            $"{{\"{RenderScale.SettingKey}\":{stored}}}");
+        PlayerPrefs.Reload();
+
         var scale = RenderScale.FromSettings();
+
         Assert.Equal(automatic, scale.IsAutomatic);
         Assert.Equal(start, scale.Current);
         Assert.Equal(automatic ? 0.75f : start, Run(scale, RenderScale.Window, Slow, Slow));
+        Assert.Equal(warned ? 1 : 0, Log.Count(l => l.Contains(RenderScale.SettingKey)));
         PlayerPrefs.DeleteKey(RenderScale.SettingKey);
+    }
+
+    [Theory]
+    [InlineData("\"\"", "RenderScale \"\" is neither")]
+    [InlineData("\"x\"", "RenderScale \"x\" is neither")]
+    [InlineData("1e9", "RenderScale 1E+09 is not a number from 0.5 to 1: using 1")]
+    [InlineData("\"-1\"", "RenderScale \"-1\" is not a number from 0.5 to 1: using 0.5")]
+    [InlineData("true", "RenderScale a value that is neither a number nor text")]
+    public void The_warning_names_the_value_as_it_was_stored(string stored, string warning)
+    {
+        File.WriteAllText(Path.Combine(Application.persistentDataPath, PlayerPrefs.FileName),
+            $"{{\"{RenderScale.SettingKey}\":{stored}}}");
+        PlayerPrefs.Reload();
+        _ = RenderScale.FromSettings();
+        Assert.Single(Log, l => l.Contains(warning, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_the_setting_the_world_is_on_auto_and_nothing_is_logged()
+    {
+        PlayerPrefs.Reload();
+        var scale = RenderScale.FromSettings();
+        Assert.True(scale.IsAutomatic);
+        Assert.DoesNotContain(Log, l => l.Contains(RenderScale.SettingKey));
     }
 }

@@ -122,12 +122,11 @@ public class DataManagerFileTests : GameTestBase
     }
 
     [Fact]
-    public void A_file_lacking_keys_loads_them_as_zero_or_null_and_ignores_unknown_keys()
+    public void A_file_lacking_keys_loads_them_as_zero_or_null_and_keeps_nothing_aside()
     {
         var withoutGiftBoxes = SaveFile.NewGameLine.Replace(",\"giftBoxNum\":0", "")
             .Replace("\"goldNum\":0", "\"goldNum\":77")
-            .Replace("\"shieldPath\":\"None\",", "")
-            .Replace("{", "{\"addedLater\":{\"x\":[1,2]},");
+            .Replace("\"shieldPath\":\"None\",", "");
         SaveFile.Write(DataDir, withoutGiftBoxes);
 
         var manager = DataManager.Instance;
@@ -142,7 +141,50 @@ public class DataManagerFileTests : GameTestBase
         var saved = Encoding.UTF8.GetString(SaveFile.Bytes(DataDir));
         Assert.Contains("\"shieldPath\":null,", saved);
         Assert.EndsWith("\"giftBoxNum\":0}\n", saved);
-        Assert.DoesNotContain("addedLater", saved);
+    }
+
+    /// <summary>
+    /// Keys the next save would drop: a newer build's, keys that escape half a surrogate pair (which
+    /// parse but cannot be decoded) wherever they stand, and keys given twice.
+    /// </summary>
+    public static TheoryData<string, string, string> DroppedKeys => new()
+    {
+        { "a newer build's key first", "{\"addedLater\":{\"x\":[1,2]},", "\"addedLater\"" },
+        { "a newer build's key last", "}", "\"addedLater\"" },
+        { "a lone high surrogate first", "{\"\\ud800\":237,", "\"\\ud800\"" },
+        { "a lone low surrogate last", "}", "\"\\udfff\"" },
+        { "a lone surrogate mid-key", "{\"Le\\ud800vel\":5,", "\"Le\\ud800vel\"" },
+        { "a reversed pair", "{\"\\udc00\\ud800\":1,", "\"\\udc00\\ud800\"" },
+        { "a lone surrogate key given twice", "{\"\\ud800\":1,\"\\ud800\":\"x\",", "\"\\ud800\"" },
+        { "a known key given twice", "{\"Level\":4,", "\"Level\" given again" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DroppedKeys))]
+    public void A_key_the_next_save_drops_is_named_the_readable_fields_are_kept_and_the_file_is_kept_aside_once(
+        string what, string insert, string named)
+    {
+        var good = SaveFile.NewGameLine.Replace("\"currentLevel\":1,\"Level\":1,\"goldNum\":0",
+            "\"currentLevel\":3,\"Level\":3,\"goldNum\":250");
+        var original = insert == "}"
+            ? good[..^1] + (what.Contains("surrogate") ? ",\"\\udfff\":[1]}" : ",\"addedLater\":\"v2\"}")
+            : insert + good[1..];
+        original += "\n";
+        SaveFile.Write(DataDir, original);
+
+        var manager = DataManager.Instance;
+
+        Assert.Equal((3, 3, 250), (manager.GetLevel(), manager.GetCurLevel(), manager.GetGoldNum()));
+        Assert.Equal(0, Debug.ErrorCount);
+        Assert.Contains(Log, l => l.Contains(named, StringComparison.Ordinal));
+        var aside = Assert.Single(SaveFile.SetAside(DataDir));
+        Assert.Equal(Encoding.UTF8.GetBytes(original), File.ReadAllBytes(aside));
+        // The record as read was written at once, with the known keys only.
+        Assert.Equal(good + "\n", Encoding.UTF8.GetString(SaveFile.Bytes(DataDir)));
+
+        Restart();
+        Assert.Equal(new[] { "本地存档读取赋值成功" }, Log);
+        Assert.Single(SaveFile.SetAside(DataDir));
     }
 
     [Theory]
@@ -277,19 +319,30 @@ public class DataManagerFileTests : GameTestBase
         Assert.Single(SaveFile.SetAside(DataDir));
     }
 
-    [Fact]
-    public void A_hat_entry_of_the_wrong_type_loses_only_that_hat()
+    [Theory]
+    [InlineData("7")]
+    [InlineData("\"maybe\"")]
+    [InlineData("\"Yes\"")]
+    [InlineData("\"\"")]
+    [InlineData("\"\\ud800\"")]
+    [InlineData("{\"yes\":true}")]
+    public void A_hat_entry_that_is_neither_yes_nor_no_loses_only_that_hat_named_by_its_index(string entry)
     {
-        var good = JsonNode.Parse(SaveFile.NewGameLine)!.AsObject();
-        good["shopItems"]![3] = "yes";
-        good["shopItems"]![5] = 7;
-        SaveFile.Write(DataDir, good.ToJsonString());
+        var items = GameData.NewShopItems().Select(i => $"\"{i}\"").ToArray();
+        items[3] = "\"yes\"";
+        items[5] = entry;
+        var start = SaveFile.NewGameLine.IndexOf('[', StringComparison.Ordinal);
+        var end = SaveFile.NewGameLine.IndexOf(']', StringComparison.Ordinal) + 1;
+        var original = SaveFile.NewGameLine[..start] + "[" + string.Join(",", items) + "]" + SaveFile.NewGameLine[end..];
+        SaveFile.Write(DataDir, original);
 
         var manager = DataManager.Instance;
 
         Assert.Equal(new[] { "yes", "no", "no", "yes", "no", "no" }, manager.GetShopItems()[..6]);
-        Assert.Contains(Log, l => l.Contains("\"shopItems\"") && l.Contains("hat 5"));
-        Assert.Single(SaveFile.SetAside(DataDir));
+        Assert.Contains(Log, l => l.Contains("\"shopItems\"") && l.Contains("hat 5") && l.Contains("new-game value \"no\""));
+        var aside = Assert.Single(SaveFile.SetAside(DataDir));
+        Assert.Equal(Encoding.UTF8.GetBytes(original), File.ReadAllBytes(aside));
+        Assert.Contains("\"no\",\"yes\",\"no\",\"no\",\"no\"", Encoding.UTF8.GetString(SaveFile.Bytes(DataDir)));
     }
 
     [Fact]
@@ -349,28 +402,36 @@ public class DataManagerFileTests : GameTestBase
         Assert.Single(Directory.GetFileSystemEntries(DataDir)); // no temporary file left behind
     }
 
-    public static TheoryData<string, string[]> DamagedShopItems => new()
+    /// <summary>The array as stored, the ownership it loads as, and whether entries were lost (entries past hat 20).</summary>
+    public static TheoryData<string, string[], bool> DamagedShopItems => new()
     {
-        { "null", new[] { "yes" }.Concat(Enumerable.Repeat("no", 20)).ToArray() },
-        { "[\"yes\",\"no\",\"yes\"]", new[] { "yes", "no", "yes" }.Concat(Enumerable.Repeat("no", 18)).ToArray() },
-        { "[" + string.Join(",", Enumerable.Repeat("\"yes\"", 25)) + "]", Enumerable.Repeat("yes", 21).ToArray() },
+        { "null", new[] { "yes" }.Concat(Enumerable.Repeat("no", 20)).ToArray(), false },
+        { "[\"yes\",\"no\",\"yes\"]", new[] { "yes", "no", "yes" }.Concat(Enumerable.Repeat("no", 18)).ToArray(), false },
+        { "[" + string.Join(",", Enumerable.Repeat("\"yes\"", 25)) + "]", Enumerable.Repeat("yes", 21).ToArray(), true },
         { "[\"yes\",null" + string.Concat(Enumerable.Repeat(",\"yes\"", 19)) + "]",
-            new[] { "yes", "no" }.Concat(Enumerable.Repeat("yes", 19)).ToArray() },
+            new[] { "yes", "no" }.Concat(Enumerable.Repeat("yes", 19)).ToArray(), false },
     };
 
     [Theory]
     [MemberData(nameof(DamagedShopItems))]
-    public void Damaged_hat_ownership_is_repaired_on_load_so_every_hat_can_be_bought(string json, string[] expected)
+    public void Damaged_hat_ownership_is_repaired_on_load_so_every_hat_can_be_bought(string json, string[] expected, bool entriesLost)
     {
         var start = SaveFile.NewGameLine.IndexOf("[", StringComparison.Ordinal);
         var end = SaveFile.NewGameLine.IndexOf("]", StringComparison.Ordinal) + 1;
-        SaveFile.Write(DataDir, SaveFile.NewGameLine[..start] + json + SaveFile.NewGameLine[end..]);
+        var original = SaveFile.NewGameLine[..start] + json + SaveFile.NewGameLine[end..];
+        SaveFile.Write(DataDir, original);
 
         var manager = DataManager.Instance;
 
         Assert.Equal(expected, manager.GetShopItems());
         Assert.Contains(Log, l => l.Contains("shopItems"));
-        Assert.Empty(SaveFile.SetAside(DataDir));
+        // Nothing lost, nothing kept; entries dropped have the file kept as it was.
+        var aside = SaveFile.SetAside(DataDir);
+        Assert.Equal(entriesLost ? 1 : 0, aside.Length);
+        if (entriesLost)
+        {
+            Assert.Equal(Encoding.UTF8.GetBytes(original), File.ReadAllBytes(aside[0]));
+        }
         manager.UpdateShopItem(20);
         Assert.Equal("yes", manager.GetShopItems()[20]);
     }

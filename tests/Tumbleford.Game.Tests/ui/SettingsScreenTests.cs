@@ -85,4 +85,48 @@ public sealed class SettingsScreenTests : BetweenLevelsFixture
         Assert.Equal("Off", setting.musicOnOrOff!.text);
         Assert.Equal("On", setting.vibrationOnOrOff!.text);
     }
+
+    [Theory]
+    [InlineData("2")]
+    [InlineData("-2")]
+    [InlineData("0")]
+    [InlineData("99999999999")]
+    [InlineData("1.5")]
+    [InlineData("\"1\"")]
+    [InlineData("true")]
+    [InlineData("null")]
+    [InlineData("[1]")]
+    public void A_stored_switch_other_than_on_or_off_takes_its_default_with_a_warning_and_taps_work_again(string stored)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, PlayerPrefs.FileName),
+            $"{{\"audioFlag\":{stored},\"vibrationFlag\":{stored}}}");
+        StartAtStartScreen();
+
+        Assert.Equal(1, SoundManager.Instance.audioFlag);
+        Assert.Equal(-1, VibrationManager.Instance.vibrationFlag);
+        Assert.Single(Log, l => l.Contains("\"audioFlag\"") && l.Contains("default 1"));
+        Assert.Single(Log, l => l.Contains("\"vibrationFlag\"") && l.Contains("default -1"));
+        var setting = OpenSettings();
+        Assert.Equal("On", setting.musicOnOrOff!.text);
+        Assert.Equal("Off", setting.vibrationOnOrOff!.text);
+
+        Host.Click("UISetting/Panel/Sound/Switch");
+        Assert.Equal("Off", setting.musicOnOrOff.text);
+        Assert.Equal(-1, PlayerPrefs.GetInt(SoundManager.FlagKey));
+        Host.Click("UISetting/Panel/Sound/Switch");
+        Assert.Equal("On", setting.musicOnOrOff.text);
+        Assert.Equal(1, PlayerPrefs.GetInt(SoundManager.FlagKey));
+        Host.Click("UISetting/Panel/Vibration/Switch");
+        Assert.Equal("On", setting.vibrationOnOrOff.text);
+        Assert.Equal(1, PlayerPrefs.GetInt(VibrationManager.FlagKey));
+
+        // The next level's sound manager reads the repaired value: no second warning.
+        var level = Level;
+        Host.Click("UISetting/Panel/BtnClose");
+        Game.Instance.NextLevel();
+        WaitForNextLevel(level);
+        Assert.Equal(1, SoundManager.Instance.audioFlag);
+        Assert.Single(Log, l => l.Contains("\"audioFlag\""));
+    }
 }

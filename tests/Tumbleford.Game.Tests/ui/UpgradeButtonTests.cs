@@ -1,4 +1,6 @@
+using Tumbleford.Content;
 using Tumbleford.Engine;
+using Tumbleford.Game.Tests.game;
 
 namespace Tumbleford.Game.Tests.ui;
 
@@ -136,5 +138,41 @@ public sealed class UpgradeButtonTests : BetweenLevelsFixture
         Assert.Equal(2, Data.GetPlayerBlood());
         Assert.Equal(2, (int)Save()["healthGrade"]!);
         Host.Release();
+    }
+
+    [Theory]
+    [InlineData("UpgradeWeapon")]
+    [InlineData("UpgradeHealth")]
+    public void An_ad_reward_that_arrives_once_the_next_start_screen_is_up_adds_its_blood_once(string button)
+    {
+        // Level 1 is a road enemy that takes the lone leader: the run is lost before the castle, quickly.
+        WriteSave(("goldNum", 150));
+        WriteSettings("""{ "ads": { "failLoads": ["Rewarded"] } }""");
+        StartGame(() => Resources.Register(LevelTables.LevelPath(1),
+            () => LevelBuilder.Build(new LevelPlan(1, 60f, [new Piece(PieceKind.RoadEnemy, 0f, 30f)]))));
+        WaitForLevel();
+        var ads = InstallPayingAds();
+        Host.RunFrames(130); // ad buttons ask whether an ad is ready every 2 s
+        Host.Click(Upgrades + button);
+        Assert.Equal([RewardType.Upgrade], ads.Asked);
+
+        HoldUntilDecided();
+        Assert.True(Host.RunUntil(() => Window<UIFinish>() is not null, 10 * Fps), "the result screen never showed");
+        var level = Level;
+        Host.Click("UIFinish/PanelLose/NextButton");
+        WaitForNextLevel(level);
+        Assert.NotNull(Window<UIStart>());
+        var raised = UpgradeButton(button);
+
+        ads.Pay();
+        Host.RunFrames(1);
+
+        var grade = button == "UpgradeWeapon" ? Data.GetWeaponGrade() : Data.GetHealthGrade();
+        Assert.Equal(2, grade);
+        Assert.Equal(2, Data.GetPlayerBlood());
+        Assert.Equal("Level 2", raised.levelui!.text);
+        var save = Save();
+        Assert.Equal(2, (int)save[button == "UpgradeWeapon" ? "weaponGrade" : "healthGrade"]!);
+        Assert.Equal(2, (int)save["playerBlood"]!);
     }
 }
