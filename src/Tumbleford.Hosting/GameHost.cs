@@ -100,9 +100,9 @@ public sealed class GameHost : IDisposable
             {
                 throw new HostStartException($"--replay file \"{Options.ReplayPath}\" cannot be read: {error}");
             }
-            foreach (var problem in problems)
+            if (problems.Summary() is { } summary)
             {
-                Debug.LogWarning($"Replay {Options.ReplayPath}: {problem} (skipped)");
+                Debug.LogWarning($"Replay {Options.ReplayPath}: {summary}");
             }
         }
         if (Options.RecordPath is not null)
