@@ -76,6 +76,8 @@ public sealed class GameHost : IDisposable
         }
         Started = true;
         EngineLoop.Reset();
+        // Time stamps follow the real clock in a window; a headless run keeps the frames' time so that it repeats.
+        DeviceClock.FollowMonotonicClock(!platform.IsHeadless);
         Application.SetDataPath(Options.DataDir);
         var dataFolder = Application.persistentDataPath;
         Application.isDevelopmentBuild = Options.Dev;
