@@ -58,12 +58,13 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         var problems = new List<string>();
         var (width, height) = StoredPair(WidthKey, HeightKey, MinWidth, MinHeight, problems);
         var (x, y) = StoredPair(XKey, YKey, -Limit, -Limit, problems);
-        var fullscreen = StoredInt(FullscreenKey, 0, 1, problems) == 1;
+        var fullscreen = StoredInt(FullscreenKey, 0, 1, problems, "not 0 or 1") == 1;
         var placement = width is { } w && height is { } h ? new WindowPlacement(w, h, x, y, fullscreen) : null;
         if (problems.Count > 0)
         {
-            var outcome = placement is null ? "the window opens at its default size" : "the window opens without them";
-            Debug.LogWarning($"Window: the stored {string.Join(", ", problems)} {(problems.Count == 1 ? "is" : "are")} not usable; {outcome}");
+            var verbs = problems.Count == 1 ? "is not usable and is" : "are not usable and are";
+            var outcome = placement is null ? "; the window opens at its default size" : "";
+            Debug.LogWarning($"Window: the stored {string.Join(", ", problems)} {verbs} ignored{outcome}");
         }
         return placement;
     }
@@ -86,7 +87,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
     }
 
     /// <summary>The stored integer at <paramref name="key"/>, or null when it is absent or not one in range (noted).</summary>
-    private static int? StoredInt(string key, int min, int max, List<string> problems)
+    private static int? StoredInt(string key, int min, int max, List<string> problems, string expected = "not a whole number of pixels")
     {
         if (!PlayerPrefs.HasKey(key))
         {
@@ -96,7 +97,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         var value = PlayerPrefs.GetInt(key, int.MinValue);
         if (value != PlayerPrefs.GetInt(key, int.MaxValue))
         {
-            problems.Add($"{key} (not a whole number)");
+            problems.Add($"{key} ({expected})");
             return null;
         }
         if (value < min || value > max)
@@ -142,7 +143,14 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         }
         if (fitted != this)
         {
-            note = $"{Describe(this)} does not fit the monitor ({area.Width}x{area.Height} at {area.X},{area.Y}); opening at {Describe(fitted)}";
+            var why = (fitted.Width != Width, fitted.X != X || fitted.Y != Y) switch
+            {
+                (true, true) => "is larger than the nearest monitor and off every monitor",
+                (true, false) => "is larger than the monitor",
+                _ => "has its title bar off every monitor",
+            };
+            note = string.Create(CultureInfo.InvariantCulture,
+                $"{Describe(this)} {why} ({area.Width}x{area.Height} at {area.X},{area.Y}); opening at {Describe(fitted)}");
         }
         // Nowhere to go back to: centred on the monitor, below the title bar's room.
         return fitted.X is null || fitted.Y is null
