@@ -27,10 +27,20 @@ public sealed class TouchFileProblems
         Count++;
         if (examples.Count < Kept)
         {
-            var quoted = line.Length > QuoteLength ? string.Concat(line[..QuoteLength], "...") : line.ToString();
+            var quoted = Printable(line.Length > QuoteLength ? string.Concat(line[..QuoteLength], "...") : line.ToString());
             examples.Add(string.Create(CultureInfo.InvariantCulture, $"line {lineNumber}: \"{quoted}\""));
         }
     }
+
+    /// <summary>Control characters of a junk line (a terminal's escape codes) do not reach the log as they are.</summary>
+    private static string Printable(string text) =>
+        string.Create(text.Length, text, static (span, source) =>
+        {
+            for (var i = 0; i < source.Length; i++)
+            {
+                span[i] = char.IsControl(source[i]) ? '?' : source[i];
+            }
+        });
 
     /// <summary>One sentence for the log, or null when every line was usable.</summary>
     public string? Summary()

@@ -141,5 +141,8 @@ public sealed class FocusAndReplayTests : HostFixture
         Assert.Equal(1, problems.Count);
         Assert.Equal($"line 2: \"{new string('q', TouchFileProblems.QuoteLength)}...\"", Assert.Single(problems.Examples));
         Assert.StartsWith("1 line is not FRAME", problems.Summary());
+
+        TouchRecording.Parse("1 0 down\u001b[2J 1 1", out problems);
+        Assert.Equal("line 1: \"1 0 down?[2J 1 1\"", Assert.Single(problems.Examples));
     }
 }
