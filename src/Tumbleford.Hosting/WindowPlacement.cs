@@ -132,7 +132,10 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         var fitted = Shrunk(area.Width, area.Height - TitleBarAllowance);
         if (fitted.X is { } x && fitted.Y is { } y)
         {
-            if (!TitleBarOnAnyMonitor(areas, x, y, fitted.Width))
+            // A window shrunk to the monitor is brought onto it whole; one left its size keeps a place
+            // partly off screen as long as its title bar can still be grabbed.
+            var shrunk = fitted.Width != Width;
+            if (shrunk ? !Inside(area, x, y, fitted) : !TitleBarOnAnyMonitor(areas, x, y, fitted.Width))
             {
                 fitted = fitted with
                 {
@@ -143,12 +146,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         }
         if (fitted != this)
         {
-            var why = (fitted.Width != Width, fitted.X != X || fitted.Y != Y) switch
-            {
-                (true, true) => "is larger than the nearest monitor and off every monitor",
-                (true, false) => "is larger than the monitor",
-                _ => "has its title bar off every monitor",
-            };
+            var why = fitted.Width != Width ? "is larger than the monitor" : "has its title bar off every monitor";
             note = string.Create(CultureInfo.InvariantCulture,
                 $"{Describe(this)} {why} ({area.Width}x{area.Height} at {area.X},{area.Y}); opening at {Describe(fitted)}");
         }
@@ -175,6 +173,9 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
             Height = Math.Max(MinHeight, (int)(Height * scale)),
         };
     }
+
+    private static bool Inside(MonitorArea area, int x, int y, WindowPlacement p) =>
+        x >= area.X && x + p.Width <= area.Right && y >= area.Y && y + p.Height <= area.Bottom;
 
     private static bool TitleBarOnAnyMonitor(IReadOnlyList<MonitorArea> areas, int x, int y, int width)
     {

@@ -92,6 +92,8 @@ public sealed class WindowPlacementTests : HostFixture
         { new(1080, 1920, null, null, false), [Wide], new(652, 1160, 634, 40, false), true },
         { new(100000, 100000, null, null, true), [Wide], new(1160, 1160, 380, 40, true), true },
         { new(32767, 32767, 5, 5, false), [Wide], new(1160, 1160, 5, 5, false), true },
+        // Shrunk, and its place would leave most of it off screen: brought on whole.
+        { new(1000, 2000, 1700, 900, false), [Wide], new(580, 1160, 1340, 40, false), true },
         // Off every monitor: brought onto the nearest, whole.
         { new(540, 960, 99999, 99999, false), [Wide], new(540, 960, 1380, 240, false), true },
         { new(700, 900, -5000, -5000, false), [Wide], new(700, 900, 0, 40, false), true },
