@@ -134,7 +134,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         {
             // A window shrunk to the monitor is brought onto it whole; one left its size keeps a place
             // partly off screen as long as its title bar can still be grabbed.
-            var shrunk = fitted.Width != Width;
+            var shrunk = (fitted.Width, fitted.Height) != (Width, Height);
             if (shrunk ? !Inside(area, x, y, fitted) : !TitleBarOnAnyMonitor(areas, x, y, fitted.Width))
             {
                 fitted = fitted with
@@ -146,7 +146,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         }
         if (fitted != this)
         {
-            var why = fitted.Width != Width ? "is larger than the monitor" : "has its title bar off every monitor";
+            var why = (fitted.Width, fitted.Height) != (Width, Height) ? "is larger than the monitor" : "has its title bar off every monitor";
             note = string.Create(CultureInfo.InvariantCulture,
                 $"{Describe(this)} {why} ({area.Width}x{area.Height} at {area.X},{area.Y}); opening at {Describe(fitted)}");
         }
