@@ -76,6 +76,8 @@ public sealed class GameHost : IDisposable
         }
         Started = true;
         EngineLoop.Reset();
+        // Time stamps follow the real clock in a window; a headless run keeps the frames' time so that it repeats.
+        DeviceClock.FollowMonotonicClock(!platform.IsHeadless);
         Application.SetDataPath(Options.DataDir);
         var dataFolder = Application.persistentDataPath;
         Application.isDevelopmentBuild = Options.Dev;
@@ -100,9 +102,9 @@ public sealed class GameHost : IDisposable
             {
                 throw new HostStartException($"--replay file \"{Options.ReplayPath}\" cannot be read: {error}");
             }
-            foreach (var problem in problems)
+            if (problems.Summary() is { } summary)
             {
-                Debug.LogWarning($"Replay {Options.ReplayPath}: {problem} (skipped)");
+                Debug.LogWarning($"Replay {Options.ReplayPath}: {summary}");
             }
         }
         if (Options.RecordPath is not null)

@@ -23,13 +23,21 @@ public sealed class HostLog : IDisposable
     {
         this.console = console;
         Path = System.IO.Path.Combine(dataFolder, FileName);
-        try
+        if (FileKind.WhyNotAppendable(Path) is { } refused)
         {
-            file = new StreamWriter(Path, false, new UTF8Encoding(false)) { AutoFlush = true };
+            // A pipe would hold the game up until something reads it; a device takes the log elsewhere.
+            Console.Error.WriteLine($"Tumbleford: the log file {Path} is not written ({refused}); the file log stops");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else
         {
-            Console.Error.WriteLine($"Tumbleford: cannot write the log file {Path}: {ex.Message}");
+            try
+            {
+                file = new StreamWriter(Path, false, new UTF8Encoding(false)) { AutoFlush = true };
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Tumbleford: cannot write the log file {Path}: {ex.Message}");
+            }
         }
         // Whatever the log switch says, a report of a problem starts by naming the build and the system.
         WriteToFile(FirstLine());

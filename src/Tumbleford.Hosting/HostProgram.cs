@@ -51,6 +51,14 @@ public static class HostProgram
                 return CommandLine.UsageExitCode;
             }
         }
+        var folder = options.DataDir ?? Application.DefaultDataPath();
+        if (TryLockDataFolder(folder, out var folderLock) == DataFolderLock.Outcome.Held)
+        {
+            // Two copies on one folder would each write over the other's progress.
+            Console.Error.WriteLine($"Tumbleford: the game is already running on the data folder \"{Path.GetFullPath(folder)}\"; quit that copy first.");
+            return 1;
+        }
+        using var heldLock = folderLock;
         if (!options.Headless && !DisplayCheck.HasDisplay(out var why))
         {
             // Opening a window without a display kills the process outright; say so and stop first.
@@ -68,5 +76,25 @@ public static class HostProgram
             Console.Error.WriteLine($"Tumbleford: {ex.Message}");
             return CommandLine.UsageExitCode;
         }
+    }
+
+    private static DataFolderLock.Outcome TryLockDataFolder(string folder, out DataFolderLock? held)
+    {
+        held = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The game says so itself when it cannot use the folder; there is nothing to lock.
+            return DataFolderLock.Outcome.Unavailable;
+        }
+        var outcome = DataFolderLock.TryAcquire(folder, out held, out var problem);
+        if (outcome == DataFolderLock.Outcome.Unavailable)
+        {
+            Console.Error.WriteLine($"Tumbleford: the data folder cannot be locked against a second copy of the game ({problem}); going on without the lock");
+        }
+        return outcome;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Hosting;
@@ -26,45 +25,72 @@ public sealed class TouchRecording
 
     public int LastFrame => events.Count == 0 ? 0 : events.Keys.Last();
 
-    public static TouchRecording Parse(string text, out List<string> problems)
+    public static TouchRecording Parse(string text, out TouchFileProblems problems)
     {
-        problems = new List<string>();
+        problems = new TouchFileProblems();
         var recording = new TouchRecording();
-        var lines = text.Split('\n');
-        for (var n = 0; n < lines.Length; n++)
+        var n = 0;
+        // Line by line over the text itself: a file of millions of lines is not split into millions of strings first.
+        foreach (var raw in text.AsSpan().EnumerateLines())
         {
-            var line = lines[n].Trim();
+            n++;
+            var line = raw.Trim();
             if (line.Length == 0)
             {
                 continue;
             }
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (line[0] == '#')
             {
-                if (parts.Length == 4 && parts[1] == "size" &&
-                    int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
-                    int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0)
-                {
-                    recording.Width = w;
-                    recording.Height = h;
-                }
+                recording.ReadComment(line);
                 continue;
             }
-            if (parts.Length != 5 ||
-                !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1 ||
-                !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var finger) ||
-                parts[2] is not ("down" or "move" or "up") ||
-                !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
-                !float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) ||
-                !float.IsFinite(x) || !float.IsFinite(y))
+            if (!TryReadEvent(line, out var frame, out var finger, out var kind, out var position))
             {
-                problems.Add($"line {n + 1}: \"{line}\" is not FRAME FINGER down|move|up X Y");
+                problems.Add(n, line);
                 continue;
             }
-            recording.Add(frame, finger, parts[2], new Vector2(x, y));
+            recording.Add(frame, finger, kind, position);
         }
         return recording;
     }
+
+    private void ReadComment(ReadOnlySpan<char> line)
+    {
+        Span<Range> parts = stackalloc Range[5];
+        if (line.SplitAny(parts, WhiteSpace, StringSplitOptions.RemoveEmptyEntries) == 4 && line[parts[1]] is "size" &&
+            int.TryParse(line[parts[2]], NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
+            int.TryParse(line[parts[3]], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0)
+        {
+            Width = w;
+            Height = h;
+        }
+    }
+
+    private static bool TryReadEvent(ReadOnlySpan<char> line, out int frame, out int finger, out string kind, out Vector2 position)
+    {
+        (frame, finger, kind, position) = (0, 0, "", default);
+        Span<Range> parts = stackalloc Range[6];
+        if (line.SplitAny(parts, WhiteSpace, StringSplitOptions.RemoveEmptyEntries) != 5 ||
+            !int.TryParse(line[parts[0]], NumberStyles.None, CultureInfo.InvariantCulture, out frame) || frame < 1 ||
+            !int.TryParse(line[parts[1]], NumberStyles.None, CultureInfo.InvariantCulture, out finger) ||
+            !float.TryParse(line[parts[3]], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
+            !float.TryParse(line[parts[4]], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) ||
+            !float.IsFinite(x) || !float.IsFinite(y))
+        {
+            return false;
+        }
+        kind = line[parts[2]] switch
+        {
+            "down" => "down",
+            "move" => "move",
+            "up" => "up",
+            _ => "",
+        };
+        position = new Vector2(x, y);
+        return kind.Length > 0;
+    }
+
+    private const string WhiteSpace = " \t\v\f\r";
 
     /// <summary>The most a touch file may hold: hours of play, far less than a stray device would give.</summary>
     public const int MaxFileBytes = 64 * 1024 * 1024;
@@ -73,9 +99,9 @@ public sealed class TouchRecording
     /// Reads a touch file; null with <paramref name="error"/> when it cannot be read as one (missing,
     /// not a regular file, too large, not text). Lines it cannot use are <paramref name="problems"/>.
     /// </summary>
-    public static TouchRecording? TryLoad(string path, out List<string> problems, out string error)
+    public static TouchRecording? TryLoad(string path, out TouchFileProblems problems, out string error)
     {
-        problems = new List<string>();
+        problems = new TouchFileProblems();
         if (!DataFile.TryReadText(path, out var text, out error, MaxFileBytes))
         {
             if (error.Length == 0)

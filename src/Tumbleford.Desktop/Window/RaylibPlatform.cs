@@ -44,22 +44,21 @@ public sealed class RaylibPlatform : IHostPlatform
     public void Open(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // Hidden and small at first: the size asked for may be more than the display takes (an X
+        // error, or an assertion deep in xcb, ends the process), and only an open window can ask
+        // raylib what the monitors are.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
         Raylib.SetConfigFlags(flags);
-        var start = WindowPlacement.Initial(options);
-        Raylib.InitWindow(start.Width, start.Height, "Tumbleford");
+        Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, "Tumbleford");
         WindowIcon.Apply();
         open = true;
         restoreWindow = options.RestoreWindow;
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (start.X is { } x && start.Y is { } y)
-        {
-            Raylib.SetWindowPosition(x, y);
-        }
+        var start = PlaceWindow(options);
         windowed = start with { Fullscreen = false };
         if (start.Fullscreen)
         {
@@ -85,6 +84,31 @@ public sealed class RaylibPlatform : IHostPlatform
                 AudioSystem.SetBackend(audio);
             }
         }
+    }
+
+    /// <summary>Sizes and places the hidden window as stored or asked for, fitted to the monitors, then shows it.</summary>
+    private static WindowPlacement PlaceWindow(HostOptions options)
+    {
+        var start = WindowPlacement.Initial(options, out var fromStore).FitTo(DesktopAreas.Read(), out var note);
+        if (note is not null)
+        {
+            // A stored placement that no longer fits is worth a warning; a size asked for is just fitted.
+            if (fromStore)
+            {
+                Engine.Debug.LogWarning($"Window: the stored placement {note}");
+            }
+            else
+            {
+                Engine.Debug.Log($"Window: {note}");
+            }
+        }
+        Raylib.SetWindowSize(start.Width, start.Height);
+        if (start.X is { } x && start.Y is { } y)
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return start;
     }
 
     public float NextFrameSeconds() => Raylib.GetFrameTime();

@@ -88,12 +88,6 @@ public static class AtomicFile
         }
     }
 
-    public static void AppendLine(string path, string line)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.AppendAllText(path, line + "\n", utf8NoBom);
-    }
-
     private static void TryDelete(string path)
     {
         try

@@ -39,6 +39,40 @@ public static class FileKind
         return IsRegular(info) ? null : "it is not a regular file (a device or a pipe)";
     }
 
+    /// <summary>
+    /// Why lines may not be appended at <paramref name="path"/>, or null when it is absent or a regular
+    /// file, or a link to one (as the readers follow links). Opening a named pipe for writing waits
+    /// for a reader, forever; a device takes the lines somewhere else.
+    /// </summary>
+    public static string? WhyNotAppendable(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "it is a folder";
+        }
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null)
+        {
+            try
+            {
+                info = info.ResolveLinkTarget(true) as FileInfo;
+            }
+            catch (IOException)
+            {
+                info = null;
+            }
+            if (info is null || !info.Exists)
+            {
+                return "it is a link to nothing that can be written";
+            }
+        }
+        else if (!info.Exists)
+        {
+            return null;
+        }
+        return IsRegular(info) ? null : "it is not a regular file (a device or a pipe)";
+    }
+
     private static bool IsRegular(FileInfo info)
     {
         if (info.Length > 0)

@@ -15,4 +15,7 @@ public static class WallClock
 
     /// <summary>The universal date and time.</summary>
     public static DateTime UtcNow => DateTime.UtcNow;
+
+    /// <summary>Seconds on a clock that only runs forward (not set back with the date); for measuring time passed.</summary>
+    public static double MonotonicSeconds => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 }

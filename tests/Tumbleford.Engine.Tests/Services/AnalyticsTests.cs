@@ -15,6 +15,8 @@ public sealed class AnalyticsTests : EngineTestBase
 
     public override void Dispose()
     {
+        AppendOnlyFile.WrapForTests = null;
+        Storage.FillingDisk.Room = long.MaxValue;
         Application.SetDataPath(null);
         Directory.Delete(folder, true);
         base.Dispose();
@@ -188,5 +190,52 @@ public sealed class AnalyticsTests : EngineTestBase
 
         Assert.Single(Log, l => l.Contains("cannot write"));
         Assert.Equal("60", Analytics.GetRemoteValue("FORCE_ADS", "60"));
+    }
+
+    [Fact]
+    public void A_full_disk_drops_events_whole_with_one_warning_and_they_resume_when_space_returns()
+    {
+        AppendOnlyFile.WrapForTests = file => new Storage.FillingDisk(file);
+        Analytics.Initialize();
+        Analytics.ProgressionEvent(ProgressionStatus.Start, "Level_1");
+        Storage.FillingDisk.Room = 20;
+        for (var i = 0; i < 5; i++)
+        {
+            Analytics.ProgressionEvent(ProgressionStatus.Fail, "Level_1");
+        }
+        Storage.FillingDisk.Room = long.MaxValue;
+        Analytics.ProgressionEvent(ProgressionStatus.Complete, "Level_1");
+        Analytics.ProgressionEvent(ProgressionStatus.Start, "Level_2");
+
+        // Every line parses: none was torn, and the dropped ones leave a gap in the numbers.
+        var events = Events();
+        Assert.Equal(new long[] { 1, 2, 8, 9 }, events.Select(e => (long)e["seq"]!));
+        Assert.Equal("Level_2", (string)events[^1]["progression"]!);
+        Assert.EndsWith("}\n", File.ReadAllText(EventsPath));
+        var said = Log.Where(l => l.Contains(Analytics.EventsFileName) && !l.Contains("initialised")).ToList();
+        Assert.Equal(2, said.Count);
+        Assert.Contains("No space", said[0]);
+        Assert.Contains("can be written again; 5 events were dropped", said[1]);
+    }
+
+    [Fact]
+    public async Task An_events_file_that_is_a_named_pipe_is_not_opened_and_warned_about_once()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [EventsPath]))
+        {
+            mkfifo.WaitForExit();
+        }
+        // Opening the pipe would wait for a reader: the time-out fails the test instead.
+        await Task.Run(() =>
+        {
+            Analytics.Initialize();
+            Analytics.ProgressionEvent(ProgressionStatus.Start, "Level_1");
+            Analytics.ProgressionEvent(ProgressionStatus.Complete, "Level_1");
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Single(Log, l => l.Contains(Analytics.EventsFileName) && l.Contains("not a regular file"));
     }
 }

@@ -106,4 +106,43 @@ public sealed class FocusAndReplayTests : HostFixture
         Assert.Equal([new PointerSample(0, new Vector2(200, 400), false)], recording.SamplesFor(4, 200, 400));
         Assert.Empty(recording.SamplesFor(5, 200, 400));
     }
+
+    [Fact]
+    public void A_replay_of_junk_lines_is_counted_and_logged_once_with_the_first_few_quoted()
+    {
+        var file = Path.Combine(DataDir, "junk.txt");
+        var junk = new System.Text.StringBuilder("2 0 down 10 10\n");
+        for (var i = 0; i < 20_000; i++)
+        {
+            junk.Append(i % 2 == 0 ? "x\n" : "9 0 sideways 1 1\n");
+        }
+        junk.Append(new string('z', 5000)).Append("\n4 0 up 10 10\n");
+        File.WriteAllText(file, junk.ToString());
+        using (var host = new GameHost(Options(o => o with { ReplayPath = file }), new TestContent()))
+        {
+            host.RunFrames(5);
+        }
+
+        var warnings = File.ReadAllLines(Path.Combine(DataDir, HostLog.FileName)).Where(l => l.Contains("junk.txt")).ToList();
+        var warning = Assert.Single(warnings);
+        Assert.StartsWith("Warning: ", warning);
+        Assert.Contains("20001 lines are not FRAME FINGER down|move|up X Y", warning);
+        Assert.Contains("line 2: \"x\"; line 3: \"9 0 sideways 1 1\"", warning);
+        Assert.DoesNotContain("line 7:", warning);
+        Assert.True(warning.Length < 1000, "a line of junk is quoted only in part");
+        // The good lines around the junk still play.
+        Assert.Contains(Fed, touches => touches.Count == 1 && touches[0].phase == TouchPhase.Began);
+    }
+
+    [Fact]
+    public void A_long_junk_line_is_quoted_only_in_part()
+    {
+        TouchRecording.Parse("1 0 down 1 1\n" + new string('q', 10_000), out var problems);
+        Assert.Equal(1, problems.Count);
+        Assert.Equal($"line 2: \"{new string('q', TouchFileProblems.QuoteLength)}...\"", Assert.Single(problems.Examples));
+        Assert.StartsWith("1 line is not FRAME", problems.Summary());
+
+        TouchRecording.Parse("1 0 down\u001b[2J 1 1", out problems);
+        Assert.Equal("line 1: \"1 0 down?[2J 1 1\"", Assert.Single(problems.Examples));
+    }
 }

@@ -194,4 +194,56 @@ public sealed class HeadlessHostTests : HostFixture
         var box = objects.Single(o => o.GetProperty("name").GetString() == "Box");
         Assert.Equal(1, box.GetProperty("components")[1].GetProperty("fields").GetProperty("color")[0].GetDouble());
     }
+
+    [Theory]
+    [InlineData(HostLog.FileName)]
+    [InlineData(Analytics.EventsFileName)]
+    [InlineData(PublisherSdkStandIn.FileName)]
+    [InlineData("all three")]
+    public async Task An_output_that_is_a_named_pipe_is_left_alone_with_one_warning_and_the_game_runs(string pipe)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var outputs = new[] { HostLog.FileName, Analytics.EventsFileName, PublisherSdkStandIn.FileName };
+        foreach (var name in outputs.Where(n => pipe == "all three" || n == pipe))
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(DataDir, name)]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        var errors = new StringWriter();
+        var original = Console.Error;
+        Console.SetError(errors);
+        int code;
+        try
+        {
+            // Opening a pipe would wait for a reader: the time-out fails the test instead.
+            code = await Task.Run(() => HostProgram.Run(["--headless", "--data-dir", DataDir, "--seed", "3", "--max-seconds", "20"],
+                () => throw new InvalidOperationException("no window"))).WaitAsync(TimeSpan.FromSeconds(120));
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(Path.Combine(DataDir, "jsonDatas.json")), "the save is written beside the pipes");
+        var said = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (pipe == HostLog.FileName || pipe == "all three")
+        {
+            var line = Assert.Single(said);
+            Assert.Contains(HostLog.FileName, line);
+            Assert.Contains("not a regular file", line);
+        }
+        else
+        {
+            Assert.Empty(said);
+            var log = File.ReadAllLines(Path.Combine(DataDir, HostLog.FileName));
+            var warning = Assert.Single(log, l => l.Contains(pipe));
+            Assert.StartsWith("Warning: ", warning);
+            Assert.Contains("not a regular file", warning);
+        }
+    }
 }

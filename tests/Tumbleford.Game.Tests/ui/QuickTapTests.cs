@@ -24,7 +24,7 @@ public sealed class QuickTapTests : AfterLevelFixture
     public void A_recorded_quick_tap_replays_as_one()
     {
         var replay = TouchRecording.Parse("# size 540 960\n5 0 down 100 100\n5 0 up 100 100\n", out var problems);
-        Assert.Empty(problems);
+        Assert.Equal(0, problems.Count);
         var samples = replay.SamplesFor(5, 540, 960);
         var tap = Assert.Single(samples);
         Assert.True(tap.Pressed && !tap.Down, $"down and up in one frame replay as a tap: {tap}");

@@ -19,7 +19,7 @@ public static class Analytics
     private static Dictionary<string, string>? remoteValues;
     private static bool initialized;
     private static bool warnedNotInitialized;
-    private static bool writeFailed;
+    private static AppendOnlyOutput output = NewOutput();
     private static long sequence;
 
     /// <summary>
@@ -171,10 +171,6 @@ public static class Analytics
 
     private static void Append(JsonObject record)
     {
-        if (writeFailed)
-        {
-            return;
-        }
         var line = new JsonObject
         {
             ["seq"] = ++sequence,
@@ -186,16 +182,11 @@ public static class Analytics
             record.Remove(name);
             line[name] = value;
         }
-        try
-        {
-            AtomicFile.AppendLine(Path.Combine(Application.persistentDataPath, EventsFileName), line.ToJsonString());
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            writeFailed = true;
-            Debug.LogWarning($"Analytics: cannot write {EventsFileName} ({ex.Message}); further events are dropped");
-        }
+        // A dropped event keeps its number: the gap in "seq" shows it.
+        output.Append(line.ToJsonString());
     }
+
+    private static AppendOnlyOutput NewOutput() => new("Analytics", EventsFileName, "events");
 
     /// <summary>Forgets the run: not initialised, remote values unread, impression sources dropped.</summary>
     internal static void Reset()
@@ -211,7 +202,7 @@ public static class Analytics
             initialized = false;
             CallMade = null;
             warnedNotInitialized = false;
-            writeFailed = false;
+            output = NewOutput();
             sequence = 0;
         }
     }

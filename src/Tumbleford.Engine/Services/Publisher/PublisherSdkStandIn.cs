@@ -20,7 +20,7 @@ public sealed class PublisherSdkStandIn : IJavaClassStandIn
     private string? eventCode;
     private string? subCode;
     private long written;
-    private bool writeFailed;
+    private readonly AppendOnlyOutput output = new("Publisher SDK", FileName, "messages");
 
     public IReadOnlyList<JavaCall> Calls => calls;
 
@@ -114,18 +114,6 @@ public sealed class PublisherSdkStandIn : IJavaClassStandIn
             ["fields"] = message,
         };
         message = null;
-        if (writeFailed)
-        {
-            return;
-        }
-        try
-        {
-            AtomicFile.AppendLine(Path.Combine(Application.persistentDataPath, FileName), line.ToJsonString());
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            writeFailed = true;
-            Debug.LogWarning($"Publisher SDK: cannot write {FileName} ({ex.Message}); further messages are dropped");
-        }
+        output.Append(line.ToJsonString());
     }
 }
