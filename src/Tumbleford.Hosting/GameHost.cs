@@ -300,12 +300,20 @@ public sealed class GameHost : IDisposable
         {
             busy |= s.Down || s.Pressed;
         }
-        if (controls.Update(state, dt, Screen.width, Screen.height, busy, Tumbleford.Game.MainButton.MenuShown(), MainButtonCentre) is not { } sample)
+        // A full-screen ad takes the confirm as its close button; no finger goes down beneath it.
+        var adShowing = AdOverlay.isShowing;
+        var sample = controls.Update(state, dt, Screen.width, Screen.height, busy,
+            adShowing || Tumbleford.Game.MainButton.MenuShown(), MainButtonCentre);
+        if (adShowing && controls.ConfirmPressed)
+        {
+            AdOverlay.PressClose();
+        }
+        if (sample is null)
         {
             return;
         }
         samples.RemoveAll(static s => s.FingerId == Input.MouseFingerId);
-        samples.Add(sample);
+        samples.Add(sample.Value);
     }
 
     private static Vector2? MainButtonCentre() =>
