@@ -165,6 +165,10 @@ public sealed class GameHost : IDisposable
         {
             samples.Clear();
             samples.AddRange(scripted);
+            if (restingMouse is { } rest && !scripted.Exists(static s => s.FingerId == Input.MouseFingerId))
+            {
+                samples.Add(new PointerSample(Input.MouseFingerId, rest, false));
+            }
             scripted.RemoveAll(s => !s.Down);
         }
         if (replay is null && !(Options.Autoplay && GameHostHooks.autoplayPointer is not null))
@@ -375,6 +379,14 @@ public sealed class GameHost : IDisposable
         }
         return condition();
     }
+
+    private Vector2? restingMouse;
+
+    /// <summary>
+    /// From the next frame on, the mouse rests at <paramref name="point"/> with its button up, as a
+    /// window's mouse does while the keys play (null: no mouse). A scripted mouse touch stands in its place.
+    /// </summary>
+    public void RestMouse(Vector2? point) => restingMouse = point;
 
     /// <summary>Puts a finger down at a screen point (pixels, bottom-left origin) and runs one frame.</summary>
     public void Press(Vector2 point, int finger = 0)

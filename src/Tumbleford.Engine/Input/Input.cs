@@ -198,10 +198,10 @@ public static partial class Input
             keyHeld[k] = held;
         }
         inputString = InputFeed.TakeText();
-        // Esc is the close button of a full-screen ad (a phone's back button), and the game beneath sees
-        // none of it, as it sees no press: closing the ad does not open the pause overlay too.
+        // Esc is the close button of a full-screen ad that can close (a phone's back button), and the game
+        // beneath sees none of it, as it sees no press: closing the ad does not open the pause overlay too.
         var escape = (int)KeyCode.Escape;
-        if (keyDown[escape] && AdOverlay.PressClose())
+        if (keyDown[escape] && AdOverlay.canClose && AdOverlay.PressClose())
         {
             keyDown[escape] = false;
         }
