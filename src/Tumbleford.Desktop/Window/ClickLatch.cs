@@ -21,8 +21,11 @@ internal static unsafe class ClickLatch
     private const uint LeftButtonDownMessage = 0x0201;
 
     private static bool tried;
-    private static nint glfwWindow;
+    private static delegate* unmanaged[Cdecl]<nint> currentContext;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, void> setInputMode;
     private static delegate* unmanaged[Cdecl]<nint, int, int> getMouseButton;
+    private static delegate* unmanaged[Stdcall]<nint, int, nint> getWindowLong;
+    private static delegate* unmanaged[Stdcall]<nint, int, nint, nint> setWindowLong;
     private static delegate* unmanaged[Stdcall]<nint, nint, uint, nint, nint, nint> callWindowProc;
     private static nint previousWindowProc;
     private static bool pressMessageSeen;
@@ -30,75 +33,82 @@ internal static unsafe class ClickLatch
     /// <summary>How clicks shorter than a poll are kept here: "glfw", "messages", or "none" where neither is available.</summary>
     public static string Mode { get; private set; } = "none";
 
-    /// <summary>Sets the latch up for raylib's window (once; the window must be open).</summary>
-    public static void Install()
-    {
-        if (tried)
-        {
-            return;
-        }
-        tried = true;
-        if (OperatingSystem.IsWindows() ? InstallMessages() : InstallGlfw())
-        {
-            return;
-        }
-        Engine.Debug.LogWarning("Input: clicks quicker than a frame cannot be seen on this system; a held click still works");
-    }
-
     /// <summary>
     /// True when the left button went down since the last call, though it may be up again now. Only a
-    /// click that raylib showed no edge of needs it; it is read every frame so that it never goes stale.
+    /// click that raylib showed no edge of needs it; read it every frame, so that it never goes stale.
+    /// The latch follows raylib's window, so a window opened after another (the tests open many) has it too.
     /// </summary>
     public static bool TakePress()
     {
+        if (!tried)
+        {
+            tried = true;
+            if (!(OperatingSystem.IsWindows() ? FindMessages() : FindGlfw()))
+            {
+                Engine.Debug.LogWarning("Input: clicks quicker than a frame cannot be seen on this system; a held click still works");
+            }
+        }
         if (getMouseButton != null)
         {
-            return getMouseButton(glfwWindow, GlfwMouseButtonLeft) == GlfwPress;
+            // raylib's window is the current context of the thread that opened it: this one. Turning the
+            // latch on again costs nothing once it is on.
+            var window = currentContext();
+            if (window == 0)
+            {
+                return false;
+            }
+            setInputMode(window, GlfwStickyMouseButtons, 1);
+            return getMouseButton(window, GlfwMouseButtonLeft) == GlfwPress;
+        }
+        if (callWindowProc != null)
+        {
+            WatchMessages();
         }
         var seen = pressMessageSeen;
         pressMessageSeen = false;
         return seen;
     }
 
-    private static bool InstallGlfw()
+    private static bool FindGlfw()
     {
         if (NativeSymbols.FindInRaylib("glfwGetCurrentContext", "glfwSetInputMode", "glfwGetMouseButton") is not { } found)
         {
             return false;
         }
-        // raylib's window is the current context of the thread that opened it: this one.
-        var window = ((delegate* unmanaged[Cdecl]<nint>)found[0])();
-        if (window == 0)
-        {
-            return false;
-        }
-        ((delegate* unmanaged[Cdecl]<nint, int, int, void>)found[1])(window, GlfwStickyMouseButtons, 1);
-        glfwWindow = window;
+        currentContext = (delegate* unmanaged[Cdecl]<nint>)found[0];
+        setInputMode = (delegate* unmanaged[Cdecl]<nint, int, int, void>)found[1];
         getMouseButton = (delegate* unmanaged[Cdecl]<nint, int, int>)found[2];
         Mode = "glfw";
         return true;
     }
 
-    private static bool InstallMessages()
+    private static bool FindMessages()
     {
-        var window = (nint)Raylib.GetWindowHandle();
-        var setter = Environment.Is64BitProcess ? "SetWindowLongPtrW" : "SetWindowLongW";
-        if (window == 0
-            || !NativeLibrary.TryLoad("user32.dll", out var user32)
-            || !NativeLibrary.TryGetExport(user32, setter, out var setWindowLong)
+        var (get, set) = Environment.Is64BitProcess ? ("GetWindowLongPtrW", "SetWindowLongPtrW") : ("GetWindowLongW", "SetWindowLongW");
+        if (!NativeLibrary.TryLoad("user32.dll", out var user32)
+            || !NativeLibrary.TryGetExport(user32, get, out var getter)
+            || !NativeLibrary.TryGetExport(user32, set, out var setter)
             || !NativeLibrary.TryGetExport(user32, "CallWindowProcW", out var call))
         {
             return false;
         }
+        getWindowLong = (delegate* unmanaged[Stdcall]<nint, int, nint>)getter;
+        setWindowLong = (delegate* unmanaged[Stdcall]<nint, int, nint, nint>)setter;
         callWindowProc = (delegate* unmanaged[Stdcall]<nint, nint, uint, nint, nint, nint>)call;
-        delegate* unmanaged[Stdcall]<nint, uint, nint, nint, nint> proc = &WindowProc;
-        previousWindowProc = ((delegate* unmanaged[Stdcall]<nint, int, nint, nint>)setWindowLong)(window, WindowProcIndex, (nint)proc);
-        if (previousWindowProc == 0)
-        {
-            return false;
-        }
         Mode = "messages";
         return true;
+    }
+
+    /// <summary>Puts <see cref="WindowProc"/> in front of GLFW's window procedure, unless it is there already.</summary>
+    private static void WatchMessages()
+    {
+        var window = (nint)Raylib.GetWindowHandle();
+        delegate* unmanaged[Stdcall]<nint, uint, nint, nint, nint> proc = &WindowProc;
+        if (window == 0 || getWindowLong(window, WindowProcIndex) == (nint)proc)
+        {
+            return;
+        }
+        previousWindowProc = setWindowLong(window, WindowProcIndex, (nint)proc);
     }
 
     /// <summary>Notes the press, then hands every message on to GLFW's own window procedure.</summary>

@@ -103,7 +103,6 @@ public sealed class RaylibPlatform : IHostPlatform
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         // raylib keeps the button's edges between two polls; a click whose press and release came in the
         // same poll (a touchpad's tap) leaves none, and only the latch has seen it.
-        ClickLatch.Install();
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (ClickLatch.TakePress() && !mouseDown && !pressed && !released)
