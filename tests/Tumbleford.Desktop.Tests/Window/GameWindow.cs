@@ -9,8 +9,9 @@ namespace Tumbleford.Desktop.Tests.Window;
 /// <summary>
 /// The real executable in a child process on the test's display, driven the way a player drives it:
 /// real X events from xdotool (pointer, buttons, keys, window size) and a window manager's close
-/// request. Waits are on what the game writes (analytics lines, the save, its exit), never fixed
-/// sleeps; the child is killed when the test ends, passed or not, and its data folder removed.
+/// request. A test waits on what the game writes (analytics lines, the save, its exit) with generous
+/// limits, not on fixed sleeps; the child is killed when the test ends, passed or not, and its data
+/// folder removed.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
