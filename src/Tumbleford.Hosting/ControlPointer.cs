@@ -24,6 +24,9 @@ public sealed class ControlPointer
     /// <summary>True while the keys hold the finger (the mouse is not read meanwhile).</summary>
     public bool Down => down;
 
+    /// <summary>The confirm went down in the last update (whether or not it tapped anything).</summary>
+    public bool ConfirmPressed { get; private set; }
+
     /// <summary>
     /// The finger's sample for this frame, or null when the keys do nothing (the mouse's sample then
     /// stands). <paramref name="pointerBusy"/> says a mouse or touch is already down: keys wait for it.
@@ -34,6 +37,7 @@ public sealed class ControlPointer
         Func<Vector2?> mainButton)
     {
         var confirmPressed = state.Confirm && !confirmHeld;
+        ConfirmPressed = confirmPressed;
         confirmHeld = state.Confirm;
         if (!state.Confirm)
         {
@@ -79,5 +83,6 @@ public sealed class ControlPointer
         down = false;
         confirmHeld = false;
         confirmHolds = false;
+        ConfirmPressed = false;
     }
 }

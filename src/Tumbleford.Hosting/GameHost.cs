@@ -167,6 +167,10 @@ public sealed class GameHost : IDisposable
         {
             samples.Clear();
             samples.AddRange(scripted);
+            if (restingMouse is { } rest && !scripted.Exists(static s => s.FingerId == Input.MouseFingerId))
+            {
+                samples.Add(new PointerSample(Input.MouseFingerId, rest, false));
+            }
             scripted.RemoveAll(s => !s.Down);
         }
         if (replay is null && !(Options.Autoplay && GameHostHooks.autoplayPointer is not null))
@@ -303,12 +307,20 @@ public sealed class GameHost : IDisposable
         {
             busy |= s.Down || s.Pressed;
         }
-        if (controls.Update(state, dt, Screen.width, Screen.height, busy, Tumbleford.Game.MainButton.MenuShown(), MainButtonCentre) is not { } sample)
+        // A full-screen ad takes the confirm as its close button; no finger goes down beneath it.
+        var adShowing = AdOverlay.isShowing;
+        var sample = controls.Update(state, dt, Screen.width, Screen.height, busy,
+            adShowing || Tumbleford.Game.MainButton.MenuShown(), MainButtonCentre);
+        if (adShowing && controls.ConfirmPressed)
+        {
+            AdOverlay.PressClose();
+        }
+        if (sample is null)
         {
             return;
         }
         samples.RemoveAll(static s => s.FingerId == Input.MouseFingerId);
-        samples.Add(sample);
+        samples.Add(sample.Value);
     }
 
     private static Vector2? MainButtonCentre() =>
@@ -370,6 +382,14 @@ public sealed class GameHost : IDisposable
         }
         return condition();
     }
+
+    private Vector2? restingMouse;
+
+    /// <summary>
+    /// From the next frame on, the mouse rests at <paramref name="point"/> with its button up, as a
+    /// window's mouse does while the keys play (null: no mouse). A scripted mouse touch stands in its place.
+    /// </summary>
+    public void RestMouse(Vector2? point) => restingMouse = point;
 
     /// <summary>Puts a finger down at a screen point (pixels, bottom-left origin) and runs one frame.</summary>
     public void Press(Vector2 point, int finger = 0)

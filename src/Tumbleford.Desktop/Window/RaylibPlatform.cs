@@ -126,9 +126,15 @@ public sealed class RaylibPlatform : IHostPlatform
         var height = Screen.height;
         var mouse = Raylib.GetMousePosition();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // raylib keeps the button's edges of the frame as well: a click between two frames still counts.
-        samples.Add(new PointerSample(0, new Vector2(mouse.X, height - mouse.Y), mouseDown,
-            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left)));
+        // raylib keeps the button's edges between two polls; a click whose press and release came in the
+        // same poll (a touchpad's tap) leaves none, and only the latch has seen it.
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (ClickLatch.TakePress() && !mouseDown && !pressed && !released)
+        {
+            pressed = released = true;
+        }
+        samples.Add(new PointerSample(0, new Vector2(mouse.X, height - mouse.Y), mouseDown, pressed, released));
         // On a desktop the mouse stands in as touch point 0 but the count stays 0: real touches only.
         var count = Raylib.GetTouchPointCount();
         for (var i = 0; i < count; i++)

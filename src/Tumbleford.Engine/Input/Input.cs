@@ -198,6 +198,13 @@ public static partial class Input
             keyHeld[k] = held;
         }
         inputString = InputFeed.TakeText();
+        // Esc is the close button of a full-screen ad that can close (a phone's back button), and the game
+        // beneath sees none of it, as it sees no press: closing the ad does not open the pause overlay too.
+        var escape = (int)KeyCode.Escape;
+        if (keyDown[escape] && AdOverlay.canClose && AdOverlay.PressClose())
+        {
+            keyDown[escape] = false;
+        }
     }
 
     /// <summary>
@@ -221,9 +228,10 @@ public static partial class Input
         {
             var (down, at) = p.Edges[0];
             p.Edges.RemoveAt(0);
-            if (p.Edges.Count == 0)
+            if (p.Edges.Count == 0 && down)
             {
-                // The last change shows where the pointer is now; one with more to come, where it happened.
+                // A press still held shows where the pointer is now; a release, or a change with more to
+                // come, where it happened: a pointer that is up again may since have gone anywhere.
                 at = p.Position;
             }
             if (down && t is null)

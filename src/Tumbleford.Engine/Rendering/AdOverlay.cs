@@ -102,6 +102,23 @@ public static class AdOverlay
     public static void SetBannerArea(float pixels) => bannerArea = float.IsFinite(pixels) ? Math.Max(0f, pixels) : 0f;
 
     /// <summary>
+    /// A key or button standing for the close button (Esc, a confirm): closes the ad if it can close now.
+    /// True when a full-screen ad shows, so that the key is the ad's and not the game's.
+    /// </summary>
+    public static bool PressClose()
+    {
+        if (!isShowing)
+        {
+            return false;
+        }
+        if (canClose)
+        {
+            closeClicked?.Invoke();
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Offers a pointer press to the overlay. True when the overlay takes it: every press while a
     /// full-screen ad shows, and presses on the banner strip.
     /// </summary>

@@ -55,6 +55,21 @@ public sealed class PointerSampleTests : EngineTestBase
     }
 
     [Fact]
+    public void A_tap_between_two_frames_ends_where_it_happened_though_the_mouse_rests_elsewhere_by_then()
+    {
+        // A key's tap on a button, or a touchpad's: by the frame its release shows, the mouse is elsewhere.
+        InputFeed.SetPointers([Kind("tap", Input.MouseFingerId)!.Value]);
+        RunFrames(1);
+        Assert.Equal(TouchPhase.Began, Assert.Single(Input.touches).phase);
+
+        InputFeed.SetPointers([new PointerSample(Input.MouseFingerId, new Vector2(500f, 40f), false)]);
+        RunFrames(1);
+
+        var end = Assert.Single(Input.touches);
+        Assert.Equal((TouchPhase.Ended, At), (end.phase, end.position));
+    }
+
+    [Fact]
     public void Events_come_in_finger_order_and_the_mouse_stays_out_while_a_finger_is_down()
     {
         InputFeed.SetPointers([new PointerSample(3, new Vector2(5, 5), true), new PointerSample(0, At, true)]);

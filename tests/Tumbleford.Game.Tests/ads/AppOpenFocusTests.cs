@@ -48,6 +48,46 @@ public sealed class AppOpenFocusTests : HostFixture
     }
 
     [Fact]
+    public void A_confirm_closes_the_ad_once_it_can_close_and_presses_nothing_beneath_it()
+    {
+        File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName),
+            """{ "ads": { "fillRate": 1, "loadSecondsMin": 7, "loadSecondsMax": 7, "appOpenSeconds": 2 } }""");
+        var platform = new FocusPlatform();
+        using var host = new GameHost(Options(), ContentEntry.Create(), platform);
+        host.Start();
+        var clicks = 0;
+        HouseAds.Shared.AppOpen.Clicked += _ => clicks++;
+        Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<GameManager>() is { isActiveAndEnabled: true }, 600));
+        host.RunFrames(4 * 60);
+        // As in a window: only the player closes the ad.
+        HouseAds.Shared.autoClose = false;
+        platform.Focus = false;
+        host.RunFrames(3);
+        platform.Focus = true;
+        host.RunFrames(1);
+        Assert.True(AdOverlay.isShowing);
+
+        Confirm(host);
+        Assert.True(AdOverlay.isShowing, "the ad cannot close before its countdown");
+        Assert.Equal(0, clicks);
+        Assert.True(host.RunUntil(() => AdOverlay.countdownDone, 3 * 60));
+        Confirm(host);
+
+        Assert.False(AdOverlay.isShowing);
+        Assert.Equal(0, clicks);
+        Assert.NotNull(UIPause.Showing);
+    }
+
+    /// <summary>Space (or Enter, or a gamepad's A) down for a frame, then up.</summary>
+    private static void Confirm(GameHost host)
+    {
+        host.SetControls(new ControlState(Confirm: true));
+        host.RunFrames(1);
+        host.SetControls(new ControlState());
+        host.RunFrames(1);
+    }
+
+    [Fact]
     public void Resuming_while_the_app_open_ad_still_shows_leaves_time_to_the_ad_which_gives_it_back_when_it_closes()
     {
         File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName),

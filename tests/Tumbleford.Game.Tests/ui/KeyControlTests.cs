@@ -70,5 +70,35 @@ public sealed class KeyControlTests : AfterLevelFixture
         Host.SetControls(null);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_confirm_presses_next_while_the_mouse_rests_away_from_it(bool won)
+    {
+        if (won)
+        {
+            WinLevelOne();
+        }
+        else
+        {
+            LoseLevelOne();
+        }
+        Assert.True(Host.RunUntil(() => MainButton.OnScreen() is not null, 3 * Fps), "the next button never showed");
+        // In a window the mouse is always somewhere; the tap the key makes on the button must still land.
+        Host.RestMouse(new Vector2(5f, 5f));
+
+        Host.SetControls(new ControlState(Confirm: true));
+        Host.RunFrames(3);
+        Host.SetControls(null);
+        Host.RunFrames(2);
+
+        Assert.Null(Window<UIFinish>());
+        if (won)
+        {
+            Assert.NotNull(Window<UIGift>());
+        }
+        Host.RestMouse(null);
+    }
+
     private static float CrowdX() => Crowd.Where(m => m.Exists()).Average(m => m.transform.position.X);
 }

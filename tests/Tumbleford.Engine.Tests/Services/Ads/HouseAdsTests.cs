@@ -141,6 +141,45 @@ public sealed class HouseAdsTests : EngineTestBase
     }
 
     [Fact]
+    public void Esc_closes_an_ad_once_it_can_close_a_rewarded_one_early_without_pay_and_the_game_never_sees_that_key()
+    {
+        Start("""{ "fillRate": 1, "loadSecondsMin": 1, "loadSecondsMax": 1, "interstitialSeconds": 3, "rewardedSeconds": 5 }""");
+        Record(Ads.Interstitial);
+        Record(Ads.Rewarded);
+        Ads.Interstitial.Load("i");
+        RunSeconds(1.1f);
+        Ads.Interstitial.Show("i");
+
+        Assert.True(PressEscape(), "before its countdown the ad does not close, and the key stays the game's");
+        Assert.True(AdOverlay.isShowing);
+        RunSeconds(3f);
+        Assert.False(PressEscape(), "the ad took the key");
+        Assert.False(AdOverlay.isShowing);
+        Assert.Equal("Interstitial hidden", events[^1]);
+
+        Ads.Rewarded.Load("r");
+        RunSeconds(1.1f);
+        Ads.Rewarded.Show("r");
+        RunSeconds(1f);
+        Assert.False(PressEscape());
+        Assert.False(AdOverlay.isShowing, "a rewarded ad can be left early");
+        RunSeconds(6f);
+        Assert.DoesNotContain(events, e => e.Contains("reward"));
+        Assert.Equal("Rewarded hidden", events[^1]);
+    }
+
+    /// <summary>Esc down for a frame and up again; whether the game saw it go down.</summary>
+    private bool PressEscape()
+    {
+        InputFeed.SetKey(KeyCode.Escape, true);
+        RunFrames(1);
+        var seen = Input.GetKeyDown(KeyCode.Escape);
+        InputFeed.SetKey(KeyCode.Escape, false);
+        RunFrames(1);
+        return seen;
+    }
+
+    [Fact]
     public void Where_nobody_can_close_an_ad_it_closes_itself_once_its_countdown_has_run()
     {
         Start("""{ "fillRate": 1, "loadSecondsMin": 1, "loadSecondsMax": 1, "appOpenSeconds": 2 }""");
