@@ -206,7 +206,7 @@ public class MAXAdsManager : BaseAdsManager
             Debug.Log("加载插页广告失败" + error.Message);
             retryAttempt++;
             Event(AdAction.FailedShow, AdType.Interstitial, InterstitialPlacement);
-            Invoke(nameof(LoadInterstitial), BackOffSeconds(retryAttempt));
+            ScheduleReload(nameof(LoadInterstitial));
         };
         unit.Displayed += _ =>
         {
@@ -219,7 +219,7 @@ public class MAXAdsManager : BaseAdsManager
         {
             Debug.Log("播放插页广告失败" + error.Code);
             Event(AdAction.FailedShow, AdType.Interstitial, InterstitialPlacement);
-            LoadInterstitial();
+            ReloadNow(nameof(LoadInterstitial), LoadInterstitial);
         };
         unit.Hidden += _ =>
         {
@@ -229,6 +229,25 @@ public class MAXAdsManager : BaseAdsManager
             onCloseInterstitial.Invoke();
         };
         LoadInterstitial();
+    }
+
+    /// <summary>The next load of a format after <see cref="BackOffSeconds"/>; a format has one reload waiting at most.</summary>
+    private void ScheduleReload(string load)
+    {
+        CancelInvoke(load);
+        Invoke(load, BackOffSeconds(retryAttempt));
+    }
+
+    /// <summary>
+    /// A load at once after a show that failed, unless a reload is already waiting: during a fill
+    /// outage every failed show would otherwise start a retry chain of its own, and none would end.
+    /// </summary>
+    private void ReloadNow(string load, Action loadNow)
+    {
+        if (!IsInvoking(load))
+        {
+            loadNow();
+        }
     }
 
     /// <summary>2, 4, 8 ... seconds after the 1st, 2nd, 3rd ... failure in a row, at most 64.</summary>
@@ -311,7 +330,7 @@ public class MAXAdsManager : BaseAdsManager
         unit.LoadFailed += (_, _) =>
         {
             retryAttempt++;
-            Invoke(nameof(LoadRewardedAd), BackOffSeconds(retryAttempt));
+            ScheduleReload(nameof(LoadRewardedAd));
         };
         unit.Displayed += _ =>
         {
@@ -323,7 +342,7 @@ public class MAXAdsManager : BaseAdsManager
         unit.DisplayFailed += (_, _) =>
         {
             Event(AdAction.FailedShow, AdType.RewardedVideo, GetGAPlacementByRewardType());
-            LoadRewardedAd();
+            ReloadNow(nameof(LoadRewardedAd), LoadRewardedAd);
         };
         unit.Hidden += _ =>
         {

@@ -84,6 +84,33 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
     }
 
     [Fact]
+    public void During_a_fill_outage_shows_that_fail_start_no_retry_chain_of_their_own_and_the_back_off_holds_at_64_seconds()
+    {
+        var ads = StartAds("""{ "fillRate": 1, "loadSecondsMin": 1, "loadSecondsMax": 1, "failLoads": ["Interstitial"] }""");
+        var failedAt = new List<float>();
+        Sdk.Interstitial.LoadFailed += (_, _) => failedAt.Add(Time.time);
+        // Six failures in a row (at 1, 4, 9, 18, 35 and 68 s) bring the delay to its ceiling.
+        RunSeconds(70f);
+        Assert.Equal(6, failedAt.Count);
+
+        var from = Time.time;
+        for (var show = 0; show < 4; show++)
+        {
+            ads._loopInterstitialTimer = 100f;
+            ads.ShowNormalInterstitial();
+            RunSeconds(195f / 4f);
+        }
+        Assert.Equal(4, Log.Count(l => l == "播放插页广告失败AdNotReady"));
+
+        // One chain, 64 s between a failure and the next load, the load itself taking 1 s.
+        var during = failedAt.Where(t => t > from).ToList();
+        Assert.Equal(3, during.Count);
+        var gaps = failedAt.Skip(5).Zip(failedAt.Skip(6), (a, b) => b - a);
+        Assert.All(gaps, gap => Assert.InRange(gap, 64.9f, 65.1f));
+        Assert.Equal(9, ads.retryAttempt);
+    }
+
+    [Fact]
     public void An_interstitial_shows_only_once_the_loop_timer_passes_INTER_ADS_and_a_paid_reward_starts_the_timer_again()
     {
         var ads = StartAds();
