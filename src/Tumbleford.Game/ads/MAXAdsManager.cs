@@ -64,10 +64,12 @@ public class MAXAdsManager : BaseAdsManager
         {
             return;
         }
-        TakeSettings(AdsSettings.Load(Application.persistentDataPath));
+        // Read once, here: the SDK starts with the same settings, so each of their warnings is logged once.
+        var settings = AdsSettings.Load(Application.persistentDataPath);
+        TakeSettings(settings);
         Sdk.Initialized += OnSdkInitialized;
         Sdk.SetSdkKey(SDK_KEY_STR);
-        Sdk.InitializeSdk();
+        Sdk.InitializeSdk(settings);
     }
 
     /// <summary>Ids and the key set on the component stay; the settings fill the ones left empty.</summary>

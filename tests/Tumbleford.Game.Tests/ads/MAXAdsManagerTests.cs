@@ -43,6 +43,17 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
     }
 
     [Fact]
+    public void The_ads_settings_are_read_once_so_each_of_their_warnings_is_logged_once_and_the_sdk_uses_them()
+    {
+        StartAds("""{ "fillRate": 7, "loadSecondsMin": 1, "loadSecondsMax": 1, "failLoads": ["Banner", "99"] }""");
+
+        Assert.Single(Log, l => l.Contains("fillRate"));
+        Assert.Single(Log, l => l.Contains("failLoads") && l.Contains("\"99\""));
+        Assert.Equal([AdFormat.Banner], Sdk.Settings.FailingFormats);
+        Assert.Equal(0.9, Sdk.Settings.FillRate);
+    }
+
+    [Fact]
     public void Interstitial_reloads_back_off_2_4_and_8_seconds_and_a_rewarded_load_resets_the_next_delay_to_2()
     {
         var ads = StartAds("""{ "fillRate": 1, "loadSecondsMin": 1, "loadSecondsMax": 1, "failLoads": ["Interstitial"] }""");

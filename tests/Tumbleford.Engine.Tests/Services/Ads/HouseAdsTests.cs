@@ -213,6 +213,32 @@ public sealed class HouseAdsTests : EngineTestBase
         Assert.Contains(Log, l => l.Contains("SDK key (hidden)"));
     }
 
+    /// <summary>Only the four format names count; each other entry is skipped with a warning quoting it.</summary>
+    [Theory]
+    [InlineData("""["Interstitial"]""", "Interstitial", 0)]
+    [InlineData("""["AppOpen", "Banner"]""", "AppOpen Banner", 0)]
+    [InlineData("""["AppOpen,Banner"]""", "", 1)]
+    [InlineData("""["1"]""", "", 1)]
+    [InlineData("""["99", "Rewarded"]""", "Rewarded", 1)]
+    [InlineData("""[1, "interstitial", null, "Banner "]""", "", 4)]
+    [InlineData("true", "AppOpen Banner Interstitial Rewarded", 0)]
+    [InlineData("false", "", 0)]
+    [InlineData("\"Banner\"", "", 1)]
+    public void Fail_loads_takes_only_format_names_and_warns_about_every_other_entry(string failLoads, string failing, int warnings)
+    {
+        File.WriteAllText(Path.Combine(dataDir, SettingsFile.FileName), $$"""{ "ads": { "failLoads": {{failLoads}} } }""");
+        var settings = AdsSettings.Load(dataDir);
+
+        Assert.Equal(failing, string.Join(" ", settings.FailingFormats.Order()));
+        var lines = Log.Where(l => l.Contains("failLoads")).ToList();
+        Assert.Equal(warnings, lines.Count);
+        if (failLoads.Contains("AppOpen,Banner"))
+        {
+            Assert.Contains("\"AppOpen,Banner\"", lines[0]);
+            Assert.Contains("AppOpen, Banner, Interstitial, Rewarded", lines[0]);
+        }
+    }
+
     [Fact]
     public void The_same_seed_draws_the_same_load_times_and_fills_without_touching_the_games_draws()
     {
