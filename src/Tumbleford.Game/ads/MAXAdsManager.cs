@@ -46,6 +46,8 @@ public class MAXAdsManager : BaseAdsManager
     /// <summary>The connectivity probe's address, from the settings.</summary>
     public string connectivityUrl = AdsSettings.Default.ConnectivityUrl;
 
+    private int bannerMarkedFrame = -1;
+
     private static HouseAds Sdk => HouseAds.Shared;
 
     public override string GaSdkName() => "applovin";
@@ -169,18 +171,19 @@ public class MAXAdsManager : BaseAdsManager
         var banner = Sdk.Banner;
         banner.Create(bannerAppid);
         banner.SetBackgroundColor(bannerAppid, new Color(0f, 0f, 0f, 1f));
-        banner.Loaded += _ =>
-        {
-            Event(AdAction.Show, AdType.Banner, BannerPlacement);
-            RunSummary.AdShown(AdFormat.Banner.ToString());
-        };
+        banner.Loaded += _ => Event(AdAction.Show, AdType.Banner, BannerPlacement);
         banner.LoadFailed += (_, _) =>
         {
             Event(AdAction.FailedShow, AdType.Banner, BannerPlacement);
             Debug.Log("Load Banner Failed! " + AdsSettings.Hidden(bannerAppid));
         };
         banner.Clicked += _ => Event(AdAction.Clicked, AdType.Banner, BannerPlacement);
-        banner.RevenuePaid += (_, _) => Panel()?.setBannerTime();
+        banner.RevenuePaid += (_, _) =>
+        {
+            // Paid when a filled banner first comes on screen (it loads hidden): that is when it is shown.
+            RunSummary.AdShown(AdFormat.Banner.ToString());
+            MarkBannerTime();
+        };
         banner.Hide(bannerAppid);
         SceneManager.sceneLoaded += OnSceneLoaded;
         Debug.Log("InitializeBannerAds Success!");
@@ -189,9 +192,23 @@ public class MAXAdsManager : BaseAdsManager
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => DelayProcessor.DelayProcess(BannerDelaySeconds, () =>
     {
         Sdk.Banner.Show(bannerAppid);
-        Panel()?.setBannerTime();
+        MarkBannerTime();
         Debug.Log("Show Banner Success!");
     });
+
+    /// <summary>
+    /// One interval in the debug panel's banner history per appearance: the first show pays the
+    /// impression in the same frame, and two marks would record a second interval of 0.
+    /// </summary>
+    private void MarkBannerTime()
+    {
+        if (bannerMarkedFrame == Time.frameCount)
+        {
+            return;
+        }
+        bannerMarkedFrame = Time.frameCount;
+        Panel()?.setBannerTime();
+    }
 
     // ---- Interstitial ----
 

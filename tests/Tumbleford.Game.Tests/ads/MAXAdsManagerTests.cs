@@ -1,4 +1,5 @@
 using Tumbleford.Engine;
+using Tumbleford.Content;
 
 namespace Tumbleford.Game.Tests.ads;
 
@@ -270,6 +271,36 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
         Assert.True(AdOverlay.bannerVisible);
         Assert.Contains("Show Banner Success!", Log);
         Assert.Contains("Show/Banner/Banner", AdEvents());
+    }
+
+    [Fact]
+    public void The_banner_counts_as_shown_when_it_comes_on_screen_and_the_debug_panel_records_one_interval_for_each_show()
+    {
+        var panel = DebugPanel.Build();
+        StartAds();
+        RunSeconds(2f);
+        Assert.True(Sdk.Banner.IsLoaded);
+        Assert.False(RunSummary.AdsShown.ContainsKey("Banner"));
+
+        SceneManager.Register(1, "Next", () => { });
+        SceneManager.LoadScene(1);
+        RunFrames(1);
+        RunSeconds(4.9f);
+        Assert.False(RunSummary.AdsShown.ContainsKey("Banner"));
+        RunSeconds(0.2f);
+        Assert.True(AdOverlay.bannerVisible);
+        Assert.Equal(1, RunSummary.AdsShown["Banner"]);
+        RunFrames(1);
+        var first = panel.Banner_hist!.text;
+        Assert.Matches("^[0-9]+\\.[0-9]__$", first);
+        Assert.NotEqual("0.0__", first);
+
+        SceneManager.LoadScene(1);
+        RunFrames(1);
+        RunSeconds(5.1f);
+        RunFrames(1);
+        Assert.Equal(1, RunSummary.AdsShown["Banner"]);
+        Assert.Matches("^[0-9]+\\.[0-9]__5\\.[0-9]__$", panel.Banner_hist.text);
     }
 
     /// <summary>Every ad event the adapter sends, caused one at a time.</summary>
