@@ -48,6 +48,9 @@ public class MAXAdsManager : BaseAdsManager
 
     private int bannerMarkedFrame = -1;
 
+    /// <summary>Where the PLAY NOW pressed on the ad shown leads, followed once the ad is hidden.</summary>
+    private string? clickedLink;
+
     private static HouseAds Sdk => HouseAds.Shared;
 
     public override string GaSdkName() => "applovin";
@@ -126,7 +129,9 @@ public class MAXAdsManager : BaseAdsManager
         {
             ResumeAfterAd();
             Sdk.AppOpen.Load(openScreenAppId);
+            FollowClickedLink();
         };
+        unit.Clicked += _ => RememberClickedLink();
         unit.Displayed += _ =>
         {
             PauseForAd();
@@ -233,7 +238,11 @@ public class MAXAdsManager : BaseAdsManager
             Event(AdAction.Show, AdType.Interstitial, InterstitialPlacement);
             RunSummary.AdShown(AdFormat.Interstitial.ToString());
         };
-        unit.Clicked += _ => Event(AdAction.Clicked, AdType.Interstitial, InterstitialPlacement);
+        unit.Clicked += _ =>
+        {
+            Event(AdAction.Clicked, AdType.Interstitial, InterstitialPlacement);
+            RememberClickedLink();
+        };
         unit.DisplayFailed += (_, error) =>
         {
             Debug.Log("播放插页广告失败" + error.Code);
@@ -246,6 +255,7 @@ public class MAXAdsManager : BaseAdsManager
             ResumeAfterAd();
             LoadInterstitial();
             onCloseInterstitial.Invoke();
+            FollowClickedLink();
         };
         LoadInterstitial();
     }
@@ -357,7 +367,11 @@ public class MAXAdsManager : BaseAdsManager
             Event(AdAction.Show, AdType.RewardedVideo, GetGAPlacementByRewardType());
             RunSummary.AdShown(AdFormat.Rewarded.ToString());
         };
-        unit.Clicked += _ => Event(AdAction.Clicked, AdType.RewardedVideo, GetGAPlacementByRewardType());
+        unit.Clicked += _ =>
+        {
+            Event(AdAction.Clicked, AdType.RewardedVideo, GetGAPlacementByRewardType());
+            RememberClickedLink();
+        };
         unit.DisplayFailed += (_, _) =>
         {
             Event(AdAction.FailedShow, AdType.RewardedVideo, GetGAPlacementByRewardType());
@@ -367,6 +381,7 @@ public class MAXAdsManager : BaseAdsManager
         {
             ResumeAfterAd();
             LoadRewardedAd();
+            FollowClickedLink();
         };
         // Raised on the SDK's worker thread: only the hand-off and plain fields are touched here.
         unit.RewardReceived += _ => ProcessGetReward(rewardType);
@@ -419,6 +434,21 @@ public class MAXAdsManager : BaseAdsManager
             yield return null;
         }
         syncResult(probe.Result);
+    }
+
+    // ---- Where PLAY NOW leads ----
+
+    private void RememberClickedLink() => clickedLink = AdOverlay.link;
+
+    /// <summary>After the ad is gone, with the game's time back: the game beneath is whole again, so a screen may open.</summary>
+    private void FollowClickedLink()
+    {
+        if (clickedLink is not { } link)
+        {
+            return;
+        }
+        clickedLink = null;
+        AdLinks.Follow(link);
     }
 
     private static DebugManager? Panel() => DebugManager.instance.Exists() ? DebugManager.instance : null;

@@ -303,6 +303,37 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
         Assert.Matches("^[0-9]+\\.[0-9]__5\\.[0-9]__$", panel.Banner_hist.text);
     }
 
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.Rewarded)]
+    public void A_press_on_an_ads_background_sends_no_click_and_play_now_sends_one_however_often_it_is_pressed(AdFormat format)
+    {
+        var ads = StartAds(autoClose: false);
+        RunSeconds(1.1f);
+        var before = AdEvents().Count;
+        if (format == AdFormat.Interstitial)
+        {
+            ads._loopInterstitialTimer = 100f;
+            ads.ShowNormalInterstitial();
+        }
+        else
+        {
+            ads.ShowRewardAds(RewardType.DoubleMoney, () => { });
+        }
+        Assert.True(AdOverlay.isShowing);
+        foreach (var point in new[] { new Vector2(Screen.width / 2f, Screen.height / 2f), new Vector2(10f, 10f), new Vector2(10f, Screen.height - 10f) })
+        {
+            AdOverlay.HandlePress(point);
+        }
+        Assert.DoesNotContain(AdEvents().Skip(before), e => e.StartsWith("Clicked/", StringComparison.Ordinal));
+
+        var playNow = (AdOverlay.playButtonRect.min + AdOverlay.playButtonRect.max) / 2f;
+        AdOverlay.HandlePress(playNow);
+        AdOverlay.HandlePress(playNow);
+        Assert.Single(AdEvents().Skip(before), e => e.StartsWith("Clicked/", StringComparison.Ordinal));
+        Assert.True(AdOverlay.isShowing);
+    }
+
     /// <summary>Every ad event the adapter sends, caused one at a time.</summary>
     [Theory]
     [InlineData("app-open shown", "Show/Interstitial/OpenApp")]
@@ -329,6 +360,7 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
         var ads = StartAds($$"""{ "fillRate": 1, "loadSecondsMin": 1, "loadSecondsMax": 1, "failLoads": {{fails}} }""",
             atLaunch: happening.StartsWith("app-open", StringComparison.Ordinal));
         var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        var playNow = (AdOverlay.playButtonRect.min + AdOverlay.playButtonRect.max) / 2f;
         var before = new List<string>();
         void Settle(float seconds = 1.1f)
         {
@@ -360,7 +392,7 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
                 ads._loopInterstitialTimer = 100f;
                 ads.ShowNormalInterstitial();
                 before = AdEvents();
-                AdOverlay.HandlePress(centre);
+                AdOverlay.HandlePress(playNow);
                 break;
             case "interstitial display failed":
                 before = AdEvents();
@@ -382,7 +414,7 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
                 Settle();
                 ads.ShowRewardAds(RewardType.DoubleMoney, () => { });
                 before = AdEvents();
-                AdOverlay.HandlePress(centre);
+                AdOverlay.HandlePress(playNow);
                 break;
         }
 

@@ -96,6 +96,7 @@ public sealed class HouseAds : IAdImpressionSource
             IsInitialized = true;
             Initialized?.Invoke();
         }
+        AdOverlay.Tick(unscaledSeconds);
         if (!Application.isFocused)
         {
             // In the background nothing loads and no ad counts down.
