@@ -108,7 +108,8 @@ internal sealed class OverlayRenderer
             // Pressed: sunk a little and darker, saying what happens next.
             var sunk = new Rectangle(play.X, play.Y + play.Height * 0.06f, play.Width, play.Height);
             Raylib.DrawRectangleRounded(sunk, 0.5f, 8, new RlColor(30, 120, 50, 255));
-            Centred(AdOverlay.link is null ? "THANKS!" : "OPENS AFTER THE AD", sunk, play.Height * 0.45f, fonts.Bold, RlColor.White);
+            var label = new Rectangle(sunk.X + sunk.Width * 0.08f, sunk.Y, sunk.Width * 0.84f, sunk.Height);
+            Centred(AdOverlay.link is null ? "THANKS!" : "OPENS AFTER THE AD", label, play.Height * 0.45f, fonts.Bold, RlColor.White);
         }
         else
         {
