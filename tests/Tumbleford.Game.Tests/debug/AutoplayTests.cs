@@ -55,7 +55,10 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void Between_levels_the_bot_upgrades_and_shops_and_the_summary_reports_the_grades_and_hats_of_the_save()
     {
-        var (summary, save) = Play(400);
+        // Long enough for a shop visit with the price of a hat in hand. The bot waits out every
+        // full-screen ad rather than tapping into it; with seed 1 it then meets the shop at 400 s
+        // a few coins short of a hat.
+        var (summary, save) = Play(500);
         var text = summary.ToJsonString();
         foreach (var grade in new[] { "weaponGrade", "goldGrade", "healthGrade" })
         {
