@@ -16,6 +16,8 @@ public static class AdLinks
 
     public const string ShopElsewhereNotice = "The hat shop opens from the start screen";
 
+    public static string ChestRoomRule => $"{CharTrigger.MaxKeys} keys open the chest room";
+
     /// <summary>Follows <paramref name="link"/>; an unknown one is logged and goes nowhere.</summary>
     public static void Follow(string link)
     {
@@ -25,7 +27,8 @@ public static class AdLinks
                 OpenShop();
                 break;
             case ChestRoom:
-                AdOverlay.ShowNotice(ChestRoomNotice(DataManager.Instance.GetKeyNum()), NoticeSeconds);
+                // Before the progress is loaded (an ad at launch) the keys are not known yet.
+                AdOverlay.ShowNotice(DataManager.Existing is { } data ? ChestRoomNotice(data.GetKeyNum()) : ChestRoomRule, NoticeSeconds);
                 break;
             default:
                 Debug.LogWarning($"Ads: PLAY NOW names \"{link}\", which leads nowhere");
@@ -47,12 +50,13 @@ public static class AdLinks
 
     private static void OpenShop()
     {
-        var ui = UIManager.Instance;
-        if (ui.GetUIElement<UIShop>() is { gameObject.activeInHierarchy: true })
+        // Existing, not Instance: an ad over the launch must not make the game's managers early.
+        var ui = UIManager.Existing;
+        if (ui?.GetUIElement<UIShop>() is { gameObject.activeInHierarchy: true })
         {
             return;
         }
-        if (!OnlyStartScreen(ui))
+        if (ui is null || !OnlyStartScreen(ui))
         {
             AdOverlay.ShowNotice(ShopElsewhereNotice, NoticeSeconds);
             return;

@@ -96,6 +96,24 @@ public sealed class AdLinkTests : AfterLevelFixture
         Assert.Equal("", AdOverlay.notice);
     }
 
+    [Fact]
+    public void Play_now_on_the_app_open_ad_at_launch_opens_no_shop_over_the_launch_and_says_where_the_shop_is()
+    {
+        WriteSettings("""{ "ads": { "fillRate": 1, "loadSecondsMin": 0.2, "loadSecondsMax": 0.2, "appOpenSeconds": 2 } }""");
+        StartGame(() => Advertise(AdLinks.Shop));
+        Assert.True(Host.RunUntil(() => AdOverlay.isShowing, 5 * Fps), "no app-open ad at launch");
+        Assert.Equal(AdFormat.AppOpen, AdOverlay.format);
+
+        Host.Tap(PlayNow);
+        WaitForTheAdToGo();
+
+        Assert.Equal(AdLinks.ShopElsewhereNotice, AdOverlay.notice);
+        WaitForLevel();
+        Host.RunFrames(Fps);
+        Assert.Null(Window<UIShop>());
+        Assert.NotNull(Window<UIStart>());
+    }
+
     [Theory]
     [InlineData(0, "3 more keys open the next chest room")]
     [InlineData(2, "1 more key opens the next chest room")]
