@@ -18,10 +18,10 @@ public static class HouseAdContent
         Resources.Register(GiftPicture, Sprite.Icon("adgift", "gift", 256f, 256f, new Color(0.9f, 0.3f, 0.4f), new Color(1f, 0.85f, 0.2f)));
         HouseAds.SetCreatives(
         [
-            new AdCreative("New hats in the shop!", "Dress your crowd for the castle", HatIconPaths.ForHat(3)),
-            new AdCreative("The chest room", "Three keys open the chests: coins and a hat inside", ChestPicture),
+            new AdCreative("New hats in the shop!", "Dress your crowd for the castle", HatIconPaths.ForHat(3), AdLinks.Shop),
+            new AdCreative("The chest room", "Three keys open the chests: coins and a hat inside", ChestPicture, AdLinks.ChestRoom),
             new AdCreative("Win five levels", "and the gift hat is yours", HatIconPaths.ForHat(11)),
-            new AdCreative("A new hat is waiting", "Take the castle, win the hat", HatIconPaths.ForHat(7)),
+            new AdCreative("A new hat is waiting", "Take the castle, win the hat", HatIconPaths.ForHat(7), AdLinks.Shop),
             new AdCreative("A surprise on the road", "Pick up the box, open it for a hat", GiftPicture),
         ]);
         JavaBridge.Register(TrelkGAManager.SdkClassName, new PublisherSdkStandIn());

@@ -35,6 +35,24 @@ internal sealed class OverlayRenderer
         {
             DrawCard();
         }
+        else if (AdOverlay.notice.Length > 0)
+        {
+            DrawNotice();
+        }
+    }
+
+    /// <summary>The ad layer's short line over the game, above the banner strip.</summary>
+    private void DrawNotice()
+    {
+        var w = Screen.width;
+        var h = Screen.height;
+        var unit = MathF.Min(w, h);
+        var boxH = unit * 0.11f;
+        var boxW = w * 0.9f;
+        var bottom = h - (AdOverlay.bannerVisible ? AdOverlay.bannerHeight : 0f) - unit * 0.06f;
+        var box = new Rectangle((w - boxW) / 2f, bottom - boxH, boxW, boxH);
+        Raylib.DrawRectangleRounded(box, 0.5f, 8, new RlColor(18, 20, 36, 225));
+        Centred(AdOverlay.notice, new Rectangle(box.X + boxH * 0.3f, box.Y, box.Width - boxH * 0.6f, box.Height), boxH * 0.36f, fonts.Bold, RlColor.White);
     }
 
     private void DrawBanner()
@@ -82,9 +100,22 @@ internal sealed class OverlayRenderer
         Centred(AdOverlay.title, new Rectangle(card.X + cardW * 0.05f, titleTop, cardW * 0.9f, cardW * 0.13f), cardW * 0.085f, fonts.Bold, Ink);
         Centred(AdOverlay.message, new Rectangle(card.X + cardW * 0.05f, titleTop + cardW * 0.13f, cardW * 0.9f, cardW * 0.1f),
             cardW * 0.05f, fonts.Regular, new RlColor(70, 70, 90, 255));
-        var play = new Rectangle(card.X + cardW * 0.2f, card.Y + cardH - cardW * 0.2f, cardW * 0.6f, cardW * 0.13f);
-        Raylib.DrawRectangleRounded(play, 0.5f, 8, new RlColor(51, 184, 77, 255));
-        Centred("PLAY NOW", play, play.Height * 0.55f, fonts.Bold, RlColor.White);
+        // Where the overlay takes presses on PLAY NOW; y-up there, y-down here.
+        var (playMin, playMax) = AdOverlay.playButtonRect;
+        var play = new Rectangle(playMin.X, h - playMax.Y, playMax.X - playMin.X, playMax.Y - playMin.Y);
+        if (AdOverlay.playPressed)
+        {
+            // Pressed: sunk a little and darker, saying what happens next.
+            var sunk = new Rectangle(play.X, play.Y + play.Height * 0.06f, play.Width, play.Height);
+            Raylib.DrawRectangleRounded(sunk, 0.5f, 8, new RlColor(30, 120, 50, 255));
+            var label = new Rectangle(sunk.X + sunk.Width * 0.08f, sunk.Y, sunk.Width * 0.84f, sunk.Height);
+            Centred(AdOverlay.link is null ? "THANKS!" : "OPENS AFTER THE AD", label, play.Height * 0.45f, fonts.Bold, RlColor.White);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(play, 0.5f, 8, new RlColor(51, 184, 77, 255));
+            Centred("PLAY NOW", play, play.Height * 0.55f, fonts.Bold, RlColor.White);
+        }
 
         if (AdOverlay.format == AdFormat.Rewarded)
         {

@@ -41,7 +41,19 @@ public static class AdOverlay
     /// <summary>Raised when the player presses the close button of a closable ad.</summary>
     public static event Action? closeClicked;
 
-    /// <summary>Raised when the player presses the card of a full-screen ad (not its close button).</summary>
+    /// <summary>Where the shown ad's PLAY NOW leads (the creative's link), or none.</summary>
+    public static string? link { get; private set; }
+
+    /// <summary>PLAY NOW has been pressed on the ad shown: the card shows it, and a second press is no second click.</summary>
+    public static bool playPressed { get; private set; }
+
+    /// <summary>A short line the ad layer shows over the game after an ad (where PLAY NOW could not lead), or empty.</summary>
+    public static string notice { get; private set; } = "";
+
+    /// <summary>Seconds the notice stays up.</summary>
+    public static float noticeSeconds { get; private set; }
+
+    /// <summary>Raised when the player presses PLAY NOW on a full-screen ad, once per ad.</summary>
     public static event Action? adClicked;
 
     /// <summary>Raised when the player presses the banner strip.</summary>
@@ -66,6 +78,24 @@ public static class AdOverlay
         }
     }
 
+    /// <summary>The PLAY NOW button's rectangle, bottom-left and top-right corners, where the card draws it on the current screen.</summary>
+    public static (Vector2 min, Vector2 max) playButtonRect
+    {
+        get
+        {
+            // The card's layout in the renderer's y-down terms, turned y-up at the end.
+            float w = Screen.width, h = Screen.height;
+            var unit = MathF.Min(w, h);
+            var cardW = MathF.Min(w * 0.84f, h * 0.5f);
+            var cardH = cardW * 1.3f;
+            var cardX = (w - cardW) / 2f;
+            var cardY = MathF.Max(unit * 0.16f, (h - cardH) / 2f - unit * 0.04f);
+            var top = cardY + cardH - cardW * 0.2f;
+            var min = new Vector2(cardX + cardW * 0.2f, h - (top + cardW * 0.13f));
+            return (min, new Vector2(min.X + cardW * 0.6f, h - top));
+        }
+    }
+
     public static void Show(string adTitle, float countdownSeconds, string adMessage = "") =>
         Show(new AdCreative(adTitle, adMessage), AdFormat.Interstitial, countdownSeconds, false);
 
@@ -78,6 +108,10 @@ public static class AdOverlay
         format = adFormat;
         countdown = Math.Max(0f, countdownSeconds);
         closeBeforeEnd = closableBeforeEnd;
+        link = creative.Link;
+        playPressed = false;
+        notice = "";
+        noticeSeconds = 0f;
     }
 
     public static void Hide()
@@ -86,6 +120,29 @@ public static class AdOverlay
         countdown = 0f;
         picture = null;
         closeBeforeEnd = false;
+        link = null;
+        playPressed = false;
+    }
+
+    /// <summary>Shows <paramref name="text"/> over the game for <paramref name="seconds"/> of real time.</summary>
+    public static void ShowNotice(string text, float seconds)
+    {
+        notice = text ?? "";
+        noticeSeconds = notice.Length > 0 && float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+    }
+
+    /// <summary>One frame of real time for the notice.</summary>
+    internal static void Tick(float unscaledSeconds)
+    {
+        if (noticeSeconds <= 0f)
+        {
+            return;
+        }
+        noticeSeconds = Math.Max(0f, noticeSeconds - unscaledSeconds);
+        if (noticeSeconds <= 0f)
+        {
+            notice = "";
+        }
     }
 
     public static void ShowBanner(string text)
@@ -120,21 +177,23 @@ public static class AdOverlay
 
     /// <summary>
     /// Offers a pointer press to the overlay. True when the overlay takes it: every press while a
-    /// full-screen ad shows, and presses on the banner strip.
+    /// full-screen ad shows, and presses on the banner strip. Of a full-screen ad only the close
+    /// button and PLAY NOW answer; a press on the rest of it is taken and does nothing (no click).
     /// </summary>
     public static bool HandlePress(Vector2 screenPoint)
     {
         if (isShowing)
         {
-            var (min, max) = closeButtonRect;
-            var onClose = screenPoint.X >= min.X && screenPoint.X <= max.X && screenPoint.Y >= min.Y && screenPoint.Y <= max.Y;
-            if (onClose && canClose)
+            if (Inside(screenPoint, closeButtonRect))
             {
-                closeClicked?.Invoke();
+                if (canClose)
+                {
+                    closeClicked?.Invoke();
+                }
             }
-            else if (!onClose)
+            else if (Inside(screenPoint, playButtonRect))
             {
-                adClicked?.Invoke();
+                PressPlay();
             }
             return true;
         }
@@ -146,9 +205,31 @@ public static class AdOverlay
         return false;
     }
 
+    /// <summary>
+    /// PLAY NOW: one click per ad, shown on the card; once the countdown has run it also closes the
+    /// ad, so where it leads opens at once (the game follows the link when the ad is gone).
+    /// </summary>
+    private static void PressPlay()
+    {
+        if (!playPressed)
+        {
+            playPressed = true;
+            adClicked?.Invoke();
+        }
+        if (countdownDone)
+        {
+            closeClicked?.Invoke();
+        }
+    }
+
+    private static bool Inside(Vector2 point, (Vector2 min, Vector2 max) rect) =>
+        point.X >= rect.min.X && point.X <= rect.max.X && point.Y >= rect.min.Y && point.Y <= rect.max.Y;
+
     internal static void Reset()
     {
         Hide();
+        notice = "";
+        noticeSeconds = 0f;
         title = "";
         message = "";
         format = AdFormat.Interstitial;

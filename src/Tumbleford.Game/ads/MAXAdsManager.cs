@@ -46,6 +46,11 @@ public class MAXAdsManager : BaseAdsManager
     /// <summary>The connectivity probe's address, from the settings.</summary>
     public string connectivityUrl = AdsSettings.Default.ConnectivityUrl;
 
+    private int bannerMarkedFrame = -1;
+
+    /// <summary>Where the PLAY NOW pressed on the ad shown leads, followed once the ad is hidden.</summary>
+    private string? clickedLink;
+
     private static HouseAds Sdk => HouseAds.Shared;
 
     public override string GaSdkName() => "applovin";
@@ -64,10 +69,12 @@ public class MAXAdsManager : BaseAdsManager
         {
             return;
         }
-        TakeSettings(AdsSettings.Load(Application.persistentDataPath));
+        // Read once, here: the SDK starts with the same settings, so each of their warnings is logged once.
+        var settings = AdsSettings.Load(Application.persistentDataPath);
+        TakeSettings(settings);
         Sdk.Initialized += OnSdkInitialized;
         Sdk.SetSdkKey(SDK_KEY_STR);
-        Sdk.InitializeSdk();
+        Sdk.InitializeSdk(settings);
     }
 
     /// <summary>Ids and the key set on the component stay; the settings fill the ones left empty.</summary>
@@ -122,7 +129,9 @@ public class MAXAdsManager : BaseAdsManager
         {
             ResumeAfterAd();
             Sdk.AppOpen.Load(openScreenAppId);
+            FollowClickedLink();
         };
+        unit.Clicked += _ => RememberClickedLink();
         unit.Displayed += _ =>
         {
             PauseForAd();
@@ -167,18 +176,19 @@ public class MAXAdsManager : BaseAdsManager
         var banner = Sdk.Banner;
         banner.Create(bannerAppid);
         banner.SetBackgroundColor(bannerAppid, new Color(0f, 0f, 0f, 1f));
-        banner.Loaded += _ =>
-        {
-            Event(AdAction.Show, AdType.Banner, BannerPlacement);
-            RunSummary.AdShown(AdFormat.Banner.ToString());
-        };
+        banner.Loaded += _ => Event(AdAction.Show, AdType.Banner, BannerPlacement);
         banner.LoadFailed += (_, _) =>
         {
             Event(AdAction.FailedShow, AdType.Banner, BannerPlacement);
             Debug.Log("Load Banner Failed! " + AdsSettings.Hidden(bannerAppid));
         };
         banner.Clicked += _ => Event(AdAction.Clicked, AdType.Banner, BannerPlacement);
-        banner.RevenuePaid += (_, _) => Panel()?.setBannerTime();
+        banner.RevenuePaid += (_, _) =>
+        {
+            // Paid when a filled banner first comes on screen (it loads hidden): that is when it is shown.
+            RunSummary.AdShown(AdFormat.Banner.ToString());
+            MarkBannerTime();
+        };
         banner.Hide(bannerAppid);
         SceneManager.sceneLoaded += OnSceneLoaded;
         Debug.Log("InitializeBannerAds Success!");
@@ -187,9 +197,23 @@ public class MAXAdsManager : BaseAdsManager
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => DelayProcessor.DelayProcess(BannerDelaySeconds, () =>
     {
         Sdk.Banner.Show(bannerAppid);
-        Panel()?.setBannerTime();
+        MarkBannerTime();
         Debug.Log("Show Banner Success!");
     });
+
+    /// <summary>
+    /// One interval in the debug panel's banner history per appearance: the first show pays the
+    /// impression in the same frame, and two marks would record a second interval of 0.
+    /// </summary>
+    private void MarkBannerTime()
+    {
+        if (bannerMarkedFrame == Time.frameCount)
+        {
+            return;
+        }
+        bannerMarkedFrame = Time.frameCount;
+        Panel()?.setBannerTime();
+    }
 
     // ---- Interstitial ----
 
@@ -206,7 +230,7 @@ public class MAXAdsManager : BaseAdsManager
             Debug.Log("加载插页广告失败" + error.Message);
             retryAttempt++;
             Event(AdAction.FailedShow, AdType.Interstitial, InterstitialPlacement);
-            Invoke(nameof(LoadInterstitial), BackOffSeconds(retryAttempt));
+            ScheduleReload(nameof(LoadInterstitial));
         };
         unit.Displayed += _ =>
         {
@@ -214,12 +238,16 @@ public class MAXAdsManager : BaseAdsManager
             Event(AdAction.Show, AdType.Interstitial, InterstitialPlacement);
             RunSummary.AdShown(AdFormat.Interstitial.ToString());
         };
-        unit.Clicked += _ => Event(AdAction.Clicked, AdType.Interstitial, InterstitialPlacement);
+        unit.Clicked += _ =>
+        {
+            Event(AdAction.Clicked, AdType.Interstitial, InterstitialPlacement);
+            RememberClickedLink();
+        };
         unit.DisplayFailed += (_, error) =>
         {
             Debug.Log("播放插页广告失败" + error.Code);
             Event(AdAction.FailedShow, AdType.Interstitial, InterstitialPlacement);
-            LoadInterstitial();
+            ReloadNow(nameof(LoadInterstitial), LoadInterstitial);
         };
         unit.Hidden += _ =>
         {
@@ -227,8 +255,28 @@ public class MAXAdsManager : BaseAdsManager
             ResumeAfterAd();
             LoadInterstitial();
             onCloseInterstitial.Invoke();
+            FollowClickedLink();
         };
         LoadInterstitial();
+    }
+
+    /// <summary>The next load of a format after <see cref="BackOffSeconds"/>; a format has one reload waiting at most.</summary>
+    private void ScheduleReload(string load)
+    {
+        CancelInvoke(load);
+        Invoke(load, BackOffSeconds(retryAttempt));
+    }
+
+    /// <summary>
+    /// A load at once after a show that failed, unless a reload is already waiting: during a fill
+    /// outage every failed show would otherwise start a retry chain of its own, and none would end.
+    /// </summary>
+    private void ReloadNow(string load, Action loadNow)
+    {
+        if (!IsInvoking(load))
+        {
+            loadNow();
+        }
     }
 
     /// <summary>2, 4, 8 ... seconds after the 1st, 2nd, 3rd ... failure in a row, at most 64.</summary>
@@ -311,7 +359,7 @@ public class MAXAdsManager : BaseAdsManager
         unit.LoadFailed += (_, _) =>
         {
             retryAttempt++;
-            Invoke(nameof(LoadRewardedAd), BackOffSeconds(retryAttempt));
+            ScheduleReload(nameof(LoadRewardedAd));
         };
         unit.Displayed += _ =>
         {
@@ -319,16 +367,21 @@ public class MAXAdsManager : BaseAdsManager
             Event(AdAction.Show, AdType.RewardedVideo, GetGAPlacementByRewardType());
             RunSummary.AdShown(AdFormat.Rewarded.ToString());
         };
-        unit.Clicked += _ => Event(AdAction.Clicked, AdType.RewardedVideo, GetGAPlacementByRewardType());
+        unit.Clicked += _ =>
+        {
+            Event(AdAction.Clicked, AdType.RewardedVideo, GetGAPlacementByRewardType());
+            RememberClickedLink();
+        };
         unit.DisplayFailed += (_, _) =>
         {
             Event(AdAction.FailedShow, AdType.RewardedVideo, GetGAPlacementByRewardType());
-            LoadRewardedAd();
+            ReloadNow(nameof(LoadRewardedAd), LoadRewardedAd);
         };
         unit.Hidden += _ =>
         {
             ResumeAfterAd();
             LoadRewardedAd();
+            FollowClickedLink();
         };
         // Raised on the SDK's worker thread: only the hand-off and plain fields are touched here.
         unit.RewardReceived += _ => ProcessGetReward(rewardType);
@@ -381,6 +434,21 @@ public class MAXAdsManager : BaseAdsManager
             yield return null;
         }
         syncResult(probe.Result);
+    }
+
+    // ---- Where PLAY NOW leads ----
+
+    private void RememberClickedLink() => clickedLink = AdOverlay.link;
+
+    /// <summary>After the ad is gone, with the game's time back: the game beneath is whole again, so a screen may open.</summary>
+    private void FollowClickedLink()
+    {
+        if (clickedLink is not { } link)
+        {
+            return;
+        }
+        clickedLink = null;
+        AdLinks.Follow(link);
     }
 
     private static DebugManager? Panel() => DebugManager.instance.Exists() ? DebugManager.instance : null;

@@ -21,11 +21,15 @@ public sealed class AutoplayBot
     private const float Tolerance = 0.35f;
     private const float DragPixelsPerFrame = 9f;
 
+    /// <summary>Frames the bot holds a finger the game has not seen before it lets go and presses again.</summary>
+    private const int UnansweredFrames = 10;
+
     private GameManager? level;
     private readonly List<Transform> obstacles = new();
     private Vector2 finger;
     private bool down;
     private bool liftForOneFrame;
+    private int unanswered;
 
     /// <summary>How long the bot looks at a screen before its first tap, and between taps.</summary>
     private const float LookSeconds = 1.5f;
@@ -53,6 +57,14 @@ public sealed class AutoplayBot
     /// <summary>The pointer for the coming frame.</summary>
     public (bool down, Vector2 position) Next()
     {
+        if (AdOverlay.isShowing)
+        {
+            // A full-screen ad takes every press, so a finger put down now would never reach the
+            // game: the bot keeps its hands off until the ad is gone.
+            tapping = false;
+            liftForOneFrame = false;
+            return Lift();
+        }
         if (ScreenStep() is { } tap)
         {
             return tap;
@@ -80,8 +92,19 @@ public sealed class AutoplayBot
         {
             // A fresh press away from the buttons, in the lower middle of the screen.
             down = true;
+            unanswered = 0;
             finger = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
             return (true, finger);
+        }
+        if (Input.touchCount == 0 && ++unanswered >= UnansweredFrames)
+        {
+            // The game never got this finger (something above it took the press): let go, so the
+            // next press is a fresh one the game can see.
+            return Lift();
+        }
+        if (Input.touchCount > 0)
+        {
+            unanswered = 0;
         }
         var crowdX = CrowdCentreX(out var crowdZ);
         var error = TargetX(current, crowdX, crowdZ) - crowdX;

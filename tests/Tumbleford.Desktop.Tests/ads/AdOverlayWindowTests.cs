@@ -87,6 +87,71 @@ public sealed class AdOverlayWindowTests : HostFixture
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [WindowFact]
+    public void Play_now_in_a_portrait_window_shows_it_was_pressed_where_it_is_drawn_and_opens_the_shop_after_the_ad() =>
+        PlayNowInTheWindow(540, 960);
+
+    [WindowFact]
+    public void Play_now_in_a_landscape_window_shows_it_was_pressed_where_it_is_drawn_and_opens_the_shop_after_the_ad() =>
+        PlayNowInTheWindow(900, 700);
+
+    private void PlayNowInTheWindow(int width, int height)
+    {
+        var keep = Environment.GetEnvironmentVariable("TUMBLEFORD_SHOTS");
+        var folder = string.IsNullOrEmpty(keep) ? Path.Combine(DataDir, "shots") : keep;
+        File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName),
+            """{ "ads": { "fillRate": 1, "loadSecondsMin": 0.5, "loadSecondsMax": 0.5, "appOpenSeconds": 0.5 } }""");
+        var platform = new RaylibPlatform { Sound = false };
+        using var host = new GameHost(Options(o => o with { Headless = false, Width = width, Height = height }), ContentEntry.Create(), platform);
+        host.Start();
+        if (host.RunUntil(() => AdOverlay.isShowing, 300))
+        {
+            Assert.True(host.RunUntil(() => AdOverlay.canClose, 600));
+            host.Tap(CloseButton);
+        }
+        Assert.True(host.RunUntil(() => UIManager.Instance.GetUIElement<UIStart>() is not null, 1200), "no start screen");
+        HouseAds.SetCreatives([new AdCreative("New hats in the shop!", "Dress your crowd for the castle", null, AdLinks.Shop)]);
+        var ads = (MAXAdsManager)BaseAdsManager.INSTANCE!;
+        Assert.True(host.RunUntil(() => HouseAds.Shared.Interstitial.IsReady(ads.interstitialAdsAppId), 600));
+        ads._loopInterstitialTimer = BaseAdsManager.INTER_ADS + 1f;
+        ads.ShowNormalInterstitial();
+        host.RunFrames(2);
+
+        var (min, max) = AdOverlay.playButtonRect;
+        // A point inside the button clear of its label, in the picture's y-down pixels.
+        var probe = (x: (int)(min.X + (max.X - min.X) * 0.04f), y: height - (int)((min.Y + max.Y) / 2f));
+        var before = Path.Combine(folder, $"play-now-{width}x{height}.png");
+        Shoot(host, platform, before);
+        host.Tap((min + max) / 2f);
+        host.RunFrames(1);
+        Assert.True(AdOverlay.playPressed);
+        var after = Path.Combine(folder, $"play-now-pressed-{width}x{height}.png");
+        Shoot(host, platform, after);
+        var (up, pressed) = (Pixel(before, probe), Pixel(after, probe));
+        Assert.True(up.G > 150 && up.R < 90, $"PLAY NOW is not drawn where it takes presses: {up}");
+        Assert.True(pressed.G is > 90 and < 150 && pressed.R < 60, $"the pressed button is not drawn pressed: {pressed}");
+
+        Assert.True(host.RunUntil(() => AdOverlay.canClose, 600));
+        host.Tap(CloseButton);
+        Assert.False(AdOverlay.isShowing);
+        host.RunFrames(3);
+        Assert.NotNull(UIManager.Instance.GetUIElement<UIShop>());
+        Shoot(host, platform, Path.Combine(folder, $"play-now-shop-{width}x{height}.png"));
+    }
+
+    private static Raylib_cs.Color Pixel(string path, (int x, int y) at)
+    {
+        var picture = Raylib.LoadImage(path);
+        try
+        {
+            return Raylib.GetImageColor(picture, at.x, at.y);
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
     private static void Shoot(GameHost host, RaylibPlatform platform, string path)
     {
         platform.RequestScreenshot(path);

@@ -92,12 +92,13 @@ public sealed class PointerSampleTests : EngineTestBase
         var cardPresses = 0;
         AdOverlay.adClicked += () => cardPresses++;
         AdOverlay.Show("House ad", 5f);
-        InputFeed.SetMouse(At, true);
+        var playNow = (AdOverlay.playButtonRect.min + AdOverlay.playButtonRect.max) / 2f;
+        InputFeed.SetMouse(playNow, true);
         RunFrames(1);
         AdOverlay.Hide();
-        InputFeed.SetMouse(At + new Vector2(30, 0), true);
+        InputFeed.SetMouse(playNow + new Vector2(30, 0), true);
         RunFrames(2);
-        InputFeed.SetMouse(At, false);
+        InputFeed.SetMouse(playNow, false);
         RunFrames(1);
         Assert.Equal(1, cardPresses);
         Assert.False(Input.GetMouseButtonUp(0));

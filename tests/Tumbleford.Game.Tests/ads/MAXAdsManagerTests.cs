@@ -1,4 +1,5 @@
 using Tumbleford.Engine;
+using Tumbleford.Content;
 
 namespace Tumbleford.Game.Tests.ads;
 
@@ -43,6 +44,17 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
     }
 
     [Fact]
+    public void The_ads_settings_are_read_once_so_each_of_their_warnings_is_logged_once_and_the_sdk_uses_them()
+    {
+        StartAds("""{ "fillRate": 7, "loadSecondsMin": 1, "loadSecondsMax": 1, "failLoads": ["Banner", "99"] }""");
+
+        Assert.Single(Log, l => l.Contains("fillRate"));
+        Assert.Single(Log, l => l.Contains("failLoads") && l.Contains("\"99\""));
+        Assert.Equal([AdFormat.Banner], Sdk.Settings.FailingFormats);
+        Assert.Equal(0.9, Sdk.Settings.FillRate);
+    }
+
+    [Fact]
     public void Interstitial_reloads_back_off_2_4_and_8_seconds_and_a_rewarded_load_resets_the_next_delay_to_2()
     {
         var ads = StartAds("""{ "fillRate": 1, "loadSecondsMin": 1, "loadSecondsMax": 1, "failLoads": ["Interstitial"] }""");
@@ -81,6 +93,33 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
             d => Assert.InRange(d, 7.98f, 8.04f),
             d => Assert.InRange(d, 1.98f, 2.04f));
         Assert.Equal(5, Log.Count(l => l.StartsWith("加载插页广告失败no fill", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void During_a_fill_outage_shows_that_fail_start_no_retry_chain_of_their_own_and_the_back_off_holds_at_64_seconds()
+    {
+        var ads = StartAds("""{ "fillRate": 1, "loadSecondsMin": 1, "loadSecondsMax": 1, "failLoads": ["Interstitial"] }""");
+        var failedAt = new List<float>();
+        Sdk.Interstitial.LoadFailed += (_, _) => failedAt.Add(Time.time);
+        // Six failures in a row (at 1, 4, 9, 18, 35 and 68 s) bring the delay to its ceiling.
+        RunSeconds(70f);
+        Assert.Equal(6, failedAt.Count);
+
+        var from = Time.time;
+        for (var show = 0; show < 4; show++)
+        {
+            ads._loopInterstitialTimer = 100f;
+            ads.ShowNormalInterstitial();
+            RunSeconds(195f / 4f);
+        }
+        Assert.Equal(4, Log.Count(l => l == "播放插页广告失败AdNotReady"));
+
+        // One chain, 64 s between a failure and the next load, the load itself taking 1 s.
+        var during = failedAt.Where(t => t > from).ToList();
+        Assert.Equal(3, during.Count);
+        var gaps = failedAt.Skip(5).Zip(failedAt.Skip(6), (a, b) => b - a);
+        Assert.All(gaps, gap => Assert.InRange(gap, 64.9f, 65.1f));
+        Assert.Equal(9, ads.retryAttempt);
     }
 
     [Fact]
@@ -234,6 +273,67 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
         Assert.Contains("Show/Banner/Banner", AdEvents());
     }
 
+    [Fact]
+    public void The_banner_counts_as_shown_when_it_comes_on_screen_and_the_debug_panel_records_one_interval_for_each_show()
+    {
+        var panel = DebugPanel.Build();
+        StartAds();
+        RunSeconds(2f);
+        Assert.True(Sdk.Banner.IsLoaded);
+        Assert.False(RunSummary.AdsShown.ContainsKey("Banner"));
+
+        SceneManager.Register(1, "Next", () => { });
+        SceneManager.LoadScene(1);
+        RunFrames(1);
+        RunSeconds(4.9f);
+        Assert.False(RunSummary.AdsShown.ContainsKey("Banner"));
+        RunSeconds(0.2f);
+        Assert.True(AdOverlay.bannerVisible);
+        Assert.Equal(1, RunSummary.AdsShown["Banner"]);
+        RunFrames(1);
+        var first = panel.Banner_hist!.text;
+        Assert.Matches("^[0-9]+\\.[0-9]__$", first);
+        Assert.NotEqual("0.0__", first);
+
+        SceneManager.LoadScene(1);
+        RunFrames(1);
+        RunSeconds(5.1f);
+        RunFrames(1);
+        Assert.Equal(1, RunSummary.AdsShown["Banner"]);
+        Assert.Matches("^[0-9]+\\.[0-9]__5\\.[0-9]__$", panel.Banner_hist.text);
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.Rewarded)]
+    public void A_press_on_an_ads_background_sends_no_click_and_play_now_sends_one_however_often_it_is_pressed(AdFormat format)
+    {
+        var ads = StartAds(autoClose: false);
+        RunSeconds(1.1f);
+        var before = AdEvents().Count;
+        if (format == AdFormat.Interstitial)
+        {
+            ads._loopInterstitialTimer = 100f;
+            ads.ShowNormalInterstitial();
+        }
+        else
+        {
+            ads.ShowRewardAds(RewardType.DoubleMoney, () => { });
+        }
+        Assert.True(AdOverlay.isShowing);
+        foreach (var point in new[] { new Vector2(Screen.width / 2f, Screen.height / 2f), new Vector2(10f, 10f), new Vector2(10f, Screen.height - 10f) })
+        {
+            AdOverlay.HandlePress(point);
+        }
+        Assert.DoesNotContain(AdEvents().Skip(before), e => e.StartsWith("Clicked/", StringComparison.Ordinal));
+
+        var playNow = (AdOverlay.playButtonRect.min + AdOverlay.playButtonRect.max) / 2f;
+        AdOverlay.HandlePress(playNow);
+        AdOverlay.HandlePress(playNow);
+        Assert.Single(AdEvents().Skip(before), e => e.StartsWith("Clicked/", StringComparison.Ordinal));
+        Assert.True(AdOverlay.isShowing);
+    }
+
     /// <summary>Every ad event the adapter sends, caused one at a time.</summary>
     [Theory]
     [InlineData("app-open shown", "Show/Interstitial/OpenApp")]
@@ -260,6 +360,7 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
         var ads = StartAds($$"""{ "fillRate": 1, "loadSecondsMin": 1, "loadSecondsMax": 1, "failLoads": {{fails}} }""",
             atLaunch: happening.StartsWith("app-open", StringComparison.Ordinal));
         var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        var playNow = (AdOverlay.playButtonRect.min + AdOverlay.playButtonRect.max) / 2f;
         var before = new List<string>();
         void Settle(float seconds = 1.1f)
         {
@@ -291,7 +392,7 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
                 ads._loopInterstitialTimer = 100f;
                 ads.ShowNormalInterstitial();
                 before = AdEvents();
-                AdOverlay.HandlePress(centre);
+                AdOverlay.HandlePress(playNow);
                 break;
             case "interstitial display failed":
                 before = AdEvents();
@@ -313,7 +414,7 @@ public sealed class MAXAdsManagerTests : AdLayerTestBase
                 Settle();
                 ads.ShowRewardAds(RewardType.DoubleMoney, () => { });
                 before = AdEvents();
-                AdOverlay.HandlePress(centre);
+                AdOverlay.HandlePress(playNow);
                 break;
         }
 

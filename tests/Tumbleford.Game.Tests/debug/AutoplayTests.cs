@@ -55,7 +55,10 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void Between_levels_the_bot_upgrades_and_shops_and_the_summary_reports_the_grades_and_hats_of_the_save()
     {
-        var (summary, save) = Play(400);
+        // Long enough for a shop visit with the price of a hat in hand. The bot waits out every
+        // full-screen ad rather than tapping into it; with seed 1 it then meets the shop at 400 s
+        // a few coins short of a hat.
+        var (summary, save) = Play(500);
         var text = summary.ToJsonString();
         foreach (var grade in new[] { "weaponGrade", "goldGrade", "healthGrade" })
         {
@@ -122,6 +125,50 @@ public sealed class AutoplayTests : IDisposable
         Assert.InRange((double)summary["longestStretchSeconds"]!, 1, 30);
         Assert.Contains("\"status\":\"Complete\"", File.ReadAllText(Path.Combine(dataDir, Analytics.EventsFileName)));
         Assert.Equal(0, (int)summary["errors"]!);
+    }
+
+    [Fact]
+    public void A_loop_interstitial_that_comes_up_with_the_next_run_does_not_leave_the_bot_holding_a_finger_the_game_never_saw()
+    {
+        // With seed 24 on assembled roads an interstitial comes up at 281 s in the frame the bot
+        // starts level 6: its presses went to the ad and the finger was held under it for good.
+        var (summary, _) = Play(420, seed: 24, assembled: true);
+        Assert.InRange((double)summary["longestStretchSeconds"]!, 1, 120);
+        Assert.True((int)summary["adsShown"]!["Interstitial"]! >= 1, summary.ToJsonString());
+        Assert.Equal(0, (int)summary["errors"]!);
+    }
+
+    [Fact]
+    public void A_held_finger_that_the_game_drops_is_let_go_and_pressed_again_so_the_level_is_decided()
+    {
+        using var host = new GameHost(new HostOptions
+        {
+            Headless = true, Autoplay = true, Seed = 3, MaxSeconds = 200, DataDir = dataDir, ConsoleLog = false,
+        }, ContentEntry.Create());
+        GameManager? level = null;
+        var frames = 0;
+        while (host.RunFrame() && frames++ < 60 * 60)
+        {
+            level = EngineObject.FindObjectOfType<GameManager>();
+            if (level is { isControl: true, isGameEnd: false, ismoveforward: true } && Input.touchCount > 0)
+            {
+                break;
+            }
+        }
+        Assert.NotNull(level);
+        Assert.True(Input.touchCount > 0, "the bot never held a finger in a run");
+        // The game drops the held press (as when the window loses its focus); the finger stays
+        // suppressed until it is lifted.
+        InputFeed.CancelAll();
+        var decided = RunSummary.LevelsWon + RunSummary.LevelsLost;
+        var touchedAgain = false;
+        for (var i = 0; i < 60 * 60 && RunSummary.LevelsWon + RunSummary.LevelsLost == decided; i++)
+        {
+            Assert.True(host.RunFrame());
+            touchedAgain |= i > 2 && Input.touchCount > 0;
+        }
+        Assert.True(touchedAgain, "the game never saw the bot's finger again");
+        Assert.True(RunSummary.LevelsWon + RunSummary.LevelsLost > decided, "the level was never decided");
     }
 
     public void Dispose()

@@ -105,13 +105,14 @@ public sealed record AdsSettings
             case JsonArray names:
                 foreach (var name in names)
                 {
-                    if (name is JsonValue v && v.TryGetValue<string>(out var text) && Enum.TryParse<AdFormat>(text, false, out var format))
+                    if (FormatNamed(name) is { } format)
                     {
                         formats.Add(format);
                     }
                     else
                     {
-                        Debug.LogWarning($"{reader}: \"failLoads\" in {SettingsFile.FileName} names an unknown format; it is skipped");
+                        Debug.LogWarning($"{reader}: \"failLoads\" in {SettingsFile.FileName} has {Shown(name)}, which is not one of " +
+                            string.Join(", ", Enum.GetNames<AdFormat>()) + "; it is skipped");
                     }
                 }
                 break;
@@ -120,6 +121,34 @@ public sealed record AdsSettings
                 break;
         }
         return formats;
+    }
+
+    /// <summary>
+    /// The format an entry of "failLoads" names: only a format's exact name. The enum's own parser
+    /// would also take numbers ("1", even "99") and lists ("AppOpen,Banner" read as one value).
+    /// </summary>
+    private static AdFormat? FormatNamed(JsonNode? entry)
+    {
+        if (entry is not JsonValue value || !value.TryGetValue<string>(out var text))
+        {
+            return null;
+        }
+        foreach (var format in Enum.GetValues<AdFormat>())
+        {
+            if (string.Equals(format.ToString(), text, StringComparison.Ordinal))
+            {
+                return format;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>An entry as the warning quotes it, cut short so a long one cannot flood the log.</summary>
+    private static string Shown(JsonNode? entry)
+    {
+        const int longest = 40;
+        var text = entry?.ToJsonString() ?? "null";
+        return text.Length <= longest ? text : text[..longest] + "...";
     }
 
     /// <summary>What the log may say about a key or an id: whether it is set, never its value.</summary>

@@ -67,15 +67,21 @@ public sealed class HouseAds : IAdImpressionSource
 
     public void SetSdkKey(string key) => sdkKey = key ?? "";
 
-    /// <summary>Starts the SDK once: reads the settings of the data folder; <see cref="Initialized"/> follows.</summary>
-    public void InitializeSdk()
+    /// <summary>Starts the SDK once with the settings of the data folder; <see cref="Initialized"/> follows.</summary>
+    public void InitializeSdk() => InitializeSdk(null);
+
+    /// <summary>
+    /// Starts the SDK once with <paramref name="settings"/> when the caller has read them already (so
+    /// their warnings are logged once), else with the settings of the data folder.
+    /// </summary>
+    public void InitializeSdk(AdsSettings? settings)
     {
         if (IsInitialized || initializing)
         {
             return;
         }
         initializing = true;
-        Settings = AdsSettings.Load(Application.persistentDataPath);
+        Settings = settings ?? AdsSettings.Load(Application.persistentDataPath);
         random = GameRandom.Fork(RandomSalt);
         Debug.Log($"House ads: starting, SDK key {AdsSettings.Hidden(sdkKey)}, fill rate {Settings.FillRate:0.##}" +
             (Settings.FailLoads ? ", loads set to fail: " + string.Join(", ", Settings.FailingFormats.Order()) : ""));
@@ -90,6 +96,7 @@ public sealed class HouseAds : IAdImpressionSource
             IsInitialized = true;
             Initialized?.Invoke();
         }
+        AdOverlay.Tick(unscaledSeconds);
         if (!Application.isFocused)
         {
             // In the background nothing loads and no ad counts down.

@@ -40,6 +40,8 @@ public sealed class HouseAdsTests : EngineTestBase
         };
     }
 
+    private static Vector2 PlayNow => (AdOverlay.playButtonRect.min + AdOverlay.playButtonRect.max) / 2f;
+
     private static Vector2 CloseButton => (AdOverlay.closeButtonRect.min + AdOverlay.closeButtonRect.max) / 2f;
 
     [Fact]
@@ -98,6 +100,8 @@ public sealed class HouseAdsTests : EngineTestBase
         Assert.True(AdOverlay.HandlePress(CloseButton));
         Assert.True(AdOverlay.isShowing, "the close button does nothing before the countdown ends");
         Assert.True(AdOverlay.HandlePress(new Vector2(Screen.width / 2f, Screen.height / 2f)));
+        Assert.DoesNotContain("Interstitial clicked", events);
+        Assert.True(AdOverlay.HandlePress(PlayNow));
         Assert.Contains("Interstitial clicked", events);
 
         RunSeconds(1.1f);
@@ -106,6 +110,83 @@ public sealed class HouseAdsTests : EngineTestBase
         Assert.False(AdOverlay.isShowing);
         Assert.Equal("Interstitial hidden", events[^1]);
         Assert.False(Ads.Interstitial.IsReady("i"), "a shown ad is used up");
+    }
+
+    /// <summary>
+    /// On screens of several shapes: only PLAY NOW counts as a click, once per ad, and shows it was
+    /// pressed; the card's picture and title, the margins and the corners are taken and do nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(400, 400)]
+    public void Only_play_now_on_a_full_screen_ad_counts_as_a_click_and_a_press_on_its_background_does_nothing(int width, int height)
+    {
+        Screen.width = width;
+        Screen.height = height;
+        Start("""{ "fillRate": 1, "loadSecondsMin": 1, "loadSecondsMax": 1, "interstitialSeconds": 3 }""");
+        Record(Ads.Interstitial);
+        Ads.Interstitial.Load("i");
+        RunSeconds(1.1f);
+        Ads.Interstitial.Show("i");
+        events.Clear();
+
+        var (min, max) = AdOverlay.playButtonRect;
+        Assert.True(min.X > 0 && max.X < width && min.Y > 0 && max.Y < height && max.X - min.X > 20 && max.Y - min.Y > 10,
+            $"PLAY NOW at {min}..{max} on {width}x{height}");
+        var background = new[]
+        {
+            new Vector2(width / 2f, max.Y + 4f), new Vector2(width / 2f, min.Y - 4f), new Vector2(min.X - 4f, (min.Y + max.Y) / 2f),
+            new Vector2(max.X + 4f, (min.Y + max.Y) / 2f), new Vector2(width / 2f, height * 0.6f), new Vector2(2f, 2f),
+            new Vector2(2f, height - 2f), new Vector2(width - 2f, 2f),
+        };
+        foreach (var point in background)
+        {
+            Assert.True(AdOverlay.HandlePress(point), $"the ad let a press at {point} through");
+        }
+        Assert.Empty(events);
+        Assert.False(AdOverlay.playPressed);
+
+        Assert.True(AdOverlay.HandlePress(PlayNow));
+        Assert.True(AdOverlay.HandlePress(min + new Vector2(1f, 1f)));
+        Assert.Equal(["Interstitial clicked"], events);
+        Assert.True(AdOverlay.playPressed);
+        Assert.True(AdOverlay.isShowing, "PLAY NOW does not cut the countdown short");
+
+        // Once the countdown has run, PLAY NOW also closes the ad, so where it leads opens at once.
+        RunSeconds(3.1f);
+        Assert.True(AdOverlay.HandlePress(PlayNow));
+        Assert.Equal(["Interstitial clicked", "Interstitial hidden"], events);
+        Assert.False(AdOverlay.isShowing);
+        Assert.False(AdOverlay.playPressed);
+    }
+
+    [Fact]
+    public void The_ad_shown_carries_its_creatives_link_and_a_notice_goes_after_its_seconds_of_real_time()
+    {
+        HouseAds.SetCreatives([new AdCreative("Hats", "in the shop", null, "shop"), new AdCreative("Plain", "no link")]);
+        Start();
+        Ads.Interstitial.Load("i");
+        RunSeconds(1.1f);
+        Ads.Interstitial.Show("i");
+        Assert.Equal("shop", AdOverlay.link);
+        Ads.autoClose = true;
+        RunSeconds(3.7f);
+        Assert.False(AdOverlay.isShowing);
+        Assert.Null(AdOverlay.link);
+        Ads.Interstitial.Load("i");
+        RunSeconds(1.1f);
+        Ads.Interstitial.Show("i");
+        Assert.Null(AdOverlay.link);
+        RunSeconds(3.7f);
+
+        AdOverlay.ShowNotice("Somewhere else", 2f);
+        Time.timeScale = 0f;
+        RunSeconds(1.9f);
+        Assert.Equal("Somewhere else", AdOverlay.notice);
+        RunSeconds(0.2f);
+        Assert.Equal("", AdOverlay.notice);
     }
 
     [Fact]
@@ -250,6 +331,32 @@ public sealed class HouseAdsTests : EngineTestBase
         Assert.Contains(Log, l => l.Contains("fillRate") && l.Contains("0.9"));
         Assert.DoesNotContain(Log, l => l.Contains("SECRET") || l.Contains("unit-xyz"));
         Assert.Contains(Log, l => l.Contains("SDK key (hidden)"));
+    }
+
+    /// <summary>Only the four format names count; each other entry is skipped with a warning quoting it.</summary>
+    [Theory]
+    [InlineData("""["Interstitial"]""", "Interstitial", 0)]
+    [InlineData("""["AppOpen", "Banner"]""", "AppOpen Banner", 0)]
+    [InlineData("""["AppOpen,Banner"]""", "", 1)]
+    [InlineData("""["1"]""", "", 1)]
+    [InlineData("""["99", "Rewarded"]""", "Rewarded", 1)]
+    [InlineData("""[1, "interstitial", null, "Banner "]""", "", 4)]
+    [InlineData("true", "AppOpen Banner Interstitial Rewarded", 0)]
+    [InlineData("false", "", 0)]
+    [InlineData("\"Banner\"", "", 1)]
+    public void Fail_loads_takes_only_format_names_and_warns_about_every_other_entry(string failLoads, string failing, int warnings)
+    {
+        File.WriteAllText(Path.Combine(dataDir, SettingsFile.FileName), $$"""{ "ads": { "failLoads": {{failLoads}} } }""");
+        var settings = AdsSettings.Load(dataDir);
+
+        Assert.Equal(failing, string.Join(" ", settings.FailingFormats.Order()));
+        var lines = Log.Where(l => l.Contains("failLoads")).ToList();
+        Assert.Equal(warnings, lines.Count);
+        if (failLoads.Contains("AppOpen,Banner"))
+        {
+            Assert.Contains("\"AppOpen,Banner\"", lines[0]);
+            Assert.Contains("AppOpen, Banner, Interstitial, Rewarded", lines[0]);
+        }
     }
 
     [Fact]
