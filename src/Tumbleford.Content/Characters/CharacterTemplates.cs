@@ -237,21 +237,31 @@ public static class CharacterTemplates
 
     /// <summary>
     /// "Character2_Rig": a red defender standing on the castle wall, one rigid body for the whole figure
-    /// so that the ragdoll's impulses throw it as a person (a few units up, then down in front of the
-    /// wall) rather than scattering loose limbs; <see cref="Tumble"/> sets it turning head over heels.
+    /// so that the ragdoll's impulses throw it as a person rather than scattering loose limbs;
+    /// <see cref="Tumble"/> pitches it forward once it is thrown, so that it falls off the wall face
+    /// first and lands lying in front of it. The root, where the body's weight acts, is the figure's
+    /// middle (the figure hangs below it by <see cref="FallingFigureMiddle"/>): with the weight at
+    /// the feet, a figure lying on the road would rock itself back onto its feet.
     /// </summary>
     public static GameObject FallingFigure()
     {
         var root = new GameObject("Character2_Rig");
         var body = FigureBuilder.BuildEnemy();
         body.transform.SetParent(root.transform, false);
+        body.transform.localPosition = new Vector3(0f, -FallingFigureMiddle, 0f);
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = FallingFigureMass;
-        Parts.Box(root, new Vector3(0.6f, FigureBuilder.StandardHeight, 0.4f), false, new Vector3(0f, FigureBuilder.StandardHeight / 2f, 0f));
+        Parts.Box(root, new Vector3(0.6f, FigureBuilder.StandardHeight, 0.4f), false, Vector3.Zero);
         root.AddComponent<Tumble>();
         return root;
     }
 
-    /// <summary>Heavy enough that a second of the ragdoll's pushes lifts it only a few units.</summary>
-    public const float FallingFigureMass = 16f;
+    /// <summary>Height of the falling figure's root above its feet.</summary>
+    public const float FallingFigureMiddle = FigureBuilder.StandardHeight / 2f;
+
+    /// <summary>
+    /// Heavy enough that a second of the ragdoll's pushes lifts it only a little over a unit: it
+    /// stays below the top of the picture, where the HUD is, and still clears the wall's front.
+    /// </summary>
+    public const float FallingFigureMass = 22f;
 }

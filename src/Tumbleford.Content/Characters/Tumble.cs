@@ -3,8 +3,9 @@ using Tumbleford.Engine;
 namespace Tumbleford.Content;
 
 /// <summary>
-/// Sets a flung figure turning head over heels the moment something throws it upwards: pushes
-/// through its centre alone would lift it stiffly upright.
+/// Sets a flung figure pitching forward (its head towards −Z, out over the wall's edge) the moment
+/// something throws it upwards: pushes through its centre alone would lift it stiffly upright. The
+/// turn is about a quarter over the flight, so it lands lying rather than on its head or feet.
 /// </summary>
 public sealed class Tumble : Behaviour
 {
@@ -12,7 +13,7 @@ public sealed class Tumble : Behaviour
     public const float ThrownSpeed = 1f;
 
     /// <summary>Turn given once thrown, radians per second about world axes.</summary>
-    public Vector3 spin = new(-5f, 0.8f, 2.2f);
+    public Vector3 spin = new(-0.8f, 0f, 0f);
 
     private Rigidbody? body;
     private bool thrown;

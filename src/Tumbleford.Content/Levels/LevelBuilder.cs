@@ -199,6 +199,7 @@ public static class LevelBuilder
         {
             var figure = EngineObject.Instantiate(rig, endDeadBoss.transform);
             figure.name = LevelLayout.FallingFigureName;
+            figure.transform.localPosition = new Vector3(0f, CharacterTemplates.FallingFigureMiddle, 0f);
             figure.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
         }
 

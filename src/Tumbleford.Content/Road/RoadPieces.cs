@@ -79,20 +79,46 @@ public static class RoadPieces
         return root;
     }
 
-    /// <summary>The same hazard swinging from side to side on a kinematic body (its holder stays put).</summary>
+    /// <summary>
+    /// The same hazard swinging from side to side on a kinematic body (its holder stays put), along a
+    /// slotted steel rail with a buffer at each end of its travel.
+    /// </summary>
     public static GameObject MovingObstacle()
     {
         var root = new GameObject("MovingObstacle");
-        Parts.Mesh(root.transform, "Track", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(6.5f, 0.04f, 0.25f), Palette.Dark);
+        BuildTrack(root.transform);
         var blade = Parts.Empty(root.transform, "Blade", Vector3.Zero);
         blade.tag = ColliderTags.Obstacle;
         var body = blade.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
-        Parts.Box(blade, new Vector3(1.6f, 1.2f, 0.6f), true, new Vector3(0f, 0.6f, 0f));
+        Parts.Box(blade, new Vector3(2f * BladeHalfWidth, 1.2f, 0.6f), true, new Vector3(0f, 0.6f, 0f));
         BuildHazard(blade.transform);
         blade.AddComponent<SideToSide>();
         return root;
+    }
+
+    /// <summary>Half the moving blade's width: its sweep reaches this far past its swing.</summary>
+    public const float BladeHalfWidth = 0.8f;
+
+    /// <summary>
+    /// The rail the blade runs on: a steel plate as long as the blade's sweep with the slot it runs
+    /// in, and a buffer in the hazard colour where the sweep ends. A bare dark strip here read as a
+    /// line painted across the road.
+    /// </summary>
+    private static void BuildTrack(Transform parent)
+    {
+        var track = Parts.Empty(parent, "Track", Vector3.Zero);
+        const float sweep = SideToSide.DefaultAmplitude + BladeHalfWidth;
+        Parts.Mesh(track.transform, "Rail", PrimitiveMesh.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(2f * sweep, 0.06f, 0.5f),
+            Palette.Steel, castShadows: false);
+        Parts.Mesh(track.transform, "Slot", PrimitiveMesh.Cube, new Vector3(0f, 0.035f, 0f), new Vector3(2f * sweep - 0.2f, 0.06f, 0.12f),
+            Palette.Dark, castShadows: false);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Parts.Mesh(track.transform, side < 0f ? "BufferL" : "BufferR", PrimitiveMesh.Cube, new Vector3(side * (sweep + 0.1f), 0.15f, 0f),
+                new Vector3(0.2f, 0.3f, 0.5f), Palette.Hazard);
+        }
     }
 
     private static void BuildHazard(Transform parent)

@@ -5,7 +5,10 @@ namespace Tumbleford.Content;
 /// <summary>Swings its object along local X around where it was placed: a moving obstacle.</summary>
 public sealed class SideToSide : Behaviour
 {
-    public float amplitude = 2.5f;
+    /// <summary>How far either side of its place the object swings, as built.</summary>
+    public const float DefaultAmplitude = 2.5f;
+
+    public float amplitude = DefaultAmplitude;
 
     public float period = 2.4f;
 

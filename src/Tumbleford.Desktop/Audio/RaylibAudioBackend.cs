@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumbleford.Engine;
 
@@ -7,10 +9,17 @@ namespace Tumbleford.Desktop;
 /// Plays the engine's clips through raylib: each clip becomes one sound (PCM built in code goes in
 /// as an in-memory WAV, file clips are read from the content folder), and every voice is an alias
 /// of it so that one-shots of the same clip overlap. Loops restart when they end; the listener's
-/// pause pauses every voice.
+/// pause pauses every voice. The finished mix passes a limiter before it reaches the device.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
+    // raylib mixes to float stereo at the device's rate; 44.1 kHz is what it asks for.
+    private const int MixChannels = 2;
+    private const int MixRate = 44100;
+
+    // Touched only on the audio thread, from the mixed-audio callback.
+    private static readonly MixLimiter Limiter = new(MixChannels, MixRate);
+
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> finished = new();
     private readonly List<AudioClip> loadedClips = new();
@@ -36,8 +45,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Engine.Debug.LogWarning("Audio: no sound device could be opened; the game runs silent");
             return null;
         }
+        AttachLimiter();
         return new RaylibAudioBackend();
     }
+
+    private static unsafe void AttachLimiter() => Raylib.AttachAudioMixedProcessor(&LimitMix);
+
+    private static unsafe void DetachLimiter() => Raylib.DetachAudioMixedProcessor(&LimitMix);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void LimitMix(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, checked((int)frames * MixChannels)));
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
@@ -185,6 +203,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             clip.BackendSound = null;
         }
         loadedClips.Clear();
+        DetachLimiter();
         Raylib.CloseAudioDevice();
     }
 }

@@ -6,7 +6,7 @@ namespace Tumbleford.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private readonly List<int> oneShots = new();
+    private readonly List<(int voice, AudioClip clip)> oneShots = new();
     private int mainVoice;
     private float sourceVolume = 1f;
 
@@ -17,6 +17,13 @@ public sealed class AudioSource : Behaviour
     public bool playOnAwake;
 
     public bool mute;
+
+    /// <summary>
+    /// How many one-shots of the same clip may sound at once (0: no limit). A burst of one event
+    /// (a crowd falling at the castle) adds one loudness on top of another; past this many the
+    /// extra copies are not started, since they would be heard only as the mix clipping.
+    /// </summary>
+    public int maxVoicesPerClip = 3;
 
     public float volume
     {
@@ -52,10 +59,14 @@ public sealed class AudioSource : Behaviour
             return;
         }
         PruneOneShots();
+        if (maxVoicesPerClip > 0 && VoicesOf(oneShot) >= maxVoicesPerClip)
+        {
+            return;
+        }
         var voice = AudioSystem.Backend.Play(oneShot, EffectiveVolume(volumeScale), false);
         if (voice != 0)
         {
-            oneShots.Add(voice);
+            oneShots.Add((voice, oneShot));
         }
     }
 
@@ -93,7 +104,7 @@ public sealed class AudioSource : Behaviour
     private void StopAll()
     {
         Stop();
-        foreach (var voice in oneShots)
+        foreach (var (voice, _) in oneShots)
         {
             AudioSystem.Backend.Stop(voice);
         }
@@ -104,11 +115,24 @@ public sealed class AudioSource : Behaviour
     {
         for (var i = oneShots.Count - 1; i >= 0; i--)
         {
-            if (!AudioSystem.Backend.IsPlaying(oneShots[i]))
+            if (!AudioSystem.Backend.IsPlaying(oneShots[i].voice))
             {
                 oneShots.RemoveAt(i);
             }
         }
+    }
+
+    private int VoicesOf(AudioClip oneShot)
+    {
+        var count = 0;
+        foreach (var (_, clip) in oneShots)
+        {
+            if (ReferenceEquals(clip, oneShot))
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     private float EffectiveVolume(float scale) => mute ? 0f : Math.Clamp(sourceVolume * scale, 0f, 1f);

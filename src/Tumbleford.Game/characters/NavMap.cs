@@ -20,6 +20,7 @@ public class NavMap : Behaviour
     private const float GroundProbeLift = 0.01f;
     public const float JumpResetSeconds = 1f;
     public const float RemovalSeconds = 1.3f;
+    private const float SteerLimitSlack = 0.001f;
 
     internal Animator? anim;
     internal Rigidbody? rb;
@@ -152,11 +153,24 @@ public class NavMap : Behaviour
         transform.position = new Vector3(p.X, p.Y, p.Z + speed * dt);
     }
 
+    /// <summary>
+    /// Moves the member sideways, never past <see cref="RoadLayout.SteerLimit"/>: the wall's contact
+    /// comes a physics step late, by when a fast steer has carried the figure into the wall.
+    /// </summary>
     public void HorUpdate(float moveSpeed)
     {
         var p = transform.position;
-        transform.position = new Vector3(p.X + Time.deltaTime * moveSpeed, p.Y, p.Z);
+        var x = p.X + Time.deltaTime * moveSpeed;
+        // Only the way towards a wall is limited, so a member already past the limit is not snapped back.
+        if (MathF.Abs(x) > RoadLayout.SteerLimit && MathF.Abs(x) > MathF.Abs(p.X))
+        {
+            x = MathF.CopySign(MathF.Max(RoadLayout.SteerLimit, MathF.Abs(p.X)), x);
+        }
+        transform.position = new Vector3(x, p.Y, p.Z);
     }
+
+    /// <summary>The member stands at the steering limit on the side of <paramref name="sign"/> (+1 right, −1 left).</summary>
+    internal bool AtSteerLimit(float sign) => transform.position.X * sign >= RoadLayout.SteerLimit - SteerLimitSlack;
 
     public void Hor(float tilt) => anim?.SetFloat(AnimatorContract.TiltParameter, tilt);
 

@@ -57,8 +57,8 @@ public sealed partial class GameManager
         {
             return;
         }
-        isRigthMoving = SideFree(static body => body.IsRigthEdge) ?? isRigthMoving;
-        isLeftMoving = SideFree(static body => body.IsLeftEdge) ?? isLeftMoving;
+        isRigthMoving = SideFree(static body => body.IsRigthEdge, 1f) ?? isRigthMoving;
+        isLeftMoving = SideFree(static body => body.IsLeftEdge, -1f) ?? isLeftMoving;
 
         touchEndPos = touch.position;
         distanceX = touchEndPos.X - touchStartPos.X;
@@ -83,8 +83,11 @@ public sealed partial class GameManager
         Invoke(nameof(onMoveTimeOut), ReturnTime);
     }
 
-    /// <summary>False when any member touches that wall, true when none does, null for an empty crowd.</summary>
-    private static bool? SideFree(Func<CharTrigger, bool> atWall)
+    /// <summary>
+    /// False when any member touches that wall or stands at the steering limit beside it (where it
+    /// stops short of the wall), true when none does, null for an empty crowd.
+    /// </summary>
+    private static bool? SideFree(Func<CharTrigger, bool> atWall, float side)
     {
         if (Crowd.Count == 0)
         {
@@ -93,6 +96,10 @@ public sealed partial class GameManager
         foreach (var member in Crowd)
         {
             if (Body(member) is { } body && atWall(body))
+            {
+                return false;
+            }
+            if (Nav(member) is { } nav && nav.AtSteerLimit(side))
             {
                 return false;
             }
@@ -125,14 +132,39 @@ public sealed partial class GameManager
         {
             return;
         }
+        var speed = SpeedWithinRoad(vHor, Time.deltaTime);
         foreach (var member in Crowd)
         {
             if (Nav(member) is { } nav)
             {
-                nav.HorUpdate(vHor);
+                nav.HorUpdate(speed);
                 nav.Hor(targetHorizontalInput);
             }
         }
+    }
+
+    /// <summary>
+    /// The sideways speed cut so that this frame's step takes the outermost member no further than
+    /// the steering limit. The whole crowd takes the same step, so it stops at the wall in its
+    /// formation instead of its members piling up one by one against the limit.
+    /// </summary>
+    private static float SpeedWithinRoad(float speed, float dt)
+    {
+        if (speed == 0f || dt <= 0f)
+        {
+            return speed;
+        }
+        var side = MathF.Sign(speed);
+        var outermost = float.NegativeInfinity;
+        foreach (var member in Crowd)
+        {
+            if (Nav(member) is { } nav)
+            {
+                outermost = MathF.Max(outermost, nav.transform.position.X * side);
+            }
+        }
+        var room = MathF.Max(0f, RoadLayout.SteerLimit - outermost);
+        return side * MathF.Min(MathF.Abs(speed), room / dt);
     }
 
     [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]

@@ -14,4 +14,14 @@ public static class RoadLayout
 
     /// <summary>Room a standing figure needs between its slot and a wall.</summary>
     public const float FigureMargin = 0.6f;
+
+    /// <summary>Half a figure's width across its arms and shield, from its centre.</summary>
+    public const float FigureRadius = 0.4f;
+
+    /// <summary>
+    /// The farthest a steered figure's centre goes from the centre line: its arms then just reach the
+    /// wall's inner face. The walls are invisible above their kerb, so a figure past this is seen
+    /// standing on the kerb or the grass.
+    /// </summary>
+    public const float SteerLimit = HalfWidth - FigureRadius;
 }

@@ -64,6 +64,36 @@ public sealed class AudioModelTests : EngineTestBase
     }
 
     [Fact]
+    public void A_burst_of_one_clip_sounds_at_most_the_voice_limit_at_once_and_frees_a_voice_when_one_ends()
+    {
+        var backend = new RecordingBackend();
+        AudioSystem.SetBackend(backend);
+        var source = new GameObject("Sound").AddComponent<AudioSource>();
+        var death = Tone("death", 0.3f);
+        var join = Tone("join", 0.1f);
+
+        for (var i = 0; i < 12; i++)
+        {
+            source.PlayOneShot(death);
+        }
+        source.PlayOneShot(join);
+        Assert.Equal(source.maxVoicesPerClip, backend.Plays.Count(p => p.clip == "death"));
+        Assert.Single(backend.Plays, p => p.clip == "join");
+
+        // One copy ends: the next death is heard again, and only one.
+        backend.Live.Remove(backend.Live.Min());
+        source.PlayOneShot(death);
+        source.PlayOneShot(death);
+        Assert.Equal(source.maxVoicesPerClip + 1, backend.Plays.Count(p => p.clip == "death"));
+
+        var limit = source.maxVoicesPerClip;
+        source.maxVoicesPerClip = 0;
+        source.PlayOneShot(death);
+        source.PlayOneShot(death);
+        Assert.Equal(limit + 3, backend.Plays.Count(p => p.clip == "death"));
+    }
+
+    [Fact]
     public void Listener_pause_and_volume_reach_the_backend_including_one_set_later()
     {
         AudioListener.pause = true;

@@ -154,9 +154,10 @@ public sealed class EnemyTests : CharacterTestBase
         var high = rig.GetComponentsInChildren<Rigidbody>().Select(b => b.transform.position).ToArray();
         for (var i = 0; i < rest.Length; i++)
         {
-            // A slower frame rate throws it as high: the pushes follow the frame's length.
-            Assert.True(high[i].Y > rest[i].Y + 2f, $"every part is thrown upwards, to {high[i].Y}");
-            Assert.True(high[i].Y < rest[i].Y + 4f, $"but not out of the picture, to {high[i].Y}");
+            // A slower frame rate throws it as high: the pushes follow the frame's length. The throw
+            // is low: from the battlements, higher goes through the HUD at the top of the picture.
+            Assert.True(high[i].Y > rest[i].Y + 0.3f, $"every part is thrown upwards, to {high[i].Y}");
+            Assert.True(high[i].Y < rest[i].Y + 1.5f, $"but not out of the picture, to {high[i].Y}");
             Assert.True(high[i].Z < rest[i].Z, "and a little towards -Z");
         }
         RunSeconds(4f, dt);

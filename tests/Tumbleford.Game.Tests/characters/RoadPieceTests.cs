@@ -266,4 +266,32 @@ public sealed class RoadPieceTests : CharacterTestBase
         Assert.All(obstacles, o => Assert.False(o.activeSelf));
         _ = enemy;
     }
+    [Fact]
+    public void The_moving_blade_runs_on_a_rail_with_buffers_where_its_sweep_ends_all_inside_the_walls()
+    {
+        Ground();
+        var obstacle = Spawn(RoadPaths.MovingObstacle, new Vector3(0f, 0f, 10f));
+        var blade = obstacle.transform.Find("Blade")!;
+        var reach = 0f;
+        for (var i = 0; i < 3 * 60; i++)
+        {
+            RunFrames(1);
+            reach = MathF.Max(reach, MathF.Abs(blade.position.X) + RoadPieces.BladeHalfWidth);
+        }
+        Assert.True(reach > SideToSide.DefaultAmplitude, $"the blade swung only to {reach}");
+
+        var track = obstacle.transform.Find("Track")!;
+        var parts = track.GetComponentsInChildren<MeshRenderer>();
+        // The rail is a raised steel plate wider than a painted line, and covers the whole sweep.
+        var rail = Assert.Single(parts, p => p.color == Palette.Steel);
+        Assert.True(rail.transform.lossyScale.Z >= 0.4f && rail.transform.lossyScale.Y >= 0.05f, $"the rail is a strip {rail.transform.lossyScale}");
+        Assert.True(rail.transform.lossyScale.X / 2f >= reach - 0.01f, $"the rail ends at {rail.transform.lossyScale.X / 2f}, the blade reaches {reach}");
+        // A buffer stops each end of the sweep, and nothing of the track pokes through a wall.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Assert.Contains(parts, p => p.color == Palette.Hazard && p.transform.position.X * side >= reach);
+        }
+        Assert.All(parts, p => Assert.True(MathF.Abs(p.transform.position.X) + p.transform.lossyScale.X / 2f <= RoadLayout.HalfWidth,
+            $"{p.name} reaches past the wall"));
+    }
 }

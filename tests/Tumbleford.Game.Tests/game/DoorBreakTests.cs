@@ -39,4 +39,47 @@ public sealed class DoorBreakTests : LevelHostFixture
         var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(startRotation, figure.rotation)), 0f, 1f)) * 180f / MathF.PI;
         Assert.True(turned > 45f, $"the figure tumbled, turned only {turned}°");
     }
+    [Fact]
+    public void The_defender_on_the_wall_falls_once_in_view_lands_lying_on_the_road_and_stays_down()
+    {
+        StartGame();
+        WaitForLevel();
+        var figure = Level.endDeadBoss!.transform;
+        var box = figure.GetComponent<BoxCollider>()!;
+        var startTop = figure.TransformPoint(box.center + new Vector3(0f, box.size.Y / 2f, 0f)).Y;
+        HoldUntilDecided();
+        Assert.True(Host.RunUntil(() => !Level.Door!.activeSelf, 5 * Fps), "the door never broke");
+
+        var highest = float.MinValue;
+        var topOnScreen = float.MinValue;
+        float? landedAt = null;
+        var bounceAfterLanding = 0f;
+        var tiltAfterLanding = 0f;
+        for (var f = 0; f < 10 * Fps; f++)
+        {
+            Host.RunFrames(1);
+            var up = Vector3.Transform(Vector3.UnitY, figure.rotation);
+            var top = figure.TransformPoint(box.center + new Vector3(0f, box.size.Y / 2f, 0f));
+            highest = MathF.Max(highest, top.Y);
+            topOnScreen = MathF.Max(topOnScreen, Camera.main!.WorldToScreenPoint(top).Y);
+            var lowest = figure.TransformPoint(box.center).Y - box.size.Y / 2f * MathF.Abs(up.Y) - box.size.Z / 2f;
+            if (landedAt is null && lowest < 0.3f)
+            {
+                landedAt = figure.position.Y;
+            }
+            else if (landedAt is { } rest && f % 6 == 0)
+            {
+                bounceAfterLanding = MathF.Max(bounceAfterLanding, figure.position.Y - rest);
+                tiltAfterLanding = MathF.Max(tiltAfterLanding, MathF.Abs(up.Y));
+            }
+        }
+
+        Assert.True(highest < startTop + 1.5f, $"the throw rose {highest - startTop} above where the figure stood");
+        Assert.True(topOnScreen <= Screen.height, $"the figure flew off the top of the picture, to {topOnScreen} of {Screen.height}");
+        Assert.NotNull(landedAt);
+        Assert.True(bounceAfterLanding < 0.3f, $"the figure landed more than once, rising {bounceAfterLanding} after it came down");
+        Assert.True(tiltAfterLanding < 0.5f, $"the figure stood up again after it fell (up {tiltAfterLanding})");
+        Assert.InRange(figure.position.X, -RoadLayout.HalfWidth, RoadLayout.HalfWidth);
+        Assert.True(figure.position.Z < Level.Door!.transform.position.Z, $"the figure lay behind the wall, at {figure.position}");
+    }
 }

@@ -205,4 +205,37 @@ public sealed class LevelPlayTests : LevelHostFixture
         Assert.True(Level.isRigthMoving, "moving left again unblocks steering");
         Assert.True(leader.position.X < atWall - 0.5f, $"the crowd steered left from {atWall} to {leader.position.X}");
     }
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_crowd_steered_hard_into_a_wall_keeps_every_figure_on_the_road_and_keeps_its_spread(float side)
+    {
+        StartGame();
+        WaitForLevel();
+        Host.Press(Centre);
+        Assert.True(Host.RunUntil(() => Crowd.Count >= 3, 20 * Fps), "the crowd never grew to three");
+
+        // Fast flicks, as hard as steering goes, for two seconds.
+        var spread = Spread();
+        var x = Centre.X;
+        var farthest = 0f;
+        for (var i = 0; i < 2 * Fps; i++)
+        {
+            x += side * 40f;
+            Host.Drag(new Vector2(x, Centre.Y), 1);
+            foreach (var member in Crowd)
+            {
+                farthest = MathF.Max(farthest, member.transform.position.X * side);
+            }
+        }
+        Assert.True(farthest <= RoadLayout.SteerLimit + 1e-4f,
+            $"a figure reached x = {farthest * side}, its arms past the wall at {side * RoadLayout.HalfWidth}");
+        Assert.True(farthest >= RoadLayout.SteerLimit - 0.5f, $"the crowd never came near the wall ({farthest * side})");
+
+        // Stopped at the wall as a group: the figures have not piled up against it.
+        Assert.True(Spread() >= spread - 0.01f, $"the crowd was squeezed from {spread} to {Spread()} across");
+        Host.Release();
+
+        static float Spread() => Crowd.Max(m => m.transform.position.X) - Crowd.Min(m => m.transform.position.X);
+    }
 }

@@ -72,4 +72,32 @@ public sealed class CrowdCountLabelTests : LevelHostFixture
         Assert.Null(Label);
         Host.Release();
     }
+    [Theory]
+    [InlineData(1f, 540, 960)]
+    [InlineData(-1f, 540, 960)]
+    [InlineData(1f, 400, 960)]
+    [InlineData(-1f, 400, 960)]
+    [InlineData(-1f, 360, 800)]
+    public void The_count_of_a_crowd_at_a_wall_stays_whole_on_the_screen(float side, int width, int height)
+    {
+        StartGame(width: width, height: height);
+        WaitForLevel();
+        var press = new Vector2(width / 2f, height * 0.55f);
+        Host.Press(press);
+        var x = press.X;
+        var worst = float.PositiveInfinity;
+        for (var i = 0; i < 3 * Fps; i++)
+        {
+            x = Math.Clamp(x + side * 20f, 1f, width - 1f);
+            Host.Drag(new Vector2(x, press.Y), 1);
+            if (Label is { } label)
+            {
+                var rect = ((RectTransform)label.transform).GetScreenRect();
+                worst = MathF.Min(worst, MathF.Min(rect.xMin, Screen.width - rect.xMax));
+            }
+        }
+        Host.Release();
+        Assert.True(worst < float.PositiveInfinity, "the count was never shown");
+        Assert.True(worst >= 0f, $"the count reached {-worst} px past the screen's edge");
+    }
 }
