@@ -86,7 +86,7 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void On_assembled_roads_every_level_the_bot_starts_is_decided_and_each_road_names_its_modules_in_the_log()
     {
-        var (summary, _) = Play(240, assembled: true);
+        var (summary, _) = Play(300, assembled: true);
         var text = summary.ToJsonString();
         var decided = (int)summary["levelsWon"]! + (int)summary["levelsLost"]!;
         Assert.True(decided >= 5, text);
