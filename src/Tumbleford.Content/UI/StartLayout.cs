@@ -20,5 +20,6 @@ internal static class StartLayout
     /// <summary>Holder of the swinging hand; the hand sits 62 below it.</summary>
     internal const float SteerHintY = 1400f;
 
-    internal const float HoldToRunY = 1500f;
+    /// <summary>The words under the hand, above the leader's count and below the neutrals waiting up the road.</summary>
+    internal const float HoldToRunY = 1222f;
 }

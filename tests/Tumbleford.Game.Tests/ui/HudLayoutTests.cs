@@ -281,4 +281,63 @@ public sealed class HudLayoutTests : AfterLevelFixture
         }
         return alpha;
     }
+
+    public static TheoryData<int, int, int> SizesAndLevels()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var level in new[] { 1, 2, 4 })
+        {
+            foreach (var row in Sizes)
+            {
+                data.Add((int)row[0], (int)row[1], level);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SizesAndLevels))]
+    public void The_start_screen_s_words_and_the_crowd_s_count_stay_off_the_figures_on_the_road(int width, int height, int level)
+    {
+        var save = JsonNode.Parse(SaveFile.NewGameLine)!.AsObject();
+        save["currentLevel"] = level;
+        save["Level"] = level;
+        WriteSave(save.ToJsonString());
+        StartWithBanner(width, height);
+        var camera = Camera.main!;
+        var figures = EngineObject.FindObjectsOfType<MeshRenderer>()
+            .Where(r => r.gameObject.activeInHierarchy && Under(r.transform, LevelLayout.NeutralListName))
+            .Select(r => camera.WorldToScreenPoint(r.transform.position))
+            .Where(p => p.Z > 0f && p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height)
+            .Select(p => new Vector2(p.X, p.Y)).ToList();
+        Assert.NotEmpty(figures);
+        var faults = new List<string>();
+        foreach (var path in new[] { "UIStart/HoldToRun", "UIAlways/LevelNum", "UIAlways/CrowdCount/Label", "UIStart/SteerHint/SlideOperationPrompt" })
+        {
+            if (GameHost.FindUi(path) is not { } element)
+            {
+                continue;
+            }
+            var rect = element.GetComponent<RectTransform>()!.GetScreenRect();
+            var on = figures.Where(rect.Contains).ToList();
+            if (on.Count > 0)
+            {
+                faults.Add($"{path} {Show(rect)} sits on {on.Count} parts of neutrals, the first at ({on[0].X:F0}, {on[0].Y:F0})");
+            }
+        }
+        Assert.True(faults.Count == 0, $"level {level} at {width}x{height}: " + string.Join("; ", faults)
+            + $" (neutrals' parts from y {figures.Min(f => f.Y):F0} to {figures.Max(f => f.Y):F0})");
+    }
+
+    private static bool Under(Transform t, string name)
+    {
+        for (var at = t.parent; at is not null; at = at.parent)
+        {
+            if (at.name == name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }
