@@ -40,7 +40,8 @@ public static class LaunchScene
     private static void BuildBackdrop()
     {
         var root = new GameObject("Backdrop").transform;
-        SceneParts.Primitive("Ground", PrimitiveMesh.Plane, root, new Vector3(0f, 0f, 10f), new Vector3(60f, 1f, 80f), Grass);
+        // Wide and deep enough that a landscape window sees grass to its edges, not the plane's border.
+        SceneParts.Primitive("Ground", PrimitiveMesh.Plane, root, new Vector3(0f, 0f, 150f), new Vector3(600f, 1f, 400f), Grass);
         SceneParts.Primitive("Road", PrimitiveMesh.Cube, root, new Vector3(0f, 0.05f, 8f), new Vector3(5f, 0.1f, 40f), Road);
 
         var castle = new GameObject("Castle").transform;
