@@ -41,6 +41,8 @@ public sealed class ScreenLayoutScreenshotTests : HostFixture
         host.Click("UIShop/" + MainButton.CloseButtonName);
         host.RunFrames(30);
 
+        // The result screen as a won level leaves it: the start screen has gone.
+        UIManager.Instance.Close(typeof(UIStart));
         UIManager.Instance.Show<UIFinish>(uiMain)!.Init(true);
         host.RunFrames(150);
         Shoot(host, platform, Path.Combine(folder, $"result-{size}.png"), "UIFinish");
@@ -68,7 +70,8 @@ public sealed class ScreenLayoutScreenshotTests : HostFixture
         {
             Assert.Equal(Screen.width, picture.Width);
             var strip = (int)AdOverlay.bannerHeight;
-            var inStrip = Raylib_cs.Raylib.GetImageColor(picture, Screen.width / 2, Screen.height - strip / 2);
+            // The strip's right end, past its centred line.
+            var inStrip = Raylib_cs.Raylib.GetImageColor(picture, Screen.width - 3, Screen.height - strip / 2);
             Assert.True(inStrip is { R: < 40, G: < 40, B: < 40 }, $"{path}: the banner strip is not drawn ({inStrip.R},{inStrip.G},{inStrip.B})");
             var buttons = GameObject.Find(Tumbleford.Game.Game.UiRootName)!.transform.Find(window)!.GetComponentsInChildren<Selectable>()
                 .Where(b => b.IsInteractable()).ToList();
