@@ -44,16 +44,27 @@ public sealed class ScreenLayoutScreenshotTests : HostFixture
         // The result screen as a won level leaves it: the start screen has gone.
         UIManager.Instance.Close(typeof(UIStart));
         UIManager.Instance.Show<UIFinish>(uiMain)!.Init(true);
-        host.RunFrames(150);
+        host.RunFrames(100);
         Shoot(host, platform, Path.Combine(folder, $"result-{size}.png"), "UIFinish");
         UIManager.Instance.Close(typeof(UIFinish));
 
         DataManager.Instance.UpdateKeyNum(3);
         var room = UIManager.Instance.Show<UIChest>(uiMain)!;
-        host.RunFrames(120);
-        host.Click("UIChest/Chests/Chest" + Enumerable.Range(6, 3).First(i => i != room.HatChestIndex));
         host.RunFrames(90);
+        host.Click("UIChest/Chests/Chest" + Enumerable.Range(6, 3).First(i => i != room.HatChestIndex));
+        host.RunFrames(60);
         Shoot(host, platform, Path.Combine(folder, $"chest-room-{size}.png"), "UIChest");
+
+        // A rewarded ad over it all, with the longest line the house ads carry.
+        AdOverlay.Show(new AdCreative("The chest room", "Three keys open the chests: coins and a hat inside"), AdFormat.Rewarded, 5f, true);
+        host.RunFrames(3);
+        var adPath = Path.Combine(folder, $"ad-{size}.png");
+        platform.RequestScreenshot(adPath);
+        host.RunFrames(1);
+        Assert.True(File.Exists(adPath), $"no picture at {adPath}");
+        var (min, max) = AdOverlay.closeButtonRect;
+        Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= Screen.width && max.Y <= Screen.height, $"the ad's close button {min}..{max} leaves the screen");
+        AdOverlay.Hide();
     }
 
     /// <summary>
