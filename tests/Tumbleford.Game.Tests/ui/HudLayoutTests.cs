@@ -200,9 +200,19 @@ public sealed class HudLayoutTests : AfterLevelFixture
         Assert.NotNull(UIManager.Instance.Show<UIChest>(GameObject.Find(Game.UiRootName)!.transform));
         RunSeconds(2f);
         NoButtonCovered("chest room", "UIChest");
-        Host.Click("UIChest/Chests/Chest6");
-        RunSeconds(2f);
-        NoButtonCovered("chest room after a bottom chest opened", "UIChest");
+        // The bottom row, opened: the keys are used, and CONTINUE and the ad offer come up beneath it.
+        foreach (var chest in new[] { 6, 7, 8, 3, 4, 5 })
+        {
+            if (GameHost.FindUi("UIChest/NextLevelButton") is null && GameHost.FindUi("UIChest/Chests/Chest" + chest) is not null)
+            {
+                Host.Click("UIChest/Chests/Chest" + chest);
+                RunSeconds(0.5f);
+            }
+        }
+        RunSeconds(3f);
+        Assert.NotNull(GameHost.FindUi("UIChest/NextLevelButton"));
+        Assert.NotNull(GameHost.FindUi("UIChest/LookAdButton"));
+        NoButtonCovered("chest room after its bottom row opened", "UIChest");
     }
 
     private static int ButtonsIn(string window) =>
