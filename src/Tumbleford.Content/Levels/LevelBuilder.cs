@@ -34,6 +34,36 @@ public static class LevelBuilder
     };
 
     internal static readonly Color Grass = new(0.45f, 0.75f, 0.35f);
+
+    /// <summary>
+    /// Width of the grass, and how far it runs on past the castle: a wide window's view reaches far
+    /// to the sides and ahead, and the grass must fill it to the edges (the fog hides where it ends).
+    /// </summary>
+    internal const float GrassWidth = 400f;
+
+    internal const float GrassBeyond = 300f;
+
+    /// <summary>
+    /// The grass from <paramref name="zFrom"/> to <paramref name="zTo"/>, <see cref="GrassWidth"/> wide, laid
+    /// in tiles: the fog is worked out at the corners of each face, so one huge face would be fogged all over.
+    /// </summary>
+    internal static void GrassField(Transform parent, float zFrom, float zTo)
+    {
+        const float tileWidth = 40f;
+        const float tileLength = 60f;
+        var across = (int)MathF.Ceiling(GrassWidth / tileWidth);
+        var along = Math.Max(1, (int)MathF.Ceiling((zTo - zFrom) / tileLength));
+        var length = (zTo - zFrom) / along;
+        for (var i = 0; i < across; i++)
+        {
+            for (var j = 0; j < along; j++)
+            {
+                Parts.Mesh(parent, "Grass", PrimitiveMesh.Cube,
+                    new Vector3(-GrassWidth / 2f + (i + 0.5f) * tileWidth, -0.6f, zFrom + (j + 0.5f) * length),
+                    new Vector3(tileWidth, 1f, length), Grass, castShadows: false);
+            }
+        }
+    }
     internal static readonly Color RoadColour = new(0.86f, 0.84f, 0.8f);
     internal static readonly Color Stripe = new(1f, 1f, 1f);
 
@@ -101,7 +131,7 @@ public static class LevelBuilder
 
         var ground = Parts.Empty(map.transform, "Ground", Vector3.Zero);
         Parts.Box(ground, new Vector3(RoadHalfWidth * 2f + 1f, 1f, end + 10f), false, new Vector3(0f, -0.5f, end / 2f - 5f));
-        Parts.Mesh(map.transform, "Grass", PrimitiveMesh.Cube, new Vector3(0f, -0.6f, end / 2f), new Vector3(60f, 1f, end + 40f), Grass);
+        GrassField(map.transform, -20f, end + GrassBeyond);
         Parts.Mesh(map.transform, "Road", PrimitiveMesh.Cube, new Vector3(0f, -0.5f, end / 2f - 5f),
             new Vector3(RoadHalfWidth * 2f, 1.02f, end + 10f), RoadColour);
         for (var z = 4f; z < length; z += 8f)

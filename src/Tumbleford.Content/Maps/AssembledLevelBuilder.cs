@@ -34,8 +34,7 @@ public static class AssembledLevelBuilder
         var centre = (RoadStart - ApronBehind) / 2f;
         var ground = Parts.Empty(map.transform, "Ground", Vector3.Zero);
         Parts.Box(ground, new Vector3(LevelBuilder.RoadHalfWidth * 2f + 1f, 1f, length), false, new Vector3(0f, -0.5f, centre));
-        Parts.Mesh(map.transform, "Grass", PrimitiveMesh.Cube, new Vector3(0f, -0.6f, centre - 10f), new Vector3(60f, 1f, length + 20f),
-            LevelBuilder.Grass, castShadows: false);
+        LevelBuilder.GrassField(map.transform, centre - 10f - (length + 20f) / 2f, centre - 10f + (length + 20f) / 2f);
         Parts.Mesh(map.transform, "Road", PrimitiveMesh.Cube, new Vector3(0f, -0.5f, centre),
             new Vector3(LevelBuilder.RoadHalfWidth * 2f, 1.02f, length), LevelBuilder.RoadColour, castShadows: false);
         Parts.Mesh(map.transform, "StartLine", PrimitiveMesh.Cube, new Vector3(0f, 0.03f, 1.5f),

@@ -75,8 +75,7 @@ public static class ModuleBuilder
         // The ground overlaps the next module's a little, so no member finds a seam to fall through.
         var ground = Parts.Empty(surface.transform, "Ground", Vector3.Zero);
         Parts.Box(ground, new Vector3(LevelBuilder.RoadHalfWidth * 2f + 1f, 1f, length + 1f), false, new Vector3(0f, -0.5f, length / 2f));
-        Parts.Mesh(surface.transform, "Grass", PrimitiveMesh.Cube, new Vector3(0f, -0.6f, length / 2f), new Vector3(60f, 1f, length),
-            LevelBuilder.Grass, castShadows: false);
+        LevelBuilder.GrassField(surface.transform, 0f, length);
         Parts.Mesh(surface.transform, "Road", PrimitiveMesh.Cube, new Vector3(0f, -0.5f, length / 2f),
             new Vector3(LevelBuilder.RoadHalfWidth * 2f, 1.02f, length), LevelBuilder.RoadColour, castShadows: false);
         for (var z = 4f; z < length; z += 8f)

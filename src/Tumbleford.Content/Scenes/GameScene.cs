@@ -19,7 +19,7 @@ public static class GameScene
     {
         SceneParts.MainCamera(new Vector3(0f, 9f, -12f), new Vector3(0f, 0f, 4f), new Color(0.55f, 0.78f, 0.96f));
         SceneParts.Sun(new Vector3(50f, -35f, 0f));
-        SceneParts.Canvas(Tumbleford.Game.Game.UiRootName, 0);
+        SceneParts.Canvas(Tumbleford.Game.Game.UiRootName, 0).AddComponent<BannerInset>();
         new GameObject("GameLanch").AddComponent<GameLanch>();
         new GameObject(nameof(PauseWatcher)).AddComponent<PauseWatcher>();
     }

@@ -40,7 +40,15 @@ public static class LaunchScene
     private static void BuildBackdrop()
     {
         var root = new GameObject("Backdrop").transform;
-        SceneParts.Primitive("Ground", PrimitiveMesh.Plane, root, new Vector3(0f, 0f, 10f), new Vector3(60f, 1f, 80f), Grass);
+        // Wide and deep enough that a landscape window sees grass to its edges, out to where the fog
+        // takes over; in tiles, as the fog is worked out at the corners of each face.
+        for (var x = -160f; x < 160f; x += 40f)
+        {
+            for (var z = -30f; z < 230f; z += 40f)
+            {
+                SceneParts.Primitive("Ground", PrimitiveMesh.Plane, root, new Vector3(x + 20f, 0f, z + 20f), new Vector3(40f, 1f, 40f), Grass);
+            }
+        }
         SceneParts.Primitive("Road", PrimitiveMesh.Cube, root, new Vector3(0f, 0.05f, 8f), new Vector3(5f, 0.1f, 40f), Road);
 
         var castle = new GameObject("Castle").transform;

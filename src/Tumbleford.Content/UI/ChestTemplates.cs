@@ -24,6 +24,11 @@ public static class ChestTemplates
     private static readonly Color ButtonGreen = new(0.2f, 0.72f, 0.3f);
     private static readonly Color ButtonBlue = new(0.2f, 0.5f, 0.95f);
 
+    // From the bottom: the banner strip, CONTINUE, then the keys (the ad offer takes their place once
+    // they are used), then the chests' bottom row at 500, so that neither row hides a chest or its prize.
+    private const float ContinueY = StartLayout.BannerStrip + 20f + 60f;
+    private const float KeyRowY = ContinueY + 60f + 18f + 65f;
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Left = new(0f, 0.5f);
@@ -47,26 +52,26 @@ public static class ChestTemplates
         SceneParts.Image(SceneParts.Stretch("Background", rect), Backdrop);
         room.Root = root;
 
-        var title = SceneParts.Rect("Title", rect, Top, new Vector2(0f, -320f), new Vector2(1000f, 120f));
+        var title = SceneParts.Rect("Title", rect, Top, new Vector2(0f, -220f), new Vector2(1000f, 120f));
         SceneParts.Label(title, "TREASURE ROOM", 88, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
-        var hint = SceneParts.Rect("Hint", rect, Top, new Vector2(0f, -405f), new Vector2(1000f, 70f));
+        var hint = SceneParts.Rect("Hint", rect, Top, new Vector2(0f, -305f), new Vector2(1000f, 70f));
         SceneParts.Label(hint, "EVERY KEY OPENS ONE CHEST", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
 
-        var coins = SceneParts.Rect("Coins", rect, Top, new Vector2(-230f, -560f), new Vector2(400f, 130f));
+        var coins = SceneParts.Rect("Coins", rect, Top, new Vector2(-230f, -470f), new Vector2(400f, 130f));
         SceneParts.Image(coins, Panel, 0.5f).raycastTarget = false;
         var coin = SceneParts.Rect("CoinIcon", coins, Left, new Vector2(70f, 0f), new Vector2(100f, 100f));
         room.CoinUI = Icon(coin, "coin", "coin", SideColours.Gold, GoldRim);
         var goldText = SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(50f, 0f), new Vector2(260f, 110f));
         room.goldNumUI = SceneParts.Label(goldText, "0", 64, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        var offer = SceneParts.Rect("HatOffer", rect, Top, new Vector2(250f, -560f), new Vector2(420f, 190f));
+        var offer = SceneParts.Rect("HatOffer", rect, Top, new Vector2(250f, -470f), new Vector2(420f, 190f));
         SceneParts.Image(offer, Panel, 0.2f).raycastTarget = false;
         var offerLabel = SceneParts.Rect("Label", offer, Left, new Vector2(105f, 0f), new Vector2(190f, 160f));
         SceneParts.Label(offerLabel, "BEST\nPRIZE", 44, TextAnchor.MiddleCenter, FontStyle.Bold).color = SideColours.Gold;
         var hat = SceneParts.Rect("HatIcon", offer, SceneParts.Centre, new Vector2(105f, 0f), new Vector2(170f, 170f));
         room.hatIcon = Picture(hat);
 
-        var chests = SceneParts.Rect("Chests", rect, Top, new Vector2(0f, -1090f), new Vector2(900f, 840f));
+        var chests = SceneParts.Rect("Chests", rect, Top, new Vector2(0f, -1010f), new Vector2(900f, 840f));
         var items = new UIChestItem[Columns * Rows];
         var coinTemplate = Resources.Load(CoinPath);
         for (var i = 0; i < items.Length; i++)
@@ -76,27 +81,26 @@ public static class ChestTemplates
         }
         room._items = items;
 
-        var keyRow = SceneParts.Rect("Keys", rect, Bottom, new Vector2(0f, 420f), new Vector2(560f, 150f));
+        var keyRow = SceneParts.Rect("Keys", rect, Bottom, new Vector2(0f, KeyRowY), new Vector2(560f, 130f));
         SceneParts.Image(keyRow, Panel, 0.5f).raycastTarget = false;
         room.keys = new Image[UIChest.KeysToOpen];
         for (var i = 0; i < room.keys.Length; i++)
         {
-            var key = SceneParts.Rect("Key" + i, keyRow, SceneParts.Centre, new Vector2((i - 1) * 160f, 0f), new Vector2(120f, 120f));
+            var key = SceneParts.Rect("Key" + i, keyRow, SceneParts.Centre, new Vector2((i - 1) * 160f, 0f), new Vector2(110f, 110f));
             room.keys[i] = Icon(key, "key", "key", SideColours.Gold, GoldRim);
         }
         room.allKeys = keyRow.gameObject;
 
-        room.lookAdButton = SceneParts.Button("LookAdButton", rect, Bottom, new Vector2(0f, 450f), new Vector2(620f, 150f), "",
+        room.lookAdButton = SceneParts.Button("LookAdButton", rect, Bottom, new Vector2(0f, KeyRowY), new Vector2(620f, 130f), "",
             ButtonGreen, room.OnClickLookAdButton);
         var adIcon = SceneParts.Rect("AdIcon", room.lookAdButton.transform, Left, new Vector2(90f, 0f), new Vector2(90f, 90f));
         Icon(adIcon, "play", "play", Color.white, Color.white);
-        var adText = SceneParts.Rect("Caption", room.lookAdButton.transform, SceneParts.Centre, new Vector2(50f, 0f), new Vector2(460f, 140f));
+        var adText = SceneParts.Rect("Caption", room.lookAdButton.transform, SceneParts.Centre, new Vector2(50f, 0f), new Vector2(460f, 120f));
         SceneParts.Label(adText, "+2 KEYS FOR\nTHE NEXT ROOM", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
         AdButtons.SelfChecked(room.lookAdButton);
         room.lookAdButton.gameObject.SetActive(false);
 
-        // Both buttons stand clear of the banner strip at the bottom.
-        room.nextLevelButton = SceneParts.Button("NextLevelButton", rect, Bottom, new Vector2(0f, 270f), new Vector2(440f, 120f),
+        room.nextLevelButton = SceneParts.Button("NextLevelButton", rect, Bottom, new Vector2(0f, ContinueY), new Vector2(440f, 120f),
             "CONTINUE", ButtonBlue, room.OnClickLoseNextButton, 56);
         room.nextLevelButton.gameObject.SetActive(false);
         return root;

@@ -129,6 +129,8 @@ public static class ShopTemplates
         item.bg.sprite = Resources.Load<Sprite>(UIShop.ItemLockedPath);
         item.clickbutton = rect.gameObject.AddComponent<Button>();
         item.clickbutton.targetGraphic = item.bg;
+        // A locked slot's button is off, and its locked picture already says so: no wash over it.
+        item.clickbutton.colors = ColorBlock.defaultColorBlock with { disabledColor = Color.white };
         item.clickbutton.onClick.AddListener(item.OnClickChangeHat);
         var icon = SceneParts.Rect("Icon", rect, SceneParts.Centre, Vector2.Zero, new Vector2(230f, 230f));
         item.Icon = icon.gameObject.AddComponent<Image>();

@@ -1,3 +1,5 @@
+using Tumbleford.Game;
+
 namespace Tumbleford.Content;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace Tumbleford.Content;
 /// </summary>
 internal static class StartLayout
 {
-    /// <summary>Kept free at the bottom for the banner (its area is 193 units tall).</summary>
-    internal const float BannerStrip = 195f;
+    /// <summary>Kept free at the bottom for the banner; on wide screens the canvas is lifted above the rest of it.</summary>
+    internal const float BannerStrip = BannerInset.KeptStrip;
 
     /// <summary>Centre of the upgrade buttons' row, just above the banner strip.</summary>
     internal const float UpgradeRowY = BannerStrip + 20f + UpgradeTemplates.ButtonHeight / 2f;
@@ -18,5 +20,6 @@ internal static class StartLayout
     /// <summary>Holder of the swinging hand; the hand sits 62 below it.</summary>
     internal const float SteerHintY = 1400f;
 
-    internal const float HoldToRunY = 1500f;
+    /// <summary>The words under the hand, above the leader's count and below the neutrals waiting up the road.</summary>
+    internal const float HoldToRunY = 1222f;
 }

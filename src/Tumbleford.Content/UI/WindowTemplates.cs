@@ -19,6 +19,7 @@ public static class WindowTemplates
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
@@ -51,8 +52,8 @@ public static class WindowTemplates
         hand.raycastTarget = false;
         start.SlideOperationPrompt = swipe;
 
-        var tip = SceneParts.Rect("HoldToRun", rect, Bottom, new Vector2(0f, StartLayout.HoldToRunY), new Vector2(760f, 90f));
-        SceneParts.Label(tip, "HOLD AND DRAG TO RUN", 56, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
+        var tip = SceneParts.Rect("HoldToRun", rect, Bottom, new Vector2(0f, StartLayout.HoldToRunY), new Vector2(610f, 64f));
+        SceneParts.Label(tip, "HOLD AND DRAG TO RUN", 46, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
 
         var settings = SceneParts.Button("SettingButton", rect, TopLeft, new Vector2(90f, -330f), new Vector2(130f, 130f), "",
             ButtonBlue, start.OnClickSettingButton);
@@ -82,11 +83,13 @@ public static class WindowTemplates
         var goldText = SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(55f, 0f), new Vector2(200f, 90f));
         hud.GoldNum = SceneParts.Label(goldText, "0", 56, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        var level = SceneParts.Rect("LevelNum", rect, Top, new Vector2(0f, -110f), new Vector2(300f, 100f));
+        // The level and the keys stand in the top-right corner, off the road's far end where the
+        // neutrals wait.
+        var level = SceneParts.Rect("LevelNum", rect, TopRight, new Vector2(-190f, -110f), new Vector2(300f, 100f));
         hud.LevelNum = SceneParts.Label(level, "Level 1", 64, TextAnchor.MiddleCenter, FontStyle.Bold);
         hud.LevelNum.outline = true;
 
-        var keys = SceneParts.Rect("KeyNum", rect, Top, new Vector2(0f, -210f), new Vector2(300f, 90f));
+        var keys = SceneParts.Rect("KeyNum", rect, TopRight, new Vector2(-190f, -210f), new Vector2(300f, 90f));
         var icons = new GameObject[UIChest.KeysToOpen];
         for (var i = 0; i < icons.Length; i++)
         {

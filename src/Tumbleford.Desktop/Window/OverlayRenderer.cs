@@ -63,11 +63,15 @@ internal sealed class OverlayRenderer
         var c = AdOverlay.bannerColor;
         var background = new RlColor((byte)(c.r * 255f), (byte)(c.g * 255f), (byte)(c.b * 255f), (byte)(c.a * 255f));
         Raylib.DrawRectangleRec(new Rectangle(0, h - bh, w, bh), background);
-        Raylib.DrawRectangleRec(new Rectangle(0, h - bh, w, 2), Gold);
-        var badge = new Rectangle(8, h - bh + (bh - 20f) / 2f, 32, 20);
+        Raylib.DrawRectangleRec(new Rectangle(0, h - bh, w, MathF.Max(2f, MathF.Round(bh * 0.015f))), Gold);
+        // Badge and line grow with the strip, which is tall on a large screen.
+        var badgeH = MathF.Round(MathF.Max(20f, bh * 0.26f));
+        var margin = MathF.Round(MathF.Max(8f, badgeH * 0.4f));
+        var badge = new Rectangle(margin, h - bh + (bh - badgeH) / 2f, badgeH * 1.6f, badgeH);
         Raylib.DrawRectangleRounded(badge, 0.4f, 4, Gold);
-        Centred("AD", badge, 13f, fonts.Bold, Ink);
-        Centred(AdOverlay.bannerText, new Rectangle(48, h - bh, w - 56, bh), MathF.Min(bh * 0.38f, 26f), fonts.Bold, RlColor.White);
+        Centred("AD", badge, badgeH * 0.65f, fonts.Bold, Ink);
+        var textLeft = badge.X + badge.Width + margin;
+        Centred(AdOverlay.bannerText, new Rectangle(textLeft, h - bh, w - textLeft - margin, bh), bh * 0.28f, fonts.Bold, RlColor.White);
     }
 
     private void DrawCard()
@@ -175,6 +179,7 @@ internal sealed class OverlayRenderer
 
     private static void Left(string text, Rectangle rect, float size, Font font, RlColor colour)
     {
+        size = MathF.Max(size, Text.MinimumScreenSize);
         var measured = Raylib.MeasureTextEx(font, text, size, size * 0.02f);
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(rect.X), MathF.Round(rect.Y + (rect.Height - measured.Y) / 2f)), size, size * 0.02f, colour);
     }
@@ -185,16 +190,37 @@ internal sealed class OverlayRenderer
         {
             return;
         }
+        size = MathF.Max(size, Text.MinimumScreenSize);
         var spacing = size * 0.02f;
         var measured = Raylib.MeasureTextEx(font, text, size, spacing);
         if (measured.X > rect.Width && measured.X > 0f)
         {
-            // Shrink a line that does not fit rather than let it run off the edge.
-            size *= rect.Width / measured.X;
+            // Shrink a line that does not fit rather than let it run off the edge, but never below
+            // the readable size: there it breaks into two lines instead.
+            var fitted = size * rect.Width / measured.X;
+            if (fitted < Text.MinimumScreenSize && text.IndexOf(' ', StringComparison.Ordinal) > 0)
+            {
+                CentredTwoLines(text, rect, size, font, colour);
+                return;
+            }
+            size = MathF.Max(fitted, Text.MinimumScreenSize);
             spacing = size * 0.02f;
             measured = Raylib.MeasureTextEx(font, text, size, spacing);
         }
         var position = new Vector2(rect.X + (rect.Width - measured.X) / 2f, rect.Y + (rect.Height - measured.Y) / 2f);
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, spacing, colour);
+    }
+
+    /// <summary>A line too long for its rectangle at the readable size, broken at the space nearest its middle.</summary>
+    private static void CentredTwoLines(string text, Rectangle rect, float size, Font font, RlColor colour)
+    {
+        var middle = text.Length / 2;
+        var before = text.LastIndexOf(' ', middle);
+        var after = text.IndexOf(' ', middle);
+        var cut = before < 0 ? after : after < 0 ? before : middle - before <= after - middle ? before : after;
+        var half = rect.Height / 2f;
+        size = MathF.Min(size, half);
+        Centred(text[..cut], new Rectangle(rect.X, rect.Y, rect.Width, half), size, font, colour);
+        Centred(text[(cut + 1)..], new Rectangle(rect.X, rect.Y + half, rect.Width, half), size, font, colour);
     }
 }

@@ -330,24 +330,24 @@ internal sealed class UiRenderer
             layout = new TextLayout();
             layouts[text] = layout;
         }
-        var size = MathF.Max(1f, text.fontSize * scale);
+        var size = Text.ScreenSize(text.fontSize, scale);
         if (text.resizeTextForBestFit)
         {
-            size = MathF.Max(1f, text.resizeTextMaxSize * scale);
+            size = Text.ScreenSize(text.resizeTextMaxSize, scale);
         }
         if (!layout.Matches(content, size, rect.Width, bold, text.lineSpacing))
         {
             layout.Build(font, content, size, rect.Width, bold, text.lineSpacing);
             if (text.resizeTextForBestFit)
             {
-                var min = MathF.Max(1f, text.resizeTextMinSize * scale);
+                var min = Text.ScreenSize(text.resizeTextMinSize, scale);
                 while (size > min && (layout.Height > rect.Height + 0.5f || layout.Width > rect.Width + 0.5f))
                 {
                     size = MathF.Max(min, size - MathF.Max(1f, size * 0.08f));
                     layout.Build(font, content, size, rect.Width, bold, text.lineSpacing);
                 }
                 // Remember the requested size so that the next frame matches without refitting.
-                layout.Size = MathF.Max(1f, text.resizeTextMaxSize * scale);
+                layout.Size = Text.ScreenSize(text.resizeTextMaxSize, scale);
                 layout.FittedSize = size;
             }
             else

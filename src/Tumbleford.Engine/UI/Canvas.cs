@@ -13,20 +13,38 @@ public sealed class Canvas : Behaviour
 
     public int sortingOrder;
 
+    private float bottomInsetValue;
+
+    /// <summary>
+    /// Screen pixels along the bottom edge that a root canvas leaves to something drawn over it (the
+    /// banner strip): the canvas is scaled to, and lays out in, the screen above them.
+    /// </summary>
+    public float bottomInset
+    {
+        get => bottomInsetValue;
+        set => bottomInsetValue = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    /// <summary>The inset in use: never so much that less than one pixel row is left.</summary>
+    internal float LayoutInset => Math.Min(bottomInsetValue, Math.Max(Screen.height - 1f, 0f));
+
+    /// <summary>Screen height the canvas lays out in: the screen above its bottom inset.</summary>
+    internal float LayoutHeight => Math.Max(Screen.height, 1) - LayoutInset;
+
     internal long EnableOrder { get; private set; }
 
     internal static List<Canvas> Enabled => enabledCanvases;
 
     /// <summary>Canvas units to screen pixels at the current screen size.</summary>
-    public float scaleFactor
+    public float scaleFactor => ScaleAt(Screen.width, LayoutHeight);
+
+    /// <summary>Canvas units to screen pixels were the canvas laid out in <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public float ScaleAt(float width, float height)
     {
-        get
-        {
-            var scaler = GetComponent<CanvasScaler>();
-            return scaler is not null && scaler.enabled
-                ? scaler.ScaleFor(Screen.width, Screen.height)
-                : CanvasScaler.ScaleFor(Screen.width, Screen.height, CanvasScaler.DefaultReferenceResolution, CanvasScaler.DefaultMatch);
-        }
+        var scaler = GetComponent<CanvasScaler>();
+        return scaler is not null && scaler.enabled
+            ? scaler.ScaleFor(width, height)
+            : CanvasScaler.ScaleFor(width, height, CanvasScaler.DefaultReferenceResolution, CanvasScaler.DefaultMatch);
     }
 
     /// <summary>True unless another canvas above this one owns the layout.</summary>

@@ -202,21 +202,22 @@ public sealed class RectTransform : Transform
         return FrameOf(t.parent).Child(t);
     }
 
-    /// <summary>The frame of a root canvas: the whole screen, in canvas units.</summary>
+    /// <summary>The frame of a root canvas: the whole screen above its bottom inset, in canvas units.</summary>
     internal static UIFrame RootFrame(Canvas canvas)
     {
         var w = (float)Math.Max(Screen.width, 1);
-        var h = (float)Math.Max(Screen.height, 1);
+        var h = canvas.LayoutHeight;
+        var inset = canvas.LayoutInset;
         var s = canvas.scaleFactor;
         var rt = canvas.rectTransform;
-        rt.SyncCanvasRoot(new Vector2(w, h), s);
-        return new UIFrame(rt.pivot * new Vector2(w, h), new Vector2(s), new Vector2(w / s, h / s), rt.pivot, 0f);
+        rt.SyncCanvasRoot(new Vector2(w, h), inset, s);
+        return new UIFrame(rt.pivot * new Vector2(w, h) + new Vector2(0f, inset), new Vector2(s), new Vector2(w / s, h / s), rt.pivot, 0f);
     }
 
     /// <summary>Keeps the canvas's own transform in screen pixels so that world positions below it are pixels.</summary>
-    private void SyncCanvasRoot(Vector2 screen, float scale)
+    private void SyncCanvasRoot(Vector2 screen, float inset, float scale)
     {
-        var wantPos = new Vector3(pivotValue.X * screen.X, pivotValue.Y * screen.Y, 0f);
+        var wantPos = new Vector3(pivotValue.X * screen.X, pivotValue.Y * screen.Y + inset, 0f);
         var wantScale = new Vector3(scale, scale, 1f);
         if (localPosition != wantPos || localScale != wantScale)
         {
@@ -295,7 +296,7 @@ public sealed class RectTransform : Transform
         if (gameObject.GetComponent<Canvas>() is { } canvas && canvas.isRootCanvas)
         {
             var s = canvas.scaleFactor;
-            return new Vector2(Math.Max(Screen.width, 1) / s, Math.Max(Screen.height, 1) / s);
+            return new Vector2(Math.Max(Screen.width, 1) / s, canvas.LayoutHeight / s);
         }
         return ParentSize() * (anchorMaxValue - anchorMinValue) + sizeDeltaValue;
     }

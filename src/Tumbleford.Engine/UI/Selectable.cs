@@ -84,10 +84,8 @@ public abstract class Selectable : Behaviour
         enabledSelectables.Remove(this);
         PressCount = 0;
         Hovered = false;
-        if (targetGraphic.Exists())
-        {
-            targetGraphic.tint = Color.white;
-        }
+        // A switched-off control still drawn on screen ignores presses, so it keeps the disabled look.
+        RefreshTint();
     }
 
     /// <summary>

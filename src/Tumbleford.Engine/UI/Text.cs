@@ -15,6 +15,12 @@ public class Text : Graphic
     /// <summary>Glyph height in canvas units.</summary>
     public int fontSize { get; set; } = 40;
 
+    /// <summary>Screen pixels below which no text is drawn, however small the window: smaller is not readable.</summary>
+    public const float MinimumScreenSize = 12f;
+
+    /// <summary>The size in screen pixels that <paramref name="canvasSize"/> canvas units come to, never below <see cref="MinimumScreenSize"/>.</summary>
+    public static float ScreenSize(float canvasSize, float pixelsPerUnit) => MathF.Max(MinimumScreenSize, canvasSize * MathF.Abs(pixelsPerUnit));
+
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
 
     public FontStyle fontStyle { get; set; } = FontStyle.Normal;

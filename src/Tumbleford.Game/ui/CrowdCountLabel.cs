@@ -23,6 +23,14 @@ public sealed class CrowdCountLabel : Behaviour
 
     private GameManager? level;
 
+    private Vector2 placed;
+
+    private bool placedBefore;
+
+    private float gliding;
+
+    private Vector2 glideFrom;
+
     public override void LateUpdate()
     {
         if (label is null)
@@ -53,9 +61,18 @@ public sealed class CrowdCountLabel : Behaviour
         {
             label.gameObject.SetActive(true);
         }
-        label.pivot = new Vector2(0.5f, atCastle ? 1f : 0f);
-        label.anchoredPosition = HudPlacement.KeepInside(area.ScreenToLocal(new Vector2(screen.X, screen.Y)) + area.rect.size * area.pivot,
+        var pivotY = atCastle ? 1f : 0f;
+        if (placedBefore && label.pivot.Y != pivotY)
+        {
+            // The same box under the other pivot: the glide starts from where the label is drawn.
+            placed.Y += (pivotY - label.pivot.Y) * label.sizeDelta.Y;
+            glideFrom = placed;
+            gliding = SwitchSeconds;
+        }
+        label.pivot = new Vector2(0.5f, pivotY);
+        var target = HudPlacement.KeepInside(area.ScreenToLocal(new Vector2(screen.X, screen.Y)) + area.rect.size * area.pivot,
             label.sizeDelta, label.pivot, area.rect.size, bottom: HudPlacement.BannerReserve(area));
+        label.anchoredPosition = Glide(target);
         var size = CountLiving(crowd);
         if (size != shown && count is not null)
         {
@@ -147,8 +164,33 @@ public sealed class CrowdCountLabel : Behaviour
         return n;
     }
 
+    /// <summary>
+    /// The label's place this frame: <paramref name="target"/>, except just after it changed sides of
+    /// the crowd at the castle, when it glides there over <see cref="SwitchSeconds"/> instead of jumping.
+    /// </summary>
+    private Vector2 Glide(Vector2 target)
+    {
+        if (placedBefore && gliding > 0f)
+        {
+            gliding -= Time.deltaTime;
+            var t = Math.Clamp(1f - gliding / SwitchSeconds, 0f, 1f);
+            placed = Vector2.Lerp(glideFrom, target, t * t * (3f - 2f * t));
+        }
+        else
+        {
+            placed = target;
+        }
+        placedBefore = true;
+        return placed;
+    }
+
+    /// <summary>How long the label takes to move from over the crowd to under it at the castle.</summary>
+    public const float SwitchSeconds = 0.5f;
+
     private void Hide()
     {
+        placedBefore = false;
+        gliding = 0f;
         if (label is not null && label.gameObject.activeSelf)
         {
             label.gameObject.SetActive(false);

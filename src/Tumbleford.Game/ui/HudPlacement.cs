@@ -21,6 +21,11 @@ public static class HudPlacement
     }
 
     /// <summary>Canvas units the banner strip takes at the bottom of <paramref name="area"/> while it shows.</summary>
-    public static float BannerReserve(RectTransform area) =>
-        AdOverlay.bannerVisible && Screen.height > 0 ? AdOverlay.bannerHeight * area.rect.height / Screen.height : 0f;
+    public static float BannerReserve(RectTransform area)
+    {
+        var onScreen = area.GetScreenRect();
+        return AdOverlay.bannerVisible && onScreen.height > 0f
+            ? MathF.Max(0f, AdOverlay.bannerHeight - onScreen.yMin) * area.rect.height / onScreen.height
+            : 0f;
+    }
 }

@@ -207,6 +207,38 @@ public sealed class PointerRoutingTests : UITestBase
     }
 
     [Fact]
+    public void A_switched_off_button_keeps_the_disabled_look_and_loses_it_when_switched_back_on()
+    {
+        var image = (Image)button.targetGraphic!;
+        var list = new UIDrawList();
+        Color Drawn()
+        {
+            list.Build();
+            return list[0].color;
+        }
+        RunFrames(1);
+        Assert.Equal(1f, Drawn().a, 4);
+
+        button.enabled = false;
+        RunFrames(1);
+        Assert.Equal(0.5f, Drawn().a, 4);
+        button.enabled = true;
+        RunFrames(1);
+        Assert.Equal(1f, Drawn().a, 4);
+
+        // A button dimmed because it cannot be used stays dimmed while it is switched off too.
+        button.interactable = false;
+        RunFrames(1);
+        button.enabled = false;
+        RunFrames(1);
+        Assert.Equal(0.5f, Drawn().a, 4);
+        button.enabled = true;
+        RunFrames(1);
+        Assert.Equal(0.5f, Drawn().a, 4);
+        Assert.Equal(Color.white, image.color);
+    }
+
+    [Fact]
     public void Slider_follows_a_press_and_a_drag_along_its_area()
     {
         var slider = MakeRect("Slider", canvas.transform, new Vector2(0, -500), new Vector2(400, 40)).gameObject.AddComponent<Slider>();

@@ -28,6 +28,40 @@ public sealed class RectLayoutTests : UITestBase
         AssertRect(atFull, element.GetScreenRect());
     }
 
+    [Fact]
+    public void A_bottom_inset_lifts_the_canvas_above_it_and_scales_it_to_the_height_left()
+    {
+        SetScreen(1920, 1200);
+        var canvas = MakeCanvas();
+        canvas.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Expand;
+        var foot = MakeRect("foot", canvas.transform, Vector2.Zero, new Vector2(100, 100));
+        foot.anchorMin = foot.anchorMax = new Vector2(0.5f, 0f);
+        foot.pivot = new Vector2(0.5f, 0f);
+        var head = MakeRect("head", canvas.transform, Vector2.Zero, new Vector2(100, 100));
+        head.anchorMin = head.anchorMax = new Vector2(0.5f, 1f);
+        head.pivot = new Vector2(0.5f, 1f);
+        Assert.Equal(0f, foot.GetScreenRect().yMin, 3);
+
+        canvas.bottomInset = 100f;
+        var scale = 1100f / 1920f;
+        Assert.Equal(scale, canvas.scaleFactor, 5);
+        AssertRect(new Rect(960 - 50 * scale, 100, 100 * scale, 100 * scale), foot.GetScreenRect());
+        AssertRect(new Rect(960 - 50 * scale, 1200 - 100 * scale, 100 * scale, 100 * scale), head.GetScreenRect());
+        Assert.Equal(1920f, canvas.rectTransform.rect.height, 2);
+        Assert.True(foot.ContainsScreenPoint(new Vector2(960, 110)));
+        Assert.False(foot.ContainsScreenPoint(new Vector2(960, 90)), "the inset strip is not the canvas's");
+        var local = canvas.rectTransform.ScreenToLocal(new Vector2(960, 100));
+        Assert.Equal(-960f, local.Y, 2);
+
+        // An inset is never more than the screen, nor a number that is not one.
+        canvas.bottomInset = 5000f;
+        Assert.True(canvas.scaleFactor > 0f && float.IsFinite(foot.GetScreenRect().yMin));
+        Assert.True(foot.GetScreenRect().yMin <= 1200f);
+        canvas.bottomInset = float.NaN;
+        Assert.Equal(0f, canvas.bottomInset);
+        Assert.Equal(0f, foot.GetScreenRect().yMin, 3);
+    }
+
     private static RectTransform Build(string layout, Transform canvas)
     {
         switch (layout)

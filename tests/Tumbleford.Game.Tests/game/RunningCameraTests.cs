@@ -31,4 +31,43 @@ public sealed class RunningCameraTests : LevelHostFixture
         }
         Host.Release();
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    public void The_grass_reaches_every_edge_of_the_view_short_of_the_fog(int width, int height)
+    {
+        StartGame(width: width, height: height);
+        WaitForLevel();
+        var camera = Camera.main!;
+        var grass = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.activeInHierarchy && r.name == "Grass")
+            .Select(r => (centre: r.transform.position, size: r.transform.lossyScale)).ToList();
+        Assert.NotEmpty(grass);
+        var top = grass.Max(g => g.centre.Y + g.size.Y / 2f);
+        var looked = 0;
+        for (var i = 0; i <= 16; i++)
+        {
+            var f = i / 16f;
+            foreach (var point in new[] { new Vector2(0f, f * height), new Vector2(width - 1f, f * height), new Vector2(f * width, height - 1f), new Vector2(f * width, 0f) })
+            {
+                var ray = camera.ScreenPointToRay(point);
+                if (ray.direction.Y >= -1e-4f)
+                {
+                    continue;
+                }
+                var hit = ray.origin + ray.direction * ((top - ray.origin.Y) / ray.direction.Y);
+                if (Vector3.Distance(hit, ray.origin) > RenderSettings.fogEndDistance)
+                {
+                    continue;
+                }
+                looked++;
+                Assert.True(grass.Any(g => MathF.Abs(hit.X - g.centre.X) <= g.size.X / 2f && MathF.Abs(hit.Z - g.centre.Z) <= g.size.Z / 2f),
+                    $"at {width}x{height} the view's edge at ({point.X:F0}, {point.Y:F0}) meets the ground at ({hit.X:F1}, {hit.Z:F1}), off the grass");
+            }
+        }
+        Assert.True(looked > 10, "the view's edges never met the ground");
+    }
 }

@@ -51,6 +51,28 @@ public sealed class CrowdCountLabelTests : LevelHostFixture
     }
 
     [Fact]
+    public void At_the_castle_the_count_glides_from_over_the_crowd_to_under_it_without_a_jump()
+    {
+        StartGame();
+        WaitForLevel();
+        Host.Press(Centre);
+        Assert.True(Host.RunUntil(() => Level.isEnd || Level.isGameEnd, 60 * Fps), "the crowd never reached the castle");
+        Assert.False(Level.isGameEnd);
+        var centres = new List<float>();
+        for (var i = 0; i < 40 && Label is { } label; i++)
+        {
+            centres.Add(((RectTransform)label.transform).GetScreenRect().center.Y);
+            Host.RunFrames(1);
+        }
+        Host.Release();
+        Assert.True(centres.Count > 20, "the count was gone at the castle");
+        var height = ((RectTransform)GameHost.FindUi("UIAlways/CrowdCount")!.transform.GetChild(0)).GetScreenRect().height;
+        var steps = centres.Zip(centres.Skip(1), (a, b) => MathF.Abs(b - a)).ToList();
+        Assert.True(steps.Max() < height * 0.5f, $"the count jumped {steps.Max():F0} px in a frame (it is {height:F0} px tall)");
+        Assert.True(centres[0] - centres[^1] > height * 0.8f, $"the count did not move under the crowd: {centres[0]:F0} to {centres[^1]:F0}");
+    }
+
+    [Fact]
     public void The_count_falls_with_the_crowd_and_goes_when_the_crowd_is_gone()
     {
         StartGame(() => Resources.Register(LevelTables.LevelPath(1),

@@ -64,8 +64,18 @@ public sealed class SkinShopTests : BetweenLevelsFixture
         Assert.Equal(UIShop.Red, shop.buyPriceUI.color);
         Assert.False(shop.btn_close!.enabled);
         Assert.False(shop.btn_next!.enabled);
+        // Through the roulette every switched-off button looks it; the ad button (no ad to be had) stays dimmed.
+        Host.RunFrames(10);
+        foreach (var button in new[] { shop.btn_close, shop.btn_next, shop.btn_lookAd! })
+        {
+            Assert.Equal(0.5f, button.targetGraphic!.tint.a, 3);
+        }
+        Assert.Equal(1f, shop.lockedItemList[0].clickbutton!.targetGraphic!.tint.a, 3);
 
         Assert.True(Host.RunUntil(() => NoQueueLeft, 4 * Fps), "the roulette never finished");
+        Host.RunFrames(1);
+        Assert.Equal(1f, shop.btn_close.targetGraphic!.tint.a, 3);
+        Assert.Equal(0.5f, shop.btn_lookAd!.targetGraphic!.tint.a, 3);
         var winner = Slot(shop, hat);
         Assert.Equal("ItemSelect", Background(winner));
         Assert.True(winner.Icon!.gameObject.activeSelf);
