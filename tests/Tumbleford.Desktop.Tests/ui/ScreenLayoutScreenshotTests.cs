@@ -31,6 +31,8 @@ public sealed class ScreenLayoutScreenshotTests : HostFixture
         // The banner comes five seconds after the scene loads; put it up at once.
         AdOverlay.ShowBanner("Tumbleford: lead the crowd");
         host.RunFrames(30);
+        // A window the screen cannot hold is fitted to it: the shots would be of another size.
+        Assert.Equal((width, height), (Screen.width, Screen.height));
         var size = $"{Screen.width}x{Screen.height}";
         var uiMain = GameObject.Find(Tumbleford.Game.Game.UiRootName)!.transform;
 
