@@ -12,12 +12,15 @@ internal static partial class NativeHeap
 {
     private const string Glibc = "libc.so.6";
 
-    private static bool missing = !OperatingSystem.IsLinux();
+    /// <summary>Each call is given up on its own: an older glibc has malloc_trim but not mallinfo2.</summary>
+    private static bool noFigures = !OperatingSystem.IsLinux();
+
+    private static bool noTrim = !OperatingSystem.IsLinux();
 
     /// <summary>Bytes in use, bytes free inside the arenas, and the arenas' size; null where the allocator cannot say.</summary>
     public static (long inUse, long free, long arenas)? Figures()
     {
-        if (missing)
+        if (noFigures)
         {
             return null;
         }
@@ -28,7 +31,7 @@ internal static partial class NativeHeap
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            missing = true;
+            noFigures = true;
             return null;
         }
     }
@@ -36,7 +39,7 @@ internal static partial class NativeHeap
     /// <summary>Returns the arenas' free pages to the system; false where there is nothing to call or nothing was returned.</summary>
     public static bool Trim()
     {
-        if (missing)
+        if (noTrim)
         {
             return false;
         }
@@ -46,7 +49,7 @@ internal static partial class NativeHeap
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            missing = true;
+            noTrim = true;
             return false;
         }
     }
