@@ -4,9 +4,10 @@ namespace Tumbleford.Desktop;
 
 /// <summary>
 /// The C allocator under raylib and the GL driver, where it is glibc's. Software GL allocates and
-/// frees big blocks of changing sizes every frame; glibc keeps the freed pages in its arenas, so
-/// the resident set climbed from level to level while what was in use stayed flat. <see cref="Trim"/>
-/// hands the free pages back. Elsewhere both calls do nothing.
+/// frees tens of 64 kB binning blocks and vertex buffers every frame, among its long-lived data;
+/// glibc keeps the freed pages in its arenas, so the resident set climbed from level to level while
+/// what was in use stayed flat. <see cref="Trim"/> hands the free pages back. Elsewhere both calls
+/// do nothing.
 /// </summary>
 internal static partial class NativeHeap
 {
