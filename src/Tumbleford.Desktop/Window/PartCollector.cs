@@ -42,6 +42,12 @@ internal sealed class PartCollector
     /// <summary>Parts given the low-detail mesh.</summary>
     public int LowDetail { get; private set; }
 
+    /// <summary>See-through batches held, filled this frame or not.</summary>
+    public int BatchesHeld => batches.Count;
+
+    /// <summary>Transform slots the held batches (and the shadows) have grown to.</summary>
+    public long TransformSlots => Shadows.Transforms.Length + batches.Values.Sum(b => (long)b.Transforms.Length);
+
     public void Begin(in PartView partView)
     {
         view = partView;

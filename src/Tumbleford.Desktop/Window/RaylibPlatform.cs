@@ -21,6 +21,7 @@ public sealed class RaylibPlatform : IHostPlatform
     private OverlayRenderer? overlay;
     private FontLibrary? fonts;
     private RaylibAudioBackend? audio;
+    private LevelMemory? levelMemory;
     private string? screenshotPath;
     private bool open;
 
@@ -37,6 +38,8 @@ public sealed class RaylibPlatform : IHostPlatform
     public bool Sound { get; init; } = true;
 
     internal SceneRenderer? Scene => scene;
+
+    internal LevelMemory? LevelMemory => levelMemory;
 
     /// <summary>The last screenshot written, or null.</summary>
     public string? LastScreenshot { get; private set; }
@@ -76,6 +79,7 @@ public sealed class RaylibPlatform : IHostPlatform
         fonts = new FontLibrary();
         ui = new UiRenderer(fonts);
         overlay = new OverlayRenderer(fonts, ui);
+        levelMemory = new LevelMemory(census: Application.isDevelopmentBuild);
         if (Sound)
         {
             audio = RaylibAudioBackend.TryOpen();
@@ -307,6 +311,10 @@ public sealed class RaylibPlatform : IHostPlatform
         Timings = new RenderTimings(collect, Milliseconds(drawing, worldDone) - collect, Milliseconds(worldDone, uiDone),
             Milliseconds(started, drawing) + Milliseconds(uiDone, handed));
         renderScale?.Update(Raylib.GetFrameTime(), busy);
+        if (ui is not null)
+        {
+            levelMemory?.AfterFrame(scene, ui);
+        }
     }
 
     /// <summary>A frame drawn and handed to GL but not yet shown.</summary>
@@ -369,6 +377,8 @@ public sealed class RaylibPlatform : IHostPlatform
             audio.Dispose();
             audio = null;
         }
+        levelMemory?.Dispose();
+        levelMemory = null;
         overlay = null;
         sceneTarget.Dispose();
         ui = null;

@@ -206,6 +206,11 @@ internal sealed class SceneRenderer : IDisposable
             .Prepend($"placed in the world {collectors.Sum(c => c.Placed.Parts)} parts, {collectors.Sum(c => c.Placed.Triangles)} triangles")
             .Append($"blob shadows {collectors.Sum(c => c.Shadows.Count)}");
 
+    /// <summary>What is held between frames: see-through batches, their transform slots, placed chunks, meshes in GL.</summary>
+    internal (int batches, long transformSlots, int chunks, int meshes) Held() =>
+        (collectors.Sum(c => c.BatchesHeld), collectors.Sum(c => c.TransformSlots), collectors.Sum(c => c.Placed.Chunks),
+            2 * meshes.Count + 1 + collectors.Sum(c => c.Placed.ChunksUploaded));
+
     /// <summary>Subtrees smaller than this are walked whole by one collector; bigger ones are opened up.</summary>
     private const int OpenUpChildren = 16;
 

@@ -25,6 +25,12 @@ internal sealed class UiRenderer
 
     public int ItemsDrawn { get; private set; }
 
+    /// <summary>Text layouts kept between frames.</summary>
+    public int Layouts => layouts.Count;
+
+    /// <summary>Pictures loaded into GL (paths that failed count too: they are remembered).</summary>
+    public int Textures => textures.Count;
+
     public void Draw()
     {
         drawList.Build();

@@ -24,6 +24,11 @@ internal sealed class WorldMesh : IDisposable
 
     public int Triangles { get; private set; }
 
+    /// <summary>Chunks held, and how many of them have a mesh in GL.</summary>
+    public int Chunks => chunks.Count;
+
+    public int ChunksUploaded => chunks.Count(c => c.Uploaded);
+
     private sealed class Chunk
     {
         public readonly Vector3[] Positions = new Vector3[ChunkVertices];
