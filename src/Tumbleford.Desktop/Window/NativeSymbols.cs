@@ -58,13 +58,12 @@ internal static class NativeSymbols
         var file = OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
         var arch = RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
         var os = OperatingSystem.IsMacOS() ? "osx" : "linux";
-        var bases = new[] { AppContext.BaseDirectory, Path.GetDirectoryName(typeof(Raylib).Assembly.Location) ?? "" };
-        foreach (var folder in bases)
-        {
-            yield return Path.Combine(folder, file);
-            yield return Path.Combine(folder, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", file);
-            yield return Path.Combine(folder, "runtimes", $"{os}-{arch}", "native", file);
-        }
+        // The native library sits beside the managed ones, or under runtimes/ in a framework-dependent build;
+        // a single-file build's assemblies have no location of their own, so the app's folder is the one base.
+        var folder = AppContext.BaseDirectory;
+        yield return Path.Combine(folder, file);
+        yield return Path.Combine(folder, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", file);
+        yield return Path.Combine(folder, "runtimes", $"{os}-{arch}", "native", file);
     }
 
     /// <summary>Symbol values (0 where absent) of a 64-bit little-endian ELF or Mach-O file, or null if it is neither.</summary>
