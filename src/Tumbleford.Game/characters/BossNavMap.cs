@@ -7,23 +7,16 @@ namespace Tumbleford.Game;
 /// The boss: plays one animator state per state, turns its body (child 1) towards a crowd member
 /// while fighting, and shows its hit points on the bar at "HealthCounter/Bar/Fill".
 /// </summary>
-public class BossNavMap : Behaviour
+public class BossNavMap : FigureStateMachine
 {
     public const string HealthFillPath = "HealthCounter/Bar/Fill";
     public const float TurnSeconds = 0.1f;
-
-    internal Animator? anim;
-    internal Rigidbody? rb;
 
     public GameObject? hp;
 
     public Transform? currentEnemy;
 
     public int currentEnemyIndex;
-
-    internal int _state = (int)State.Invalid;
-
-    public int CurrentState => _state;
 
     public override void Awake()
     {
@@ -39,14 +32,9 @@ public class BossNavMap : Behaviour
     /// <summary>Shows currenthp / maxhp on the bar; a zero maximum shows an empty bar rather than NaN.</summary>
     public void RefreshStatu(int maxhp, int currenthp) => HealthFill.Set(hp, maxhp, currenthp);
 
-    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
-    public void setState(int state)
+    /// <summary>The boss has one animator state per state and no death of its own: it is destroyed.</summary>
+    protected override void Show(int state)
     {
-        if (state == _state)
-        {
-            return;
-        }
-        _state = state;
         var animatorState = state switch
         {
             (int)State.Idle => AnimatorContract.IdleState,

@@ -7,20 +7,13 @@ namespace Tumbleford.Game;
 /// An ordinary enemy's state machine: the same states and animator contract as a crowd member's,
 /// without the ground probe, and with a target drawn from the crowd while it fights.
 /// </summary>
-public class EnemyNavMap : Behaviour
+public class EnemyNavMap : FigureStateMachine
 {
-    internal Animator? anim;
-    internal Rigidbody? rb;
-
     public Transform? currentEnemy;
 
     public int currentEnemyIndex;
 
     public int rd;
-
-    internal int _state = (int)State.Invalid;
-
-    public int CurrentState => _state;
 
     public override void Awake()
     {
@@ -33,42 +26,7 @@ public class EnemyNavMap : Behaviour
         rb = body.GetComponent<Rigidbody>();
     }
 
-    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
-    public void setState(int state)
-    {
-        if (state == _state)
-        {
-            return;
-        }
-        _state = state;
-        switch (state)
-        {
-            case (int)State.Idle:
-                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunIdle);
-                break;
-            case (int)State.Forward:
-            case (int)State.RunLeft:
-            case (int)State.RunRigth:
-                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunRunning);
-                break;
-            case (int)State.Fight:
-                AnimatorClips.PlayFromRandomPoint(anim, AnimatorContract.FightState, AnimatorContract.FightClip);
-                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
-                break;
-            case (int)State.Dance:
-                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
-                AnimatorClips.PlayFromRandomPoint(anim, AnimatorContract.DanceState, AnimatorContract.DanceClip);
-                break;
-            case (int)State.Jump:
-                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
-                anim?.Play(AnimatorContract.JumpState);
-                break;
-            case (int)State.Death:
-                anim?.SetTrigger(AnimatorContract.DeathTrigger);
-                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunDead);
-                break;
-        }
-    }
+    protected override void Show(int state) => ShowOnContract(state);
 
     [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
     public void setRigidbodyPosXZ() => BodyConstraints.Apply(rb, BodyConstraints.PosXZ);

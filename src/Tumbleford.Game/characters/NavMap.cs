@@ -11,7 +11,7 @@ namespace Tumbleford.Game;
 /// both react to the same obstacle flag and the trigger clears it.
 /// </summary>
 [ExecutionOrder(-10)]
-public class NavMap : Behaviour
+public class NavMap : FigureStateMachine
 {
     public const string LeaderName = "Player";
     public const string GroundedLog = "与地面接触";
@@ -21,9 +21,6 @@ public class NavMap : Behaviour
     public const float JumpResetSeconds = 1f;
     public const float RemovalSeconds = 1.3f;
     private const float SteerLimitSlack = 0.001f;
-
-    internal Animator? anim;
-    internal Rigidbody? rb;
 
     /// <summary>Size of the upward jump impulse; set on the template.</summary>
     public int force;
@@ -39,13 +36,9 @@ public class NavMap : Behaviour
 
     internal bool isGrounded;
 
-    internal int _state = (int)State.Invalid;
-
     private CharTrigger? bodyTrigger;
 
     private ActiveTrigger? recruitTrigger;
-
-    public int CurrentState => _state;
 
     /// <summary>The body's trigger handler, found once at creation.</summary>
     internal CharTrigger? BodyTrigger => bodyTrigger;
@@ -68,50 +61,33 @@ public class NavMap : Behaviour
         bodyTrigger = body.GetComponent<CharTrigger>();
     }
 
-    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
-    public void setState(int state)
+    protected override void Show(int state)
     {
-        if (state == _state)
-        {
-            return;
-        }
-        _state = state;
         switch (state)
         {
-            case (int)State.Idle:
-                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunIdle);
-                break;
             case (int)State.Forward:
             case (int)State.RunLeft:
             case (int)State.RunRigth:
-                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunRunning);
+                ShowOnContract(state);
                 ProbeGround();
                 break;
-            case (int)State.Fight:
-                if (gameObject.name != LeaderName)
-                {
-                    AnimatorClips.PlayFromRandomPoint(anim, AnimatorContract.FightState, AnimatorContract.FightClip);
-                }
-                else
-                {
-                    anim?.Play(AnimatorContract.FightState, -1, 0f);
-                }
+            case (int)State.Fight when gameObject.name == LeaderName:
+                // The leader starts its fight clip from the top; the others from a random point, so
+                // that the crowd does not swing in step.
+                anim?.Play(AnimatorContract.FightState, -1, 0f);
                 anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
                 break;
             case (int)State.Dance:
                 setRigidbodyFreezaAll();
-                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
-                AnimatorClips.PlayFromRandomPoint(anim, AnimatorContract.DanceState, AnimatorContract.DanceClip);
+                ShowOnContract(state);
                 break;
             case (int)State.Jump:
                 isjump = true;
                 StartCoroutine(SetJump());
-                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunStill);
-                anim?.Play(AnimatorContract.JumpState);
+                ShowOnContract(state);
                 break;
-            case (int)State.Death:
-                anim?.SetTrigger(AnimatorContract.DeathTrigger);
-                anim?.SetInteger(AnimatorContract.RunParameter, AnimatorContract.RunDead);
+            default:
+                ShowOnContract(state);
                 break;
         }
     }

@@ -42,7 +42,7 @@ public sealed partial class GameManager
         {
             FindActiveTarget();
         }
-        BattleWithRoadEnemy();
+        Road.BattleWithRoadEnemy();
     }
 
     private void MoveGroup(float speed) => playergroup?.GetComponent<PlayerMove>()?.ForwardUpdate(speed, Time.deltaTime);

@@ -1,11 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
 
 /// <summary>
-/// The level controller, added to each level object as it is built: set-up, touch steering, the
-/// run with sprint and jump, recruiting, road battles, the castle siege and the level's end.
-/// Crowd members and their triggers report through public flags that this polls every frame.
+/// The level controller, added to each level object as it is built: set-up, the run with sprint and
+/// jump, recruiting, and the frame that drives the level's other parts, which it adds beside itself:
+/// <see cref="CrowdSteering"/>, <see cref="RoadBattle"/> and <see cref="CastleSiege"/>. The level's
+/// state stays here, where the HUD, the bot and the parts read it. Crowd members and their triggers
+/// report through public flags that this polls every frame.
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -42,18 +45,10 @@ public sealed partial class GameManager : Behaviour
     public Transform? CameraList;
     public Transform? NeutralList;
     public Transform? RoadEnemyList;
-    public Vector2 touchEndPos;
-    public Vector2 touchStartPos;
-    public float vHor;
-    public float maxvHor = 20f;
-    public float Magnification = 100f;
-    public float distanceX;
-    public float ReturnTime;
     public float currentTime;
     public float liveTime = 1f;
     public float springTime = 4f;
     public float forwardMovingSpeed = 10f;
-    public float targetHorizontalInput = 0.5f;
     public int state;
     public int enemyblood;
     public int maxblood;
@@ -62,20 +57,41 @@ public sealed partial class GameManager : Behaviour
     public string? enemypath;
     public Quaternion startrotation;
     public GameObject? ActiveChar;
-    public Touch touch;
 
     private bool setUp;
     private bool finishOnly;
 
-    private static List<GameObject> Crowd => ActiveCharManager.instance.ActiveCharList;
+    internal CrowdSteering Steering { get; private set; } = null!;
+
+    internal RoadBattle Road { get; private set; } = null!;
+
+    internal CastleSiege Siege { get; private set; } = null!;
+
+    /// <summary>The crowd's sideways speed, kept by the steering.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
+    public float vHor => Steering.vHor;
+
+    /// <summary>True where the road ends at an authored finish instead of a castle.</summary>
+    internal bool FinishOnly => finishOnly;
+
+    internal static List<GameObject> Crowd => ActiveCharManager.instance.ActiveCharList;
 
     private static string LevelName => "Level_" + DataManager.Instance.GetLevel();
 
-    private static void SendProgression(ProgressionStatus status)
+    internal static void SendProgression(ProgressionStatus status)
     {
         Analytics.ProgressionEvent(status, LevelName);
         RunSummary.ProgressionSent();
     }
+
+    public override void Awake()
+    {
+        Steering = Part<CrowdSteering>();
+        Road = Part<RoadBattle>();
+        Siege = Part<CastleSiege>();
+    }
+
+    private T Part<T>() where T : LevelPart, new() => GetComponent<T>() ?? gameObject.AddComponent<T>();
 
     public override void OnEnable()
     {
@@ -247,7 +263,7 @@ public sealed partial class GameManager : Behaviour
             boss.GetComponent<BossNavMap>()?.RefreshStatu(maxblood, enemyblood);
             return;
         }
-        var slots = FormationFit.OnRoad(GetPositionListAround(EnemtInitPoint, BattleRingSpacing, EnemyNum, BattleArcDegrees, CastleRingSlots), EnemtInitPoint, BattleRingSpacing);
+        var slots = FormationFit.OnRoad(GetPositionListAround(EnemtInitPoint, CastleSiege.BattleRingSpacing, EnemyNum, CastleSiege.BattleArcDegrees, CastleSiege.CastleRingSlots), EnemtInitPoint, CastleSiege.BattleRingSpacing);
         for (var i = 0; i < EnemyNum; i++)
         {
             var defender = Instantiate(EnemyPrefabs, EnemyList);
@@ -255,27 +271,32 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// One frame of the level, in a fixed order that the seeded runs depend on: steering, the siege,
+    /// the crowd's end on an emptied road, then the run (which ends with the road battles). The parts
+    /// have no Update of their own so that nothing else can come between these steps.
+    /// </summary>
     public override void Update()
     {
-        PhoneControl();
+        Steering.PhoneControl();
         if (isGameEnd)
         {
             return;
         }
-        PreBattle();
+        Siege.PreBattle();
         if (_enemytype == EnemyType.ET_BOSS)
         {
-            BossBattle();
+            Siege.BossBattle();
         }
         else
         {
-            Battle();
+            Siege.Battle();
         }
-        DestroyObject();
+        Road.DestroyObject();
         activePlayerUpdate();
     }
 
-    private void SwitchCamera(LevelCamera off, LevelCamera on)
+    internal void SwitchCamera(LevelCamera off, LevelCamera on)
     {
         if (CameraList is null)
         {
@@ -291,13 +312,13 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    private static NavMap? Nav(GameObject member) => member.GetComponent<NavMap>();
+    internal static NavMap? Nav(GameObject member) => member.GetComponent<NavMap>();
 
     /// <summary>
     /// The body's trigger handler: the first one in the member's hierarchy. The member's controller
     /// already holds it (its body is child 0); the search is only for a member without one, since this
     /// runs several times per member every frame.
     /// </summary>
-    private static CharTrigger? Body(GameObject member) =>
+    internal static CharTrigger? Body(GameObject member) =>
         member.GetComponent<NavMap>()?.BodyTrigger is { IsDestroyed: false } body ? body : member.GetComponentInChildren<CharTrigger>(true);
 }

@@ -3,7 +3,13 @@ using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
 
-public sealed partial class GameManager
+/// <summary>
+/// The touch steering on the level object: a press starts the run, a drag steers the whole crowd
+/// sideways within the road's walls, a release stops it. The level controller calls
+/// <see cref="PhoneControl"/> first in its frame; this has no Update of its own, because the order of
+/// the level's steps within a frame decides where the crowd goes.
+/// </summary>
+public sealed class CrowdSteering : LevelPart
 {
     /// <summary>The smoothing time of the sideways speed, in seconds.</summary>
     private const float SteeringSmoothTime = 0.2f;
@@ -11,9 +17,19 @@ public sealed partial class GameManager
     /// <summary>Finger travel, in pixels, below which a move is gathered rather than applied.</summary>
     private const float MoveDeadZone = 20f;
 
-    private void PhoneControl()
+    public Vector2 touchEndPos;
+    public Vector2 touchStartPos;
+    public float vHor;
+    public float maxvHor = 20f;
+    public float Magnification = 100f;
+    public float distanceX;
+    public float ReturnTime;
+    public float targetHorizontalInput = 0.5f;
+    public Touch touch;
+
+    internal void PhoneControl()
     {
-        if (!isControl || Input.touchCount == 0)
+        if (!Level.isControl || Input.touchCount == 0)
         {
             return;
         }
@@ -22,10 +38,10 @@ public sealed partial class GameManager
         if (Input.GetMouseButtonDown(0) && !overUi)
         {
             GameObject.Find(Game.UiRootName)?.transform.Find(nameof(UIAlways))?.GetComponent<UIAlways>()?.DisplayKey();
-            SwitchCamera(LevelCamera.Start, LevelCamera.Running);
-            isProgress = true;
-            isRigthMoving = false;
-            isLeftMoving = false;
+            Level.SwitchCamera(LevelCamera.Start, LevelCamera.Running);
+            Level.isProgress = true;
+            Level.isRigthMoving = false;
+            Level.isLeftMoving = false;
             touchStartPos = touch.position;
             return;
         }
@@ -42,9 +58,9 @@ public sealed partial class GameManager
 
     private void OnTouchEnd()
     {
-        isRigthMoving = false;
-        isLeftMoving = false;
-        isProgress = false;
+        Level.isRigthMoving = false;
+        Level.isLeftMoving = false;
+        Level.isProgress = false;
         foreach (var member in Crowd)
         {
             Nav(member)?.Hor(AnimatorContract.TiltStraight);
@@ -53,12 +69,12 @@ public sealed partial class GameManager
 
     private void OnTouchMove()
     {
-        if (!isControl || !isProgress)
+        if (!Level.isControl || !Level.isProgress)
         {
             return;
         }
-        isRigthMoving = SideFree(static body => body.IsRigthEdge, 1f) ?? isRigthMoving;
-        isLeftMoving = SideFree(static body => body.IsLeftEdge, -1f) ?? isLeftMoving;
+        Level.isRigthMoving = SideFree(static body => body.IsRigthEdge, 1f) ?? Level.isRigthMoving;
+        Level.isLeftMoving = SideFree(static body => body.IsLeftEdge, -1f) ?? Level.isLeftMoving;
 
         touchEndPos = touch.position;
         distanceX = touchEndPos.X - touchStartPos.X;
@@ -66,17 +82,17 @@ public sealed partial class GameManager
         vHor = Math.Clamp(SmoothStep(vHor, distanceX * Magnification, Time.deltaTime), -maxvHor, maxvHor);
         targetHorizontalInput = (touch.position.X - Screen.width * 0.5f) / Screen.width * 0.5f + 0.5f;
 
-        if (!isLeftMoving && !isRigthMoving && MathF.Abs(distanceX) <= MoveDeadZone)
+        if (!Level.isLeftMoving && !Level.isRigthMoving && MathF.Abs(distanceX) <= MoveDeadZone)
         {
             return;
         }
         if (distanceX > 0f)
         {
-            isLeftMoving = true;
+            Level.isLeftMoving = true;
         }
         else if (distanceX < 0f)
         {
-            isRigthMoving = true;
+            Level.isRigthMoving = true;
         }
         touchStartPos = touchEndPos;
         LeftAndRightSteering();
@@ -128,7 +144,7 @@ public sealed partial class GameManager
 
     private void LeftAndRightSteering()
     {
-        if (!isLeftMoving || !isRigthMoving)
+        if (!Level.isLeftMoving || !Level.isRigthMoving)
         {
             return;
         }

@@ -3,22 +3,28 @@ using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
 
-public sealed partial class GameManager
+/// <summary>
+/// The road battles on the level object: each road enemy in reach takes one crowd member with it; and
+/// the one-at-a-time losses the castle fight takes from the crowd. Its state is the level controller's,
+/// which calls it in its frame; it has no Update of its own, because the order of the level's steps
+/// within a frame decides who meets whom.
+/// </summary>
+public sealed class RoadBattle : LevelPart
 {
     private const float EngageDistance = 20f;
     private const float NoCandidateDistance = 999f;
     private const float RemovalDelaySeconds = 1.3f;
 
     /// <summary>Each road enemy in reach takes the crowd member nearest to it; both die where they meet.</summary>
-    private void BattleWithRoadEnemy()
+    internal void BattleWithRoadEnemy()
     {
         if (Crowd.Count == 0)
         {
             return;
         }
-        for (var i = 0; i < roadenemy.Count; i++)
+        for (var i = 0; i < Level.roadenemy.Count; i++)
         {
-            var roadEnemy = roadenemy[i];
+            var roadEnemy = Level.roadenemy[i];
             var member = FindTheNearestEnemy(roadEnemy, Crowd);
             if (member is null || Vector3.Distance(member.transform.position, roadEnemy.transform.position) >= EngageDistance)
             {
@@ -26,19 +32,19 @@ public sealed partial class GameManager
             }
             Crowd.Remove(member);
             ActiveCharManager.instance.cameraTargetGroup?.RemoveMember(member.transform);
-            var meet = GetBetweenPoint(member.transform.position, roadEnemy.transform.position, 0.5f);
+            var meet = GameManager.GetBetweenPoint(member.transform.position, roadEnemy.transform.position, 0.5f);
 
-            member.transform.DORotateQuaternion(startrotation, 0.1f);
+            member.transform.DORotateQuaternion(Level.startrotation, 0.1f);
             var memberNav = Nav(member);
             member.transform.DOMove(new Vector3(meet.X, meet.Y, meet.Z - 1f), 1f)
                 .OnComplete(() => memberNav?.setState((int)State.Death));
-            member.transform.SetParent(NeutralList, true);
+            member.transform.SetParent(Level.NeutralList, true);
 
             var enemyNav = roadEnemy.GetComponent<EnemyNavMap>();
             enemyNav?.setState((int)State.Forward);
             roadEnemy.transform.DOMove(new Vector3(meet.X, meet.Y, meet.Z + 1f), 1f)
                 .OnComplete(() => enemyNav?.setState((int)State.Death));
-            roadenemy.RemoveAt(i);
+            Level.roadenemy.RemoveAt(i);
         }
     }
 
@@ -69,7 +75,7 @@ public sealed partial class GameManager
     /// road enemies keep their body and death effect at the same child indexes.
     /// </summary>
     [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
-    private void Remove(List<GameObject> Go)
+    internal void Remove(List<GameObject> Go)
     {
         if (Go.Count == 0)
         {
@@ -87,21 +93,21 @@ public sealed partial class GameManager
         }
         last.transform.SetParent(null, true);
         Go.RemoveAt(Go.Count - 1);
-        // A timed destroy rather than a routine of this controller: the body now stands at the
+        // A timed destroy rather than a routine of the level object: the body now stands at the
         // scene root, and a routine would die with the level object if the player moved on first.
         Destroy(last, RemovalDelaySeconds);
         SoundManager.Instance.PlayAudio(SoundKeys.DeathBubbles);
     }
 
     /// <summary>One crowd hit: the leader's pool absorbs hits only while it stands alone.</summary>
-    private void ActiveDead()
+    internal void ActiveDead()
     {
         var registry = ActiveCharManager.instance;
         if (Crowd.Count == 0)
         {
             return;
         }
-        if (player is not null && Crowd.Contains(player))
+        if (Level.player is not null && Crowd.Contains(Level.player))
         {
             if (Crowd.Count > 1)
             {
@@ -119,13 +125,13 @@ public sealed partial class GameManager
         Remove(Crowd);
     }
 
-    private void DestroyObject()
+    internal void DestroyObject()
     {
-        if (Crowd.Count == 0 && isEnd)
+        if (Crowd.Count == 0 && Level.isEnd)
         {
-            ismoveforward = false;
-            isRigthMoving = false;
-            isLeftMoving = false;
+            Level.ismoveforward = false;
+            Level.isRigthMoving = false;
+            Level.isLeftMoving = false;
         }
     }
 }

@@ -3,7 +3,13 @@ using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
 
-public sealed partial class GameManager
+/// <summary>
+/// The castle siege on the level object: the approach into two facing arcs, the fight's fixed-rate
+/// exchange, the win at the door or the loss, and the result screen with the saved siege. Its state is
+/// the level controller's, which calls it in its frame; it has no Update of its own, because the order
+/// of the level's steps within a frame decides the fight.
+/// </summary>
+public sealed class CastleSiege : LevelPart
 {
     private const int FastTickAbove = 10;
     private const float FastTick = 0.5f;
@@ -37,19 +43,19 @@ public sealed partial class GameManager
     // for ever: the walk is over one walk's length after it began.
     private float approachDrawnAt = -1f;
 
-    private void PreBattle()
+    internal void PreBattle()
     {
-        if (isBattle)
+        if (Level.isBattle)
         {
             return;
         }
         if (Crowd.Count == 0)
         {
-            SendProgression(ProgressionStatus.Fail);
+            GameManager.SendProgression(ProgressionStatus.Fail);
             Debug.Log("你失败了！！！");
-            isWin = false;
+            Level.isWin = false;
             StartCoroutine(ShowPanel(LoseResultDelay));
-            isGameEnd = true;
+            Level.isGameEnd = true;
             Debug.Log("失败了！！！");
             return;
         }
@@ -70,7 +76,7 @@ public sealed partial class GameManager
             DefendersFight();
             return;
         }
-        if (_enemytype == EnemyType.ET_ORDINARY)
+        if (Level._enemytype == EnemyType.ET_ORDINARY)
         {
             if (AnyDefenderInBattle())
             {
@@ -78,7 +84,7 @@ public sealed partial class GameManager
             }
             return;
         }
-        if (enemy.Count > 0 && enemy[0].GetComponentInChildren<EnemyTrigger>(true) is { IsBattle: true })
+        if (Level.enemy.Count > 0 && Level.enemy[0].GetComponentInChildren<EnemyTrigger>(true) is { IsBattle: true })
         {
             DefendersFight();
         }
@@ -89,29 +95,29 @@ public sealed partial class GameManager
         foreach (var member in Crowd)
         {
             Nav(member)?.setState((int)State.Fight);
-            if (enemy.Count > 0 && Body(member) is { } body)
+            if (Level.enemy.Count > 0 && Body(member) is { } body)
             {
-                var target = enemy[GameRandom.Range(0, enemy.Count)];
+                var target = Level.enemy[GameRandom.Range(0, Level.enemy.Count)];
                 var targetBody = target.transform.childCount > EnemyChildren.Body ? target.transform.GetChild(EnemyChildren.Body) : target.transform;
                 body.transform.LookAt(targetBody.position);
             }
         }
-        ismoveforward = false;
-        isBattle = true;
-        isEnd = true;
+        Level.ismoveforward = false;
+        Level.isBattle = true;
+        Level.isEnd = true;
     }
 
     private void DefendersFight()
     {
-        if (_enemytype != EnemyType.ET_ORDINARY)
+        if (Level._enemytype != EnemyType.ET_ORDINARY)
         {
-            if (enemy.Count > 0)
+            if (Level.enemy.Count > 0)
             {
-                enemy[0].GetComponent<BossNavMap>()?.setState((int)State.Fight);
+                Level.enemy[0].GetComponent<BossNavMap>()?.setState((int)State.Fight);
             }
             return;
         }
-        foreach (var defender in enemy)
+        foreach (var defender in Level.enemy)
         {
             DOTween.Kill(defender.transform);
             defender.GetComponent<EnemyNavMap>()?.setState((int)State.Fight);
@@ -120,19 +126,19 @@ public sealed partial class GameManager
 
     /// <summary>The crowd's walk to its slots has run its full length and no body touched a defender.</summary>
     private bool ApproachFinishedWithoutTouch() =>
-        isEnd && approachDrawnAt >= 0f && Time.time - approachDrawnAt >= CrowdApproachSeconds;
+        Level.isEnd && approachDrawnAt >= 0f && Time.time - approachDrawnAt >= CrowdApproachSeconds;
 
     /// <summary>The crowd reached the castle zone: take the controls and draw both sides into facing arcs.</summary>
     private void Approach()
     {
-        isEnd = true;
-        isControl = false;
+        Level.isEnd = true;
+        Level.isControl = false;
         if (approachDrawnAt < 0f)
         {
             approachDrawnAt = Time.time;
         }
-        SwitchCamera(LevelCamera.Running, LevelCamera.Approach);
-        var slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, BattleRingSpacing, Crowd.Count, BattleArcDegrees, BattleRingSlots), PlayerBattlePoint, BattleRingSpacing);
+        Level.SwitchCamera(LevelCamera.Running, LevelCamera.Approach);
+        var slots = FormationFit.OnRoad(GameManager.GetPositionListAround(Level.PlayerBattlePoint, BattleRingSpacing, Crowd.Count, BattleArcDegrees, BattleRingSlots), Level.PlayerBattlePoint, BattleRingSpacing);
         for (var i = Crowd.Count - 1; i >= 0; i--)
         {
             var member = Crowd[i];
@@ -143,12 +149,12 @@ public sealed partial class GameManager
             nav?.setRigidbodyPosXZ();
             member.transform.DOMove(slot, CrowdApproachSeconds);
         }
-        if (_enemytype != EnemyType.ET_ORDINARY)
+        if (Level._enemytype != EnemyType.ET_ORDINARY)
         {
             return;
         }
-        slots = FormationFit.OnRoad(GetPositionListAround(PlayerBattlePoint, BattleRingSpacing, enemy.Count, -BattleArcDegrees, BattleRingSlots), PlayerBattlePoint, BattleRingSpacing);
-        foreach (var defender in enemy)
+        slots = FormationFit.OnRoad(GameManager.GetPositionListAround(Level.PlayerBattlePoint, BattleRingSpacing, Level.enemy.Count, -BattleArcDegrees, BattleRingSlots), Level.PlayerBattlePoint, BattleRingSpacing);
+        foreach (var defender in Level.enemy)
         {
             var slot = TakeRandomSlot(slots);
             var nav = defender.GetComponent<EnemyNavMap>();
@@ -179,7 +185,7 @@ public sealed partial class GameManager
 
     private bool AnyDefenderInBattle()
     {
-        foreach (var defender in enemy)
+        foreach (var defender in Level.enemy)
         {
             if (defender.transform.childCount > EnemyChildren.Body &&
                 defender.transform.GetChild(EnemyChildren.Body).GetComponent<EnemyTrigger>() is { IsBattle: true })
@@ -191,44 +197,44 @@ public sealed partial class GameManager
     }
 
     /// <summary>One tick per liveTime: a defender and a crowd member (or a hit point of the leader) fall.</summary>
-    private void Battle()
+    internal void Battle()
     {
-        if (isBattle)
+        if (Level.isBattle)
         {
-            isRoad = true;
-            if (enemy.Count > FastTickAbove)
+            Level.isRoad = true;
+            if (Level.enemy.Count > FastTickAbove)
             {
-                liveTime = FastTick;
+                Level.liveTime = FastTick;
             }
-            currentTime += Time.deltaTime;
-            if (currentTime >= liveTime && enemy.Count > 0)
+            Level.currentTime += Time.deltaTime;
+            if (Level.currentTime >= Level.liveTime && Level.enemy.Count > 0)
             {
-                Remove(enemy);
-                ActiveDead();
-                currentTime = 0f;
+                Level.Road.Remove(Level.enemy);
+                Level.Road.ActiveDead();
+                Level.currentTime = 0f;
             }
         }
         GamesTechnology();
     }
 
-    private void BossBattle()
+    internal void BossBattle()
     {
-        if (isBattle)
+        if (Level.isBattle)
         {
-            isRoad = true;
-            if (enemyblood > FastTickAbove)
+            Level.isRoad = true;
+            if (Level.enemyblood > FastTickAbove)
             {
-                liveTime = FastTick;
+                Level.liveTime = FastTick;
             }
-            currentTime += Time.deltaTime;
-            if (currentTime >= liveTime)
+            Level.currentTime += Time.deltaTime;
+            if (Level.currentTime >= Level.liveTime)
             {
-                enemyblood -= 1;
-                if (enemy.Count > 0)
+                Level.enemyblood -= 1;
+                if (Level.enemy.Count > 0)
                 {
-                    var boss = enemy[0];
-                    boss.GetComponent<BossNavMap>()?.RefreshStatu(maxblood, enemyblood);
-                    if (enemyblood <= 0)
+                    var boss = Level.enemy[0];
+                    boss.GetComponent<BossNavMap>()?.RefreshStatu(Level.maxblood, Level.enemyblood);
+                    if (Level.enemyblood <= 0)
                     {
                         if (boss.transform.childCount > BossChildren.Hitbox)
                         {
@@ -238,12 +244,12 @@ public sealed partial class GameManager
                         {
                             boss.transform.GetChild(BossChildren.Defeat).gameObject.SetActive(true);
                         }
-                        enemy.Remove(boss);
+                        Level.enemy.Remove(boss);
                         Destroy(boss);
                     }
                 }
-                ActiveDead();
-                currentTime = 0f;
+                Level.Road.ActiveDead();
+                Level.currentTime = 0f;
             }
         }
         GamesTechnology();
@@ -251,14 +257,14 @@ public sealed partial class GameManager
 
     private void GamesTechnology()
     {
-        if (Crowd.Count == 0 && isEnd && enemy.Count > 0)
+        if (Crowd.Count == 0 && Level.isEnd && Level.enemy.Count > 0)
         {
-            isBattle = false;
-            SendProgression(ProgressionStatus.Fail);
+            Level.isBattle = false;
+            GameManager.SendProgression(ProgressionStatus.Fail);
             SoundManager.Instance.PlayAudio(SoundKeys.LoseFromBoss);
-            foreach (var defender in enemy)
+            foreach (var defender in Level.enemy)
             {
-                if (_enemytype == EnemyType.ET_BOSS)
+                if (Level._enemytype == EnemyType.ET_BOSS)
                 {
                     defender.GetComponent<BossNavMap>()?.setState((int)State.Dance);
                 }
@@ -267,44 +273,44 @@ public sealed partial class GameManager
                     defender.GetComponent<EnemyNavMap>()?.setState((int)State.Dance);
                 }
             }
-            isWin = false;
-            isGameEnd = true;
-            isRigthMoving = false;
-            isLeftMoving = false;
+            Level.isWin = false;
+            Level.isGameEnd = true;
+            Level.isRigthMoving = false;
+            Level.isLeftMoving = false;
             StartCoroutine(ShowPanel(LoseResultDelay));
             return;
         }
-        if (enemy.Count == 0 && isEnd && Crowd.Count > 0)
+        if (Level.enemy.Count == 0 && Level.isEnd && Crowd.Count > 0)
         {
-            SendProgression(ProgressionStatus.Complete);
-            if (!isPlayEnd)
+            GameManager.SendProgression(ProgressionStatus.Complete);
+            if (!Level.isPlayEnd)
             {
                 return;
             }
             StartWinSequence();
             return;
         }
-        if (enemy.Count == 0 && Crowd.Count == 0)
+        if (Level.enemy.Count == 0 && Crowd.Count == 0)
         {
-            isWin = false;
-            isBattle = false;
+            Level.isWin = false;
+            Level.isBattle = false;
         }
     }
 
     private void StartWinSequence()
     {
-        isBattle = false;
-        ismoveforward = false;
-        isPlayEnd = false;
-        isRigthMoving = false;
-        isLeftMoving = false;
-        isEnd = true;
-        isGameEnd = true;
-        SwitchCamera(LevelCamera.Approach, LevelCamera.Door);
-        var slots = FormationFit.OnRoad(GetPositionListAround(neutralPoint, DoorRingSpacing, Crowd.Count, BattleArcDegrees, DoorRingSlots), neutralPoint, DoorRingSpacing);
+        Level.isBattle = false;
+        Level.ismoveforward = false;
+        Level.isPlayEnd = false;
+        Level.isRigthMoving = false;
+        Level.isLeftMoving = false;
+        Level.isEnd = true;
+        Level.isGameEnd = true;
+        Level.SwitchCamera(LevelCamera.Approach, LevelCamera.Door);
+        var slots = FormationFit.OnRoad(GameManager.GetPositionListAround(Level.neutralPoint, DoorRingSpacing, Crowd.Count, BattleArcDegrees, DoorRingSlots), Level.neutralPoint, DoorRingSpacing);
         foreach (var member in Crowd)
         {
-            Body(member)?.transform.DORotateQuaternion(startrotation, FaceRoadSeconds);
+            Body(member)?.transform.DORotateQuaternion(Level.startrotation, FaceRoadSeconds);
             var slot = TakeRandomSlot(slots);
             Nav(member)?.setState((int)State.Forward);
             member.transform.DOMove(slot, DoorWalkSeconds);
@@ -325,14 +331,14 @@ public sealed partial class GameManager
 
     private void TheDoorIsDamaged()
     {
-        if (endDeadBoss is not null)
+        if (Level.endDeadBoss is not null)
         {
-            endDeadBoss.AddComponent<ragdoll>();
+            Level.endDeadBoss.AddComponent<ragdoll>();
         }
-        Door?.SetActive(false);
+        Level.Door?.SetActive(false);
         VibrationManager.Instance.Vibrate();
-        fireWorks?.SetActive(true);
-        DoorCrushingEffect?.SetActive(true);
+        Level.fireWorks?.SetActive(true);
+        Level.DoorCrushingEffect?.SetActive(true);
         for (var i = 1; i < Crowd.Count; i++)
         {
             var turn = 180f + (i % 2 == 0 ? 1f : -1f);
@@ -340,7 +346,7 @@ public sealed partial class GameManager
             Nav(Crowd[i])?.setState((int)State.Dance);
         }
         SoundManager.Instance.PlayAudio(SoundKeys.FireworksApplause);
-        if (isPlayEnd)
+        if (Level.isPlayEnd)
         {
             return;
         }
@@ -349,14 +355,14 @@ public sealed partial class GameManager
         {
             var leader = Crowd[0];
             Nav(leader)?.setState((int)State.Forward);
-            if (Body(leader) is { } body && Door is not null)
+            if (Body(leader) is { } body && Level.Door is not null)
             {
-                var doorAt = Door.transform.position;
+                var doorAt = Level.Door.transform.position;
                 body.transform.DOMove(new Vector3(doorAt.X, body.transform.position.Y, doorAt.Z), LeaderToDoorSeconds)
                     .OnComplete(() => StartCoroutine(StartDance()));
             }
         }
-        isWin = true;
+        Level.isWin = true;
         StartCoroutine(ShowPanel(WinResultDelay));
     }
 
@@ -367,10 +373,10 @@ public sealed partial class GameManager
         {
             yield break;
         }
-        body.transform.position = PlayerWinPoint;
+        body.transform.position = Level.PlayerWinPoint;
         body.transform.DOLocalRotate(new Vector3(0f, 181f, 0f), DanceTurnSeconds);
         Nav(Crowd[0])?.setState((int)State.Dance);
-        SwitchCamera(LevelCamera.Door, LevelCamera.Dance);
+        Level.SwitchCamera(LevelCamera.Door, LevelCamera.Dance);
     }
 
     private IEnumerator ShowPanel(float time)
@@ -382,33 +388,33 @@ public sealed partial class GameManager
     private void ShowFinshPanel()
     {
         Debug.Log("出现结算界面");
-        RunSummary.LevelDecided(isWin);
+        RunSummary.LevelDecided(Level.isWin);
         var data = DataManager.Instance;
-        if (isWin)
+        if (Level.isWin)
         {
             data.Updatelevel();
             data.UpdatelevelNum();
             // A finish without a castle fought no siege: one left unfinished waits at the next castle.
-            if (!finishOnly)
+            if (!Level.FinishOnly)
             {
                 data.UpdateEnemyNum(0);
                 data.UpdateEnemyBlood(0);
             }
         }
-        else if (isRoad && enemy.Count > 0)
+        else if (Level.isRoad && Level.enemy.Count > 0)
         {
-            data.UpdateEnemyNum(enemy.Count);
-            data.UpdateEnemyBlood(enemyblood);
+            data.UpdateEnemyNum(Level.enemy.Count);
+            data.UpdateEnemyBlood(Level.enemyblood);
             data.UpdatelevelNum();
-            data.UpdateEnemyType(_enemytype);
-            data.UpdateCastlePath(levelInfor?.CastlePrefabPath ?? "");
-            data.UpdateEnemyPath(enemypath ?? "");
-            data.UpdateEnemyMaxBlood(maxblood);
+            data.UpdateEnemyType(Level._enemytype);
+            data.UpdateCastlePath(Level.levelInfor?.CastlePrefabPath ?? "");
+            data.UpdateEnemyPath(Level.enemypath ?? "");
+            data.UpdateEnemyMaxBlood(Level.maxblood);
         }
         var uiMain = GameObject.Find(Game.UiRootName);
         var finish = uiMain is null ? null : UIManager.Instance.Show<UIFinish>(uiMain.transform);
         finish?.transform.SetAsFirstSibling();
         data.SaveData2json();
-        finish?.Init(isWin);
+        finish?.Init(Level.isWin);
     }
 }
