@@ -105,11 +105,26 @@ internal sealed class HostTestApi(GameHost host)
         Tap(rect.GetScreenRect().center);
     }
 
-    /// <summary>The active object at <paramref name="path"/> under the UI root, or null.</summary>
+    /// <summary>
+    /// The active object at <paramref name="path"/> under the UI root, or null. Content without a
+    /// session (a test stage) names no root: then under whichever root of the scene holds the path.
+    /// </summary>
     public static GameObject? FindUi(string path)
     {
-        var root = UiRootName is { } name ? GameObject.Find(name) : null;
-        var found = root?.transform.Find(path);
-        return found is not null && found.gameObject.activeInHierarchy ? found.gameObject : null;
+        if (UiRootName is { } name)
+        {
+            return Active(GameObject.Find(name)?.transform.Find(path));
+        }
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+        {
+            if (root.transform.Find(path) is { } found)
+            {
+                return Active(found);
+            }
+        }
+        return null;
     }
+
+    private static GameObject? Active(Transform? found) =>
+        found is not null && found.gameObject.activeInHierarchy ? found.gameObject : null;
 }

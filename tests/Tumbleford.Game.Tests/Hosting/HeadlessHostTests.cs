@@ -98,7 +98,7 @@ public sealed class HeadlessHostTests : HostFixture
     {
         using var host = new GameHost(Options(o => o with { MaxSeconds = 0.5f }), new TestContent
         {
-            Session = new TestContent.SummarySession(f => { f["levelsPlayed"] = 3; f["coins"] = 120; }),
+            Session = new TestContent.TestSession { AddFields = f => { f["levelsPlayed"] = 3; f["coins"] = 120; } },
         });
         Assert.Equal(0, host.Run());
         Assert.True(host.HasQuit);

@@ -45,9 +45,11 @@ public sealed class TestContent : IGameContent
         public override void OnDestroy() => Events.Add("Destroy");
     }
 
-    /// <summary>A session that only adds summary fields and tells which switches it was given.</summary>
-    public sealed class SummarySession(Action<IDictionary<string, object?>> addFields) : IGameSession
+    /// <summary>A session that names the UI root, adds summary fields and keeps the switches it was given.</summary>
+    public sealed class TestSession : IGameSession
     {
+        public Action<IDictionary<string, object?>>? AddFields { get; init; }
+
         public IReadOnlySet<string>? Switches { get; private set; }
 
         public Func<(bool down, Vector2 position)>? PointerSource => null;
@@ -56,10 +58,10 @@ public sealed class TestContent : IGameContent
 
         public bool ScreenShown => false;
 
-        public string UiRootName => "HostTestUi";
+        public string UiRootName { get; init; } = "UIMain";
 
         public void Begin(IReadOnlySet<string> switches) => Switches = switches;
 
-        public void AddSummaryFields(IDictionary<string, object?> fields) => addFields(fields);
+        public void AddSummaryFields(IDictionary<string, object?> fields) => AddFields?.Invoke(fields);
     }
 }
