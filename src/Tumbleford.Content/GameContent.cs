@@ -11,6 +11,8 @@ public sealed class GameContent : IGameContent
 {
     public int FirstSceneIndex => LaunchScene.BuildIndex;
 
+    public IGameSession Session { get; } = new GameSession();
+
     public void Register()
     {
         LaunchScene.Register();
@@ -27,6 +29,6 @@ public sealed class GameContent : IGameContent
         HouseAdContent.Register();
         MapContent.Register();
         AnimationTestStage.Register();
-        RunSummary.Install();
+        RunSummary.Reset();
     }
 }

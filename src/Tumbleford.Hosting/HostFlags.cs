@@ -13,13 +13,18 @@ internal sealed class HostFlags
 {
     private const int HelpWidth = 100;
 
+    /// <summary>The switches the game reads as well as the host (<see cref="SwitchName"/> gives them to the game).</summary>
+    public const string AutoplayFlag = "--autoplay";
+    public const string AutoplayAdsFlag = "--autoplay-ads";
+    public const string AssembledFlag = "--assembled";
+
     public readonly Option<bool> Headless = Switch("--headless", "no window, no sound; fixed 1/60 s frames as fast as they run");
     public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "keep the save, settings, log and analytics in DIR");
     public readonly Option<int?> Seed = Value("--seed", "N", "seed the game's random source (a run with the same seed and input repeats)", ParseWhole);
     public readonly Option<bool> Dev = Switch("--dev", "development build: the log is on, the debug button shown");
-    public readonly Option<bool> Autoplay = Switch("--autoplay", "a bot plays the game (it never presses an ad offer)");
-    public readonly Option<bool> AutoplayAds = Switch("--autoplay-ads", "with --autoplay: the bot presses every ad offer it meets");
-    public readonly Option<bool> Assembled = Switch("--assembled", "play every level on a freshly assembled road of modules");
+    public readonly Option<bool> Autoplay = Switch(AutoplayFlag, "a bot plays the game (it never presses an ad offer)");
+    public readonly Option<bool> AutoplayAds = Switch(AutoplayAdsFlag, "with --autoplay: the bot presses every ad offer it meets");
+    public readonly Option<bool> Assembled = Switch(AssembledFlag, "play every level on a freshly assembled road of modules");
     public readonly Option<float?> MaxSeconds = Value("--max-seconds", "S", "quit cleanly after S seconds of game time (the save is written)", ParseSeconds);
     public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "save a PNG of the window at --at seconds (needs the window)");
     public readonly Option<string?> Dump = Text("--dump", "FILE", "write the live scene tree as JSON at --at seconds");
@@ -29,6 +34,9 @@ internal sealed class HostFlags
     public readonly Option<string?> Replay = Text("--replay", "FILE", "play the touches of FILE instead of the mouse");
     public readonly Option<bool> Version = Switch("--version", "print the version and exit");
     public readonly HelpOption Help = new();
+
+    /// <summary>A flag's long name without its dashes, as the game is told it.</summary>
+    public static string SwitchName(string flag) => flag.TrimStart('-');
 
     public HostFlags()
     {

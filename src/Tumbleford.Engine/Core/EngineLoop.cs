@@ -183,7 +183,6 @@ public static class EngineLoop
         // After the overlay: the fresh provider hooks into the cleared overlay's events.
         HouseAds.Reset();
         AudioSystem.Reset();
-        GameHostHooks.Reset();
         Application.Reset();
         Debug.Reset();
         Analytics.Reset();

@@ -60,7 +60,7 @@ public sealed class AutoplayBetweenLevels
         var ui = UIManager.Instance;
         if (ui.GetUIElement<UISetting>() is { } setting)
         {
-            return AutoplayBot.Tappable(setting.transform.Find("Panel/BtnClose")?.GetComponent<Button>());
+            return AutoplayBot.Tappable(setting.transform.Find($"Panel/{MainButton.CloseButtonName}")?.GetComponent<Button>());
         }
         if (ui.GetUIElement<UIShop>() is { } shop)
         {

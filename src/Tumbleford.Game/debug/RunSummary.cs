@@ -75,31 +75,23 @@ public static class RunSummary
         longestStretch = 0f;
     }
 
-    /// <summary>Clears the counts and adds the game's fields to the host's summary line.</summary>
-    public static void Install()
+    /// <summary>The game's fields of the summary line: the progress, what was won and lost, what was shown.</summary>
+    public static void AddFields(IDictionary<string, object?> fields)
     {
-        Reset();
-        GameHostHooks.AddSummaryProvider(fields =>
-        {
-            var data = EngineObject.FindObjectOfType<DataManager>();
-            var progress = data is not null ? ProgressSnapshot.Of(data) : lastProgress;
-            fields["level"] = progress?.Level;
-            fields["levelsWon"] = LevelsWon;
-            fields["levelsLost"] = LevelsLost;
-            fields["coins"] = progress?.Coins;
-            fields["keys"] = progress?.Keys;
-            fields["weaponGrade"] = progress?.WeaponGrade;
-            fields["goldGrade"] = progress?.GoldGrade;
-            fields["healthGrade"] = progress?.HealthGrade;
-            fields["hatsOwned"] = progress?.HatsOwned;
-            fields["screens"] = new Dictionary<string, int>(screens);
-            fields["adsShown"] = new Dictionary<string, int>(adsShown);
-            fields["rewardsPaid"] = new Dictionary<string, int>(rewardsPaid);
-            fields["longestStretchSeconds"] = MathF.Round(LongestStretchSeconds, 1);
-        });
-        if (GameHostHooks.autoplay)
-        {
-            GameHostHooks.autoplayPointer = new AutoplayBot { PressAds = GameHostHooks.autoplayAds }.Next;
-        }
+        var data = EngineObject.FindObjectOfType<DataManager>();
+        var progress = data is not null ? ProgressSnapshot.Of(data) : lastProgress;
+        fields["level"] = progress?.Level;
+        fields["levelsWon"] = LevelsWon;
+        fields["levelsLost"] = LevelsLost;
+        fields["coins"] = progress?.Coins;
+        fields["keys"] = progress?.Keys;
+        fields["weaponGrade"] = progress?.WeaponGrade;
+        fields["goldGrade"] = progress?.GoldGrade;
+        fields["healthGrade"] = progress?.HealthGrade;
+        fields["hatsOwned"] = progress?.HatsOwned;
+        fields["screens"] = new Dictionary<string, int>(screens);
+        fields["adsShown"] = new Dictionary<string, int>(adsShown);
+        fields["rewardsPaid"] = new Dictionary<string, int>(rewardsPaid);
+        fields["longestStretchSeconds"] = MathF.Round(LongestStretchSeconds, 1);
     }
 }

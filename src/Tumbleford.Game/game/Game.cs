@@ -43,7 +43,7 @@ public sealed class Game : SceneSingleton<Game>
         levelMap = rows[data.GetCurLevel() - 1];
 
         // An assembled road replaces the row's template; the row still decides the castle's defence.
-        var levelPath = GameHostHooks.assembledRoads || assembleNext ? MapNames.AssembledLevel : levelMap.LevelPrefabsPath;
+        var levelPath = RunOptions.AssembledRoads || assembleNext ? MapNames.AssembledLevel : levelMap.LevelPrefabsPath;
         assembleNext = false;
         var template = levelPath is { } path ? Resources.Load(path) : null;
         if (template is null)

@@ -96,10 +96,9 @@ public sealed class HeadlessHostTests : HostFixture
     [Fact]
     public void Max_seconds_quits_cleanly_with_quit_then_destroy_and_a_summary_line()
     {
-        GameHostHooks.autoplay = false;
         using var host = new GameHost(Options(o => o with { MaxSeconds = 0.5f }), new TestContent
         {
-            ExtraBuild = () => GameHostHooks.AddSummaryProvider(f => { f["levelsPlayed"] = 3; f["coins"] = 120; }),
+            Session = new TestContent.TestSession { AddFields = f => { f["levelsPlayed"] = 3; f["coins"] = 120; } },
         });
         Assert.Equal(0, host.Run());
         Assert.True(host.HasQuit);

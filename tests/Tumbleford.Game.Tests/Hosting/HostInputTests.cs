@@ -11,6 +11,8 @@ public sealed class HostInputTests : HostFixture
 
         public int FirstSceneIndex => 0;
 
+        public IGameSession Session { get; } = new TestContent.TestSession();
+
         public void Register() => SceneManager.Register(0, "Buttons", () =>
         {
             var ui = new GameObject("UIMain");

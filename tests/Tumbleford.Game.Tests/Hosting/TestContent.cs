@@ -11,6 +11,8 @@ public sealed class TestContent : IGameContent
 
     public Action? ExtraBuild { get; init; }
 
+    public IGameSession? Session { get; init; }
+
     public void Register()
     {
         Events.Clear();
@@ -41,5 +43,25 @@ public sealed class TestContent : IGameContent
         public override void OnApplicationQuit() => Events.Add("Quit");
 
         public override void OnDestroy() => Events.Add("Destroy");
+    }
+
+    /// <summary>A session that names the UI root, adds summary fields and keeps the switches it was given.</summary>
+    public sealed class TestSession : IGameSession
+    {
+        public Action<IDictionary<string, object?>>? AddFields { get; init; }
+
+        public IReadOnlySet<string>? Switches { get; private set; }
+
+        public Func<(bool down, Vector2 position)>? PointerSource => null;
+
+        public GameObject? MainButton => null;
+
+        public bool ScreenShown => false;
+
+        public string UiRootName { get; init; } = "UIMain";
+
+        public void Begin(IReadOnlySet<string> switches) => Switches = switches;
+
+        public void AddSummaryFields(IDictionary<string, object?> fields) => AddFields?.Invoke(fields);
     }
 }
