@@ -33,9 +33,7 @@ public sealed class GameHost : IDisposable
     private double frameMsMax;
     private bool screenshotDone;
     private bool dumpDone;
-    private bool pausedForFocus;
-    private float timeScaleBeforePause = 1f;
-    private bool audioPausedBeforePause;
+    private readonly FocusPause focusPause = new();
 
     public GameHost(HostOptions options, IGameContent content, IHostPlatform? platform = null)
     {
@@ -334,28 +332,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void SetControls(ControlState? state) => scriptedControls = state;
 
-    private void ApplyFocus()
-    {
-        var focused = platform.Focused;
-        Application.isFocused = focused;
-        if (!focused && !pausedForFocus)
-        {
-            pausedForFocus = true;
-            timeScaleBeforePause = Time.timeScale;
-            audioPausedBeforePause = AudioListener.pause;
-            Time.timeScale = 0f;
-            AudioListener.pause = true;
-            InputFeed.CancelAll();
-            EngineLoop.BroadcastPause(true);
-        }
-        else if (focused && pausedForFocus)
-        {
-            pausedForFocus = false;
-            Time.timeScale = timeScaleBeforePause;
-            AudioListener.pause = audioPausedBeforePause;
-            EngineLoop.BroadcastPause(false);
-        }
-    }
+    private void ApplyFocus() => focusPause.Apply(platform.Focused);
 
     // ---- Driving the game in tests: a fixed clock, scripted touches, clicks by UI path ----
 

@@ -106,18 +106,6 @@ public class MAXAdsManager : BaseAdsManager
 
     private void Event(AdAction action, AdType type, string placement) => Analytics.AdEvent(action, type, GaSdkName(), placement);
 
-    private void PauseForAd()
-    {
-        Time.timeScale = 0f;
-        AudioListener.pause = true;
-    }
-
-    private void ResumeAfterAd()
-    {
-        Time.timeScale = originTimeScale;
-        AudioListener.pause = false;
-    }
-
     // ---- App-open ----
 
     public void InitialOpenAppAds()
@@ -127,14 +115,14 @@ public class MAXAdsManager : BaseAdsManager
         unit.LoadFailed += (_, _) => Event(AdAction.FailedShow, AdType.Interstitial, OpenAppPlacement);
         unit.Hidden += _ =>
         {
-            ResumeAfterAd();
+            ResetTime();
             Sdk.AppOpen.Load(openScreenAppId);
             FollowClickedLink();
         };
         unit.Clicked += _ => RememberClickedLink();
         unit.Displayed += _ =>
         {
-            PauseForAd();
+            StopTime();
             RunSummary.AdShown(AdFormat.AppOpen.ToString());
         };
         unit.Load(openScreenAppId);
@@ -234,7 +222,7 @@ public class MAXAdsManager : BaseAdsManager
         };
         unit.Displayed += _ =>
         {
-            PauseForAd();
+            StopTime();
             Event(AdAction.Show, AdType.Interstitial, InterstitialPlacement);
             RunSummary.AdShown(AdFormat.Interstitial.ToString());
         };
@@ -252,7 +240,7 @@ public class MAXAdsManager : BaseAdsManager
         unit.Hidden += _ =>
         {
             Debug.Log("关闭插页广告");
-            ResumeAfterAd();
+            ResetTime();
             LoadInterstitial();
             onCloseInterstitial.Invoke();
             FollowClickedLink();
@@ -363,7 +351,7 @@ public class MAXAdsManager : BaseAdsManager
         };
         unit.Displayed += _ =>
         {
-            PauseForAd();
+            StopTime();
             Event(AdAction.Show, AdType.RewardedVideo, GetGAPlacementByRewardType());
             RunSummary.AdShown(AdFormat.Rewarded.ToString());
         };
@@ -379,7 +367,7 @@ public class MAXAdsManager : BaseAdsManager
         };
         unit.Hidden += _ =>
         {
-            ResumeAfterAd();
+            ResetTime();
             LoadRewardedAd();
             FollowClickedLink();
         };
