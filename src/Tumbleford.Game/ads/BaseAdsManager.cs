@@ -62,6 +62,9 @@ public class BaseAdsManager : Behaviour
 
     public Coroutine? ForceInter;
 
+    /// <summary>Game seconds the forced cycle has counted; kept when the cycle stops (the debug panel shows it).</summary>
+    public float ForceSeconds { get; private set; }
+
     private bool warnedNoCountDown;
 
     public virtual string GaSdkName() => "admob";
@@ -245,10 +248,9 @@ public class BaseAdsManager : Behaviour
         while (t < FORCE_ADS)
         {
             t += Time.deltaTime;
-            var panel = DebugManager.instance;
-            if (!showAds && panel.Exists())
+            if (!showAds)
             {
-                panel.updateForceTimeInterval(t);
+                ForceSeconds = t;
             }
             if (!showCount && t > FORCE_ADS - 5f)
             {
@@ -277,10 +279,7 @@ public class BaseAdsManager : Behaviour
             if (!showAds && t > FORCE_ADS - 0.1f)
             {
                 showAds = true;
-                if (panel.Exists())
-                {
-                    panel.resetForceTime();
-                }
+                ForceSeconds = 0f;
                 if (countDown.Exists())
                 {
                     countDown.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -29,12 +30,23 @@ public class MAXAdsManager : BaseAdsManager
     public bool canOpenAd = true;
     public bool appopened;
 
-    public bool _startLoopInterstitialAds;
-    public float LoopInterstitialCD = 40f;
-    public float _loopInterstitialTimer;
+    /// <summary>The loop and idle timers; the debug panel reads them.</summary>
+    public InterstitialTimers Timers { get; } = new();
 
-    public bool _startTouchInterstitialAds;
-    public float _touchInterstitialTimer;
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
+    public bool _startLoopInterstitialAds { get => Timers.LoopRunning; set => Timers.LoopRunning = value; }
+
+    public float LoopInterstitialCD { get => Timers.LoopPeriod; set => Timers.LoopPeriod = value; }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
+    public float _loopInterstitialTimer { get => Timers.LoopSeconds; set => Timers.LoopSeconds = value; }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
+    public bool _startTouchInterstitialAds { get => Timers.IdleRunning; set => Timers.IdleRunning = value; }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
+    public float _touchInterstitialTimer { get => Timers.IdleSeconds; set => Timers.IdleSeconds = value; }
+
     public float TouchInterstitialCD = 10f;
 
     /// <summary>Load failures in a row, shared by the interstitial and the rewarded unit.</summary>
@@ -276,64 +288,32 @@ public class MAXAdsManager : BaseAdsManager
 
     // ---- Loop and idle timers ----
 
-    public void StartLoopInterstitial()
-    {
-        _startLoopInterstitialAds = true;
-        _loopInterstitialTimer = 0f;
-    }
+    public void StartLoopInterstitial() => Timers.StartLoop();
 
-    public void ResetLoopInterstitial() => _loopInterstitialTimer = 0f;
+    public void ResetLoopInterstitial() => Timers.LoopSeconds = 0f;
 
-    public void ProcessLoopInterstitial()
-    {
-        if (!_startLoopInterstitialAds)
-        {
-            return;
-        }
-        if (LoopInterstitialCD != INTER_ADS)
-        {
-            LoopInterstitialCD = INTER_ADS;
-            _loopInterstitialTimer = 0f;
-        }
-        _loopInterstitialTimer += Time.deltaTime;
-    }
+    public void ProcessLoopInterstitial() => Timers.TickLoop(Time.deltaTime, INTER_ADS);
 
     /// <summary>Shows an interstitial only once the loop timer has run out, and starts it again.</summary>
     public override void ShowNormalInterstitial()
     {
-        if (_loopInterstitialTimer > LoopInterstitialCD)
+        if (Timers.TakeLoop())
         {
-            _loopInterstitialTimer = 0f;
             ShowInterstitial();
             Panel()?.setInterTime();
         }
     }
 
-    public void StartTouchInterstitial()
-    {
-        _startTouchInterstitialAds = true;
-        _touchInterstitialTimer = 0f;
-    }
+    public void StartTouchInterstitial() => Timers.StartIdle();
 
-    public void ResetTouchInterstitial() => _touchInterstitialTimer = 0f;
+    public void ResetTouchInterstitial() => Timers.IdleSeconds = 0f;
 
     /// <summary>The idle timer, one frame of it; it shows no ad, it only restarts the loop timer after a long idle.</summary>
     public void ProcessTouchInterstitial()
     {
-        if (!_startTouchInterstitialAds)
+        var touched = Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Input.touchCount > 0;
+        if (Timers.TickIdle(Time.deltaTime, touched, AFK_ADS))
         {
-            return;
-        }
-        _touchInterstitialTimer += Time.deltaTime;
-        Panel()?.updateAFKTimeInterval(_touchInterstitialTimer);
-        if (Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Input.touchCount > 0)
-        {
-            _touchInterstitialTimer = 0f;
-        }
-        if (_touchInterstitialTimer > AFK_ADS)
-        {
-            _touchInterstitialTimer = 0f;
-            _loopInterstitialTimer = 0f;
             Panel()?.setInterTime();
         }
     }
@@ -390,7 +370,7 @@ public class MAXAdsManager : BaseAdsManager
             });
         }
         rewardType = RewardType.Null;
-        _loopInterstitialTimer = 0f;
+        Timers.LoopSeconds = 0f;
     }
 
     public override bool RewardedAdsIsReady()
@@ -414,15 +394,8 @@ public class MAXAdsManager : BaseAdsManager
     /// <summary>An HTTP HEAD to the address of the settings, 5 s at most; reports true for a 200 answer.</summary>
     public IEnumerator CheckInternetConnection(Action<bool> syncResult) => CheckInternetConnection(syncResult, WebProbe.DefaultTimeout);
 
-    internal IEnumerator CheckInternetConnection(Action<bool> syncResult, TimeSpan timeout)
-    {
-        var probe = WebProbe.HeadAsync(connectivityUrl, timeout);
-        while (!probe.IsCompleted)
-        {
-            yield return null;
-        }
-        syncResult(probe.Result);
-    }
+    internal IEnumerator CheckInternetConnection(Action<bool> syncResult, TimeSpan timeout) =>
+        ConnectivityProbe.Check(connectivityUrl, syncResult, timeout);
 
     // ---- Where PLAY NOW leads ----
 
