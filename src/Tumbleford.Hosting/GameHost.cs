@@ -21,9 +21,7 @@ public sealed class GameHost : IDisposable
     private readonly TimedCaptures captures;
     private TouchRecordingWriter? recorder;
     private HostLog? log;
-    private bool pausedForFocus;
-    private float timeScaleBeforePause = 1f;
-    private bool audioPausedBeforePause;
+    private readonly FocusPause focusPause = new();
 
     public GameHost(HostOptions options, IGameContent content, IHostPlatform? platform = null)
     {
@@ -200,28 +198,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Clicks the UI element at <paramref name="path"/> under the UI root: press, then release, at its centre.</summary>
     public void Click(string path) => TestApi.Click(path);
 
-    private void ApplyFocus()
-    {
-        var focused = platform.Focused;
-        Application.isFocused = focused;
-        if (!focused && !pausedForFocus)
-        {
-            pausedForFocus = true;
-            timeScaleBeforePause = Time.timeScale;
-            audioPausedBeforePause = AudioListener.pause;
-            Time.timeScale = 0f;
-            AudioListener.pause = true;
-            InputFeed.CancelAll();
-            EngineLoop.BroadcastPause(true);
-        }
-        else if (focused && pausedForFocus)
-        {
-            pausedForFocus = false;
-            Time.timeScale = timeScaleBeforePause;
-            AudioListener.pause = audioPausedBeforePause;
-            EngineLoop.BroadcastPause(false);
-        }
-    }
+    private void ApplyFocus() => focusPause.Apply(platform.Focused);
 
     public void Dispose()
     {

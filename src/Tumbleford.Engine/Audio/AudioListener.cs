@@ -6,16 +6,19 @@ public sealed class AudioListener : Behaviour
     private static bool paused;
     private static float masterVolume = 1f;
 
-    /// <summary>Pauses every sound (ads set it while they show).</summary>
+    /// <summary>Pauses every sound; also true while time is held (<see cref="Time.Hold"/>), whatever was set here.</summary>
     public static bool pause
     {
-        get => paused;
+        get => paused || Time.isHeld;
         set
         {
             paused = value;
-            AudioSystem.Backend.SetPaused(value);
+            ApplyPause();
         }
     }
+
+    /// <summary>Tells the backend whether sound stands still now.</summary>
+    internal static void ApplyPause() => AudioSystem.Backend.SetPaused(pause);
 
     /// <summary>Master volume, 0..1.</summary>
     public static float volume

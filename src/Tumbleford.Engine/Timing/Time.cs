@@ -3,12 +3,66 @@ namespace Tumbleford.Engine;
 /// <summary>
 /// The one clock of the game. Scaled time stops while <see cref="timeScale"/> is 0; unscaled and
 /// real time keep running. The host feeds it one frame length at a time.
+/// <para>
+/// Whatever stops the game for a while (the window losing its focus, the pause overlay, a
+/// full-screen ad) takes a hold by its name and releases it when done: time and sound stand still
+/// while any hold exists, and nobody saves or restores a scale for anybody else.
+/// </para>
 /// </summary>
 public static class Time
 {
+    private static readonly HashSet<string> holds = new(StringComparer.Ordinal);
     private static float frameDelta;
+    private static float gameScale = 1f;
 
-    public static float timeScale { get; set; } = 1f;
+    /// <summary>
+    /// The scale game code sets, read as 0 while a hold exists. Setting it during a hold changes only
+    /// what comes back when the last hold goes; it never lets time run under a hold.
+    /// </summary>
+    public static float timeScale
+    {
+        get => holds.Count > 0 ? 0f : gameScale;
+        set => gameScale = value;
+    }
+
+    /// <summary>True while any hold exists.</summary>
+    public static bool isHeld => holds.Count > 0;
+
+    /// <summary>Who holds time now, for logs and tests.</summary>
+    public static IReadOnlyCollection<string> holders => holds;
+
+    /// <summary>
+    /// Stops time and sound until <paramref name="owner"/> releases them (and every other hold is gone).
+    /// An owner holds once: taking it again is nothing, and one release ends it. False if already held by that owner.
+    /// </summary>
+    public static bool Hold(string owner)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(owner);
+        if (!holds.Add(owner))
+        {
+            return false;
+        }
+        if (holds.Count == 1)
+        {
+            AudioListener.ApplyPause();
+        }
+        return true;
+    }
+
+    /// <summary>Ends the hold of <paramref name="owner"/>; false (and nothing changes) if it held nothing.</summary>
+    public static bool Release(string owner)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(owner);
+        if (!holds.Remove(owner))
+        {
+            return false;
+        }
+        if (holds.Count == 0)
+        {
+            AudioListener.ApplyPause();
+        }
+        return true;
+    }
 
     /// <summary>Scaled frame time, or the fixed step inside FixedUpdate and physics callbacks.</summary>
     public static float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDelta;
@@ -50,7 +104,8 @@ public static class Time
 
     internal static void Reset()
     {
-        timeScale = 1f;
+        holds.Clear();
+        gameScale = 1f;
         frameDelta = 0f;
         unscaledDeltaTime = 0f;
         fixedDeltaTime = 0.02f;

@@ -7,7 +7,7 @@ namespace Tumbleford.Game;
 
 /// <summary>
 /// The one ad object and the contract every screen uses for ads: reward types, the rewarded request,
-/// the remotely tuned intervals, game time and audio around full-screen ads, and the forced
+/// the remotely tuned intervals, the hold on game time and sound around full-screen ads, and the forced
 /// interstitial countdown. Everything that talks to a mediation layer lives in a subclass; this base
 /// shows no ad at all, so the game runs ad-free with it alone.
 /// </summary>
@@ -50,8 +50,8 @@ public class BaseAdsManager : Behaviour
         FORCE_ADS = ForceAdsAtStart;
     }
 
-    /// <summary>The time scale of the running game, restored after every full-screen ad.</summary>
-    public float originTimeScale;
+    /// <summary>The name of the hold on <see cref="Time"/> while a full-screen ad shows.</summary>
+    public const string AdHold = "full-screen-ad";
 
     protected Action? rewardCallback;
 
@@ -61,6 +61,9 @@ public class BaseAdsManager : Behaviour
     public bool crunning;
 
     public Coroutine? ForceInter;
+
+    /// <summary>Game seconds the forced cycle has counted; kept when the cycle stops (the debug panel shows it).</summary>
+    public float ForceSeconds { get; private set; }
 
     private bool warnedNoCountDown;
 
@@ -95,11 +98,6 @@ public class BaseAdsManager : Behaviour
             panel.initData(defaultData);
             panel.initRemoteData(remoteData);
         }
-        originTimeScale = Time.timeScale;
-    }
-
-    public override void Update()
-    {
     }
 
     public virtual void InitSDK()
@@ -187,22 +185,22 @@ public class BaseAdsManager : Behaviour
 
     private static string NumberText(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    public void StopTime()
-    {
-        Time.timeScale = 0f;
-        AudioListener.pause = true;
-    }
+    /// <summary>A full-screen ad came up: the game's time and sound stand still under it.</summary>
+    public void StopTime() => Time.Hold(AdHold);
 
-    public void ResetTime()
-    {
-        Time.timeScale = originTimeScale;
-        AudioListener.pause = false;
-    }
+    /// <summary>The ad is gone: its hold ends (time runs again unless something else holds it).</summary>
+    public void ResetTime() => Time.Release(AdHold);
 
     public void OnApplicationPauseOnAds(bool isPaused)
     {
-        Time.timeScale = isPaused ? 0f : originTimeScale;
-        AudioListener.pause = isPaused;
+        if (isPaused)
+        {
+            StopTime();
+        }
+        else
+        {
+            ResetTime();
+        }
     }
 
     /// <summary>Starts the forced-interstitial cycle unless it is already counting.</summary>
@@ -222,7 +220,7 @@ public class BaseAdsManager : Behaviour
         crunning = false;
         StopCoroutine(ForceInter);
         // A countdown stopped in its last seconds would otherwise stay on screen for good.
-        var countDown = FindCountDown();
+        var countDown = CountDownParts.Find();
         if (countDown.Exists())
         {
             countDown.SetActive(false);
@@ -239,24 +237,20 @@ public class BaseAdsManager : Behaviour
         var t = 0f;
         var showCount = false;
         var showAds = false;
-        var countDown = FindCountDown();
-        var fill = countDown is not null && countDown.transform.childCount > 0
-            ? countDown.transform.GetChild(0).GetComponent<Image>()
-            : null;
-        var labels = countDown is not null && countDown.transform.childCount > 1 ? countDown.transform.GetChild(1) : null;
-        var label = labels is not null && labels.childCount > 1 ? labels.GetChild(1).GetComponent<Text>() : null;
+        var countDown = CountDownParts.Find();
+        var fill = CountDownParts.Fill(countDown);
+        var label = CountDownParts.Seconds(countDown);
         if ((fill is null || label is null) && !warnedNoCountDown)
         {
             warnedNoCountDown = true;
-            Debug.LogWarning("BaseAdsManager: no complete \"CountDown\" object in the scene; the forced countdown is not shown");
+            Debug.LogWarning($"BaseAdsManager: no complete \"{CountDownParts.Name}\" object in the scene; the forced countdown is not shown");
         }
         while (t < FORCE_ADS)
         {
             t += Time.deltaTime;
-            var panel = DebugManager.instance;
-            if (!showAds && panel.Exists())
+            if (!showAds)
             {
-                panel.updateForceTimeInterval(t);
+                ForceSeconds = t;
             }
             if (!showCount && t > FORCE_ADS - 5f)
             {
@@ -285,10 +279,7 @@ public class BaseAdsManager : Behaviour
             if (!showAds && t > FORCE_ADS - 0.1f)
             {
                 showAds = true;
-                if (panel.Exists())
-                {
-                    panel.resetForceTime();
-                }
+                ForceSeconds = 0f;
                 if (countDown.Exists())
                 {
                     countDown.SetActive(false);
@@ -304,6 +295,4 @@ public class BaseAdsManager : Behaviour
         }
         yield return null;
     }
-
-    private static GameObject? FindCountDown() => GameObject.Find("CountDown")?.transform.Find("CountDown")?.gameObject;
 }

@@ -1,21 +1,23 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
 
 /// <summary>
-/// The ad policy bound to the ad SDK: app-open at launch and on every return from the background,
-/// the banner five seconds after each scene load, interstitials on the loop timer (asked for by the
-/// result screen) and rewarded ads whose reward reaches the main thread through
-/// <see cref="ThreadedCallbackManager"/>. Loads that fail are retried with one shared back-off;
-/// ad events go to analytics. The key and the ad unit ids come from the settings and are never logged.
+/// The ad policy bound to the ad SDK: it reads the settings, starts the SDK and wires the four
+/// formats (<see cref="AppOpenAds"/>, <see cref="BannerAds"/>, <see cref="InterstitialAds"/>,
+/// <see cref="RewardedAds"/>), runs the interstitial timers (<see cref="InterstitialTimers"/>), keeps
+/// the one back-off the interstitial and rewarded loads share, and follows where a PLAY NOW leads
+/// once its ad is gone. Ad events go to analytics. The key and the ad unit ids come from the settings
+/// and are never logged.
 /// </summary>
 public class MAXAdsManager : BaseAdsManager
 {
-    private const string OpenAppPlacement = "OpenApp";
-    private const string BannerPlacement = "Banner";
-    private const string InterstitialPlacement = "Interstitial";
-    private const float BannerDelaySeconds = 5f;
+    /// <summary>The reloads waiting, by the name of their load method (one each at most).</summary>
+    internal const string InterstitialLoad = nameof(LoadInterstitial);
+    internal const string RewardedLoad = nameof(LoadRewardedAd);
+
     private const int MaxBackOffPower = 6;
 
     public static bool IsDebug;
@@ -26,15 +28,42 @@ public class MAXAdsManager : BaseAdsManager
     public string bannerAppid = "";
     public string rewardedAppId = "";
 
-    public bool canOpenAd = true;
-    public bool appopened;
+    private readonly AppOpenAds appOpen;
+    private readonly BannerAds banner;
+    private readonly InterstitialAds interstitial;
+    private readonly RewardedAds rewarded;
 
-    public bool _startLoopInterstitialAds;
-    public float LoopInterstitialCD = 40f;
-    public float _loopInterstitialTimer;
+    public MAXAdsManager()
+    {
+        appOpen = new AppOpenAds(this);
+        banner = new BannerAds(this);
+        interstitial = new InterstitialAds(this);
+        rewarded = new RewardedAds(this);
+    }
 
-    public bool _startTouchInterstitialAds;
-    public float _touchInterstitialTimer;
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
+    public bool canOpenAd { get => appOpen.CanOpen; set => appOpen.CanOpen = value; }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
+    public bool appopened { get => appOpen.Opened; set => appOpen.Opened = value; }
+
+    /// <summary>The loop and idle timers; the debug panel reads them.</summary>
+    public InterstitialTimers Timers { get; } = new();
+
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
+    public bool _startLoopInterstitialAds { get => Timers.LoopRunning; set => Timers.LoopRunning = value; }
+
+    public float LoopInterstitialCD { get => Timers.LoopPeriod; set => Timers.LoopPeriod = value; }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
+    public float _loopInterstitialTimer { get => Timers.LoopSeconds; set => Timers.LoopSeconds = value; }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
+    public bool _startTouchInterstitialAds { get => Timers.IdleRunning; set => Timers.IdleRunning = value; }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "Fixed game name, kept exactly as given.")]
+    public float _touchInterstitialTimer { get => Timers.IdleSeconds; set => Timers.IdleSeconds = value; }
+
     public float TouchInterstitialCD = 10f;
 
     /// <summary>Load failures in a row, shared by the interstitial and the rewarded unit.</summary>
@@ -45,8 +74,6 @@ public class MAXAdsManager : BaseAdsManager
 
     /// <summary>The connectivity probe's address, from the settings.</summary>
     public string connectivityUrl = AdsSettings.Default.ConnectivityUrl;
-
-    private int bannerMarkedFrame = -1;
 
     /// <summary>Where the PLAY NOW pressed on the ad shown leads, followed once the ad is hidden.</summary>
     private string? clickedLink;
@@ -104,164 +131,43 @@ public class MAXAdsManager : BaseAdsManager
         InitializeBannerAds();
     }
 
-    private void Event(AdAction action, AdType type, string placement) => Analytics.AdEvent(action, type, GaSdkName(), placement);
+    internal void Event(AdAction action, AdType type, string placement) => Analytics.AdEvent(action, type, GaSdkName(), placement);
 
-    private void PauseForAd()
-    {
-        Time.timeScale = 0f;
-        AudioListener.pause = true;
-    }
+    /// <summary>The reward callback of the request pending, for the rewarded format.</summary>
+    internal Action? PendingReward => rewardCallback;
 
-    private void ResumeAfterAd()
-    {
-        Time.timeScale = originTimeScale;
-        AudioListener.pause = false;
-    }
+    // ---- The formats ----
 
-    // ---- App-open ----
+    public void InitialOpenAppAds() => appOpen.Initialize();
 
-    public void InitialOpenAppAds()
-    {
-        var unit = Sdk.AppOpen;
-        unit.Loaded += _ => ShowAdIfReady();
-        unit.LoadFailed += (_, _) => Event(AdAction.FailedShow, AdType.Interstitial, OpenAppPlacement);
-        unit.Hidden += _ =>
-        {
-            ResumeAfterAd();
-            Sdk.AppOpen.Load(openScreenAppId);
-            FollowClickedLink();
-        };
-        unit.Clicked += _ => RememberClickedLink();
-        unit.Displayed += _ =>
-        {
-            PauseForAd();
-            RunSummary.AdShown(AdFormat.AppOpen.ToString());
-        };
-        unit.Load(openScreenAppId);
-    }
+    public void ShowAdIfReady() => appOpen.ShowIfReady();
 
-    public void ShowAdIfReady()
-    {
-        Debug.Log("App Open Show");
-        if (canOpenAd && Sdk.AppOpen.IsReady(openScreenAppId))
-        {
-            Sdk.AppOpen.Show(openScreenAppId);
-            Event(AdAction.Show, AdType.Interstitial, OpenAppPlacement);
-        }
-        NotShowOpenAd();
-    }
-
-    public override void NotShowOpenAd()
-    {
-        canOpenAd = false;
-        appopened = true;
-    }
+    public override void NotShowOpenAd() => appOpen.NotShow();
 
     public override void OnApplicationPause(bool pauseStatus)
     {
-        if (pauseStatus || !appopened)
+        if (!pauseStatus)
         {
-            return;
+            appOpen.OnReturn();
         }
-        Debug.Log("App Open Show1111");
-        canOpenAd = true;
-        ShowAdIfReady();
-        Debug.Log(pauseStatus ? "True" : "False");
     }
 
-    // ---- Banner ----
+    public void InitializeBannerAds() => banner.Initialize();
 
-    public void InitializeBannerAds()
-    {
-        var banner = Sdk.Banner;
-        banner.Create(bannerAppid);
-        banner.SetBackgroundColor(bannerAppid, new Color(0f, 0f, 0f, 1f));
-        banner.Loaded += _ => Event(AdAction.Show, AdType.Banner, BannerPlacement);
-        banner.LoadFailed += (_, _) =>
-        {
-            Event(AdAction.FailedShow, AdType.Banner, BannerPlacement);
-            Debug.Log("Load Banner Failed! " + AdsSettings.Hidden(bannerAppid));
-        };
-        banner.Clicked += _ => Event(AdAction.Clicked, AdType.Banner, BannerPlacement);
-        banner.RevenuePaid += (_, _) =>
-        {
-            // Paid when a filled banner first comes on screen (it loads hidden): that is when it is shown.
-            RunSummary.AdShown(AdFormat.Banner.ToString());
-            MarkBannerTime();
-        };
-        banner.Hide(bannerAppid);
-        SceneManager.sceneLoaded += OnSceneLoaded;
-        Debug.Log("InitializeBannerAds Success!");
-    }
+    public void InitializeInterstitialAds() => interstitial.Initialize();
 
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => DelayProcessor.DelayProcess(BannerDelaySeconds, () =>
-    {
-        Sdk.Banner.Show(bannerAppid);
-        MarkBannerTime();
-        Debug.Log("Show Banner Success!");
-    });
+    protected override void ShowInterstitial() => interstitial.Show();
 
-    /// <summary>
-    /// One interval in the debug panel's banner history per appearance: the first show pays the
-    /// impression in the same frame, and two marks would record a second interval of 0.
-    /// </summary>
-    private void MarkBannerTime()
-    {
-        if (bannerMarkedFrame == Time.frameCount)
-        {
-            return;
-        }
-        bannerMarkedFrame = Time.frameCount;
-        Panel()?.setBannerTime();
-    }
+    public void InitializeRewardedAds() => rewarded.Initialize();
 
-    // ---- Interstitial ----
+    public override bool RewardedAdsIsReady() => rewarded.IsReady();
 
-    public void InitializeInterstitialAds()
-    {
-        var unit = Sdk.Interstitial;
-        unit.Loaded += _ =>
-        {
-            Debug.Log("开始加载插页广告");
-            retryAttempt = 0;
-        };
-        unit.LoadFailed += (_, error) =>
-        {
-            Debug.Log("加载插页广告失败" + error.Message);
-            retryAttempt++;
-            Event(AdAction.FailedShow, AdType.Interstitial, InterstitialPlacement);
-            ScheduleReload(nameof(LoadInterstitial));
-        };
-        unit.Displayed += _ =>
-        {
-            PauseForAd();
-            Event(AdAction.Show, AdType.Interstitial, InterstitialPlacement);
-            RunSummary.AdShown(AdFormat.Interstitial.ToString());
-        };
-        unit.Clicked += _ =>
-        {
-            Event(AdAction.Clicked, AdType.Interstitial, InterstitialPlacement);
-            RememberClickedLink();
-        };
-        unit.DisplayFailed += (_, error) =>
-        {
-            Debug.Log("播放插页广告失败" + error.Code);
-            Event(AdAction.FailedShow, AdType.Interstitial, InterstitialPlacement);
-            ReloadNow(nameof(LoadInterstitial), LoadInterstitial);
-        };
-        unit.Hidden += _ =>
-        {
-            Debug.Log("关闭插页广告");
-            ResumeAfterAd();
-            LoadInterstitial();
-            onCloseInterstitial.Invoke();
-            FollowClickedLink();
-        };
-        LoadInterstitial();
-    }
+    public override void PlayerRewardAds() => rewarded.Show();
+
+    // ---- The shared back-off ----
 
     /// <summary>The next load of a format after <see cref="BackOffSeconds"/>; a format has one reload waiting at most.</summary>
-    private void ScheduleReload(string load)
+    internal void ScheduleReload(string load)
     {
         CancelInvoke(load);
         Invoke(load, BackOffSeconds(retryAttempt));
@@ -271,7 +177,7 @@ public class MAXAdsManager : BaseAdsManager
     /// A load at once after a show that failed, unless a reload is already waiting: during a fill
     /// outage every failed show would otherwise start a retry chain of its own, and none would end.
     /// </summary>
-    private void ReloadNow(string load, Action loadNow)
+    internal void ReloadNow(string load, Action loadNow)
     {
         if (!IsInvoking(load))
         {
@@ -282,143 +188,40 @@ public class MAXAdsManager : BaseAdsManager
     /// <summary>2, 4, 8 ... seconds after the 1st, 2nd, 3rd ... failure in a row, at most 64.</summary>
     public static float BackOffSeconds(int attempt) => MathF.Pow(2f, Math.Min(MaxBackOffPower, Math.Max(0, attempt)));
 
-    private void LoadInterstitial() => Sdk.Interstitial.Load(interstitialAdsAppId);
+    private void LoadInterstitial() => interstitial.Load();
 
-    protected override void ShowInterstitial() => Sdk.Interstitial.Show(interstitialAdsAppId);
+    private void LoadRewardedAd() => rewarded.Load();
 
     // ---- Loop and idle timers ----
 
-    public void StartLoopInterstitial()
-    {
-        _startLoopInterstitialAds = true;
-        _loopInterstitialTimer = 0f;
-    }
+    public void StartLoopInterstitial() => Timers.StartLoop();
 
-    public void ResetLoopInterstitial() => _loopInterstitialTimer = 0f;
+    public void ResetLoopInterstitial() => Timers.LoopSeconds = 0f;
 
-    public void ProcessLoopInterstitial()
-    {
-        if (!_startLoopInterstitialAds)
-        {
-            return;
-        }
-        if (LoopInterstitialCD != INTER_ADS)
-        {
-            LoopInterstitialCD = INTER_ADS;
-            _loopInterstitialTimer = 0f;
-        }
-        _loopInterstitialTimer += Time.deltaTime;
-    }
+    public void ProcessLoopInterstitial() => Timers.TickLoop(Time.deltaTime, INTER_ADS);
 
     /// <summary>Shows an interstitial only once the loop timer has run out, and starts it again.</summary>
     public override void ShowNormalInterstitial()
     {
-        if (_loopInterstitialTimer > LoopInterstitialCD)
+        if (Timers.TakeLoop())
         {
-            _loopInterstitialTimer = 0f;
             ShowInterstitial();
             Panel()?.setInterTime();
         }
     }
 
-    public void StartTouchInterstitial()
-    {
-        _startTouchInterstitialAds = true;
-        _touchInterstitialTimer = 0f;
-    }
+    public void StartTouchInterstitial() => Timers.StartIdle();
 
-    public void ResetTouchInterstitial() => _touchInterstitialTimer = 0f;
+    public void ResetTouchInterstitial() => Timers.IdleSeconds = 0f;
 
     /// <summary>The idle timer, one frame of it; it shows no ad, it only restarts the loop timer after a long idle.</summary>
     public void ProcessTouchInterstitial()
     {
-        if (!_startTouchInterstitialAds)
+        var touched = Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Input.touchCount > 0;
+        if (Timers.TickIdle(Time.deltaTime, touched, AFK_ADS))
         {
-            return;
-        }
-        _touchInterstitialTimer += Time.deltaTime;
-        Panel()?.updateAFKTimeInterval(_touchInterstitialTimer);
-        if (Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Input.touchCount > 0)
-        {
-            _touchInterstitialTimer = 0f;
-        }
-        if (_touchInterstitialTimer > AFK_ADS)
-        {
-            _touchInterstitialTimer = 0f;
-            _loopInterstitialTimer = 0f;
             Panel()?.setInterTime();
         }
-    }
-
-    // ---- Rewarded ----
-
-    public void InitializeRewardedAds()
-    {
-        var unit = Sdk.Rewarded;
-        unit.Loaded += _ => retryAttempt = 0;
-        unit.LoadFailed += (_, _) =>
-        {
-            retryAttempt++;
-            ScheduleReload(nameof(LoadRewardedAd));
-        };
-        unit.Displayed += _ =>
-        {
-            PauseForAd();
-            Event(AdAction.Show, AdType.RewardedVideo, GetGAPlacementByRewardType());
-            RunSummary.AdShown(AdFormat.Rewarded.ToString());
-        };
-        unit.Clicked += _ =>
-        {
-            Event(AdAction.Clicked, AdType.RewardedVideo, GetGAPlacementByRewardType());
-            RememberClickedLink();
-        };
-        unit.DisplayFailed += (_, _) =>
-        {
-            Event(AdAction.FailedShow, AdType.RewardedVideo, GetGAPlacementByRewardType());
-            ReloadNow(nameof(LoadRewardedAd), LoadRewardedAd);
-        };
-        unit.Hidden += _ =>
-        {
-            ResumeAfterAd();
-            LoadRewardedAd();
-            FollowClickedLink();
-        };
-        // Raised on the SDK's worker thread: only the hand-off and plain fields are touched here.
-        unit.RewardReceived += _ => ProcessGetReward(rewardType);
-        LoadRewardedAd();
-    }
-
-    private void LoadRewardedAd() => Sdk.Rewarded.Load(rewardedAppId);
-
-    private void ProcessGetReward(RewardType reward)
-    {
-        var callback = rewardCallback;
-        if (reward != RewardType.Null && callback is not null)
-        {
-            ThreadedCallbackManager.AddCallback(() =>
-            {
-                RunSummary.RewardPaid(reward.ToString());
-                callback();
-            });
-        }
-        rewardType = RewardType.Null;
-        _loopInterstitialTimer = 0f;
-    }
-
-    public override bool RewardedAdsIsReady()
-    {
-        Debug.Log("Reward PlacementId:" + AdsSettings.Hidden(rewardedAppId));
-        return Sdk.Rewarded.IsReady(rewardedAppId);
-    }
-
-    public override void PlayerRewardAds()
-    {
-        if (RewardedAdsIsReady())
-        {
-            Sdk.Rewarded.Show(rewardedAppId);
-        }
-        Debug.Log("Reward is Loaded? :" + (RewardedAdsIsReady() ? "True" : "False") + " " + rewardType);
-        Debug.Log("Show reward ads success!" + rewardType);
     }
 
     // ---- Connectivity probe ----
@@ -426,22 +229,15 @@ public class MAXAdsManager : BaseAdsManager
     /// <summary>An HTTP HEAD to the address of the settings, 5 s at most; reports true for a 200 answer.</summary>
     public IEnumerator CheckInternetConnection(Action<bool> syncResult) => CheckInternetConnection(syncResult, WebProbe.DefaultTimeout);
 
-    internal IEnumerator CheckInternetConnection(Action<bool> syncResult, TimeSpan timeout)
-    {
-        var probe = WebProbe.HeadAsync(connectivityUrl, timeout);
-        while (!probe.IsCompleted)
-        {
-            yield return null;
-        }
-        syncResult(probe.Result);
-    }
+    internal IEnumerator CheckInternetConnection(Action<bool> syncResult, TimeSpan timeout) =>
+        ConnectivityProbe.Check(connectivityUrl, syncResult, timeout);
 
     // ---- Where PLAY NOW leads ----
 
-    private void RememberClickedLink() => clickedLink = AdOverlay.link;
+    internal void RememberClickedLink() => clickedLink = AdOverlay.link;
 
-    /// <summary>After the ad is gone, with the game's time back: the game beneath is whole again, so a screen may open.</summary>
-    private void FollowClickedLink()
+    /// <summary>After the ad is gone and its hold on time released: the game beneath is whole again, so a screen may open.</summary>
+    internal void FollowClickedLink()
     {
         if (clickedLink is not { } link)
         {
@@ -451,5 +247,5 @@ public class MAXAdsManager : BaseAdsManager
         AdLinks.Follow(link);
     }
 
-    private static DebugManager? Panel() => DebugManager.instance.Exists() ? DebugManager.instance : null;
+    internal static DebugManager? Panel() => DebugManager.instance.Exists() ? DebugManager.instance : null;
 }

@@ -8,8 +8,9 @@ namespace Tumbleford.Game;
 /// <summary>
 /// On-screen panel for checking ad timing on a device: the running loop, idle, forced and banner
 /// timers, the last banner intervals, where each interval value came from, the ad adapter present,
-/// a test reward, a start for the forced cycle and the frame-rate label. The ad code reports to it
-/// in every build; only its open button is limited to development builds.
+/// a test reward, a start for the forced cycle and the frame-rate label. It reads the forced and idle
+/// timers from the ad object and is told when an interstitial or the banner shows, in every build;
+/// only its open button is limited to development builds.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "The panel's operations keep their fixed lower-case game names.")]
 public sealed class DebugManager : Behaviour
@@ -67,6 +68,8 @@ public sealed class DebugManager : Behaviour
     // The timers tick every frame; their labels are reformatted only when the shown tenth changes.
     private long shownInterTenths = long.MinValue;
     private long shownBannerTenths = long.MinValue;
+    private long shownForceTenths = long.MinValue;
+    private long shownAfkTenths = long.MinValue;
 
     public override void Awake()
     {
@@ -103,6 +106,22 @@ public sealed class DebugManager : Behaviour
         ShowTenths(Banner_time, bannertime, ref shownBannerTenths);
     }
 
+    /// <summary>The forced cycle's count, and the idle timer while it runs, read once the ad object's frame is done.</summary>
+    public override void LateUpdate()
+    {
+        if (BaseAdsManager.INSTANCE is not { } ads || !ads.Exists())
+        {
+            return;
+        }
+        forceTime = ads.ForceSeconds;
+        ShowTenths(F_time, forceTime, ref shownForceTenths);
+        if (ads is MAXAdsManager { Timers: { IdleRunning: true } timers })
+        {
+            afkTime = timers.IdleSeconds;
+            ShowTenths(Afk_time, afkTime, ref shownAfkTenths);
+        }
+    }
+
     public void initData(float[] num)
     {
         AfkDefault = num[0];
@@ -117,28 +136,10 @@ public sealed class DebugManager : Behaviour
         InterRemote = num[2];
     }
 
-    public void updateForceTimeInterval(float time)
-    {
-        forceTime = time;
-        SetText(F_time, F1(time));
-    }
-
-    public void resetForceTime()
-    {
-        forceTime = 0f;
-        SetText(F_time, "0.0");
-    }
-
     public void setInterTime()
     {
         interTime = 0f;
         Debug.Log("InterTime");
-    }
-
-    public void updateAFKTimeInterval(float timeafk)
-    {
-        afkTime = timeafk;
-        SetText(Afk_time, F1(timeafk));
     }
 
     public void setBannerTime()

@@ -3,10 +3,9 @@ using Tumbleford.Engine;
 namespace Tumbleford.Game;
 
 /// <summary>
-/// The pause overlay: Resume, Settings and Quit over the dimmed game. While it shows, time stands
-/// still and sound is paused; Resume gives back what was there before. Anything else that freezes
-/// and thaws time meanwhile (a full-screen ad closing, the window coming back into focus) only
-/// changes what Resume gives back, so whichever closes last decides and time never runs under it.
+/// The pause overlay: Resume, Settings and Quit over the dimmed game. While it shows it holds time
+/// (and so sound); Resume releases its hold. A full-screen ad or the window's focus hold time by
+/// their own names, so whichever lets go last lets time run again.
 /// </summary>
 public sealed class UIPause : Behaviour
 {
@@ -15,8 +14,9 @@ public sealed class UIPause : Behaviour
     /// <summary>What a confirm key presses while the overlay shows.</summary>
     public Button? resumeButton;
 
-    private float resumeTimeScale = 1f;
-    private bool resumeAudioPaused;
+    /// <summary>The name of the overlay's hold on <see cref="Time"/>.</summary>
+    public const string HoldName = "pause-overlay";
+
     private bool holding;
     private bool closing;
 
@@ -50,27 +50,12 @@ public sealed class UIPause : Behaviour
             return;
         }
         holding = true;
-        resumeTimeScale = Time.timeScale;
-        resumeAudioPaused = AudioListener.pause;
         // A finger held when the game paused must not steer on when it comes back.
         InputFeed.CancelAll();
-        Freeze();
+        Time.Hold(HoldName);
     }
 
-    public override void LateUpdate()
-    {
-        Freeze();
-        KeepOnTop();
-    }
-
-    public override void OnApplicationPause(bool paused)
-    {
-        // The host thaws time when the window gets its focus back; the overlay stays in charge.
-        if (!paused)
-        {
-            Freeze();
-        }
-    }
+    public override void LateUpdate() => KeepOnTop();
 
     public void OnClickResume()
     {
@@ -120,24 +105,6 @@ public sealed class UIPause : Behaviour
         }
     }
 
-    private void Freeze()
-    {
-        if (!holding)
-        {
-            return;
-        }
-        if (Time.timeScale != 0f)
-        {
-            resumeTimeScale = Time.timeScale;
-            Time.timeScale = 0f;
-        }
-        if (!AudioListener.pause)
-        {
-            resumeAudioPaused = false;
-            AudioListener.pause = true;
-        }
-    }
-
     private void Thaw()
     {
         if (!holding)
@@ -145,13 +112,7 @@ public sealed class UIPause : Behaviour
             return;
         }
         holding = false;
-        if (AdOverlay.isShowing)
-        {
-            // The ad froze time too and gives it back when it closes.
-            return;
-        }
-        Time.timeScale = resumeTimeScale;
-        AudioListener.pause = resumeAudioPaused;
+        Time.Release(HoldName);
     }
 
     /// <summary>Windows opened while paused go under the overlay; the settings it opened stay above it.</summary>

@@ -196,6 +196,19 @@ public sealed class ContentNamesTests : GameTestBase
         Assert.Empty(missing);
     }
 
+    [Fact]
+    public void The_ad_object_holds_the_forced_countdown_where_the_ad_managers_look_for_it()
+    {
+        var ads = LaunchScene.BuildAdObject();
+        var panel = CountDownParts.Find();
+
+        Assert.NotNull(panel);
+        Assert.Same(ads.transform, panel.transform.parent!.parent);
+        Assert.NotNull(CountDownParts.Fill(panel));
+        Assert.NotNull(CountDownParts.Seconds(panel));
+        EngineObject.DestroyImmediate(ads);
+    }
+
     private static void Answer(List<string> missing, Transform root, string owner, IEnumerable<string> paths) =>
         missing.AddRange(paths.Where(p => root.Find(p) is null).Select(p => $"{owner}: {p}"));
 

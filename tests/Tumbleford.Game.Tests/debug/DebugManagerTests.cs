@@ -78,22 +78,47 @@ public sealed class DebugManagerTests : LaunchTestBase
     public void The_timers_count_game_time_and_show_one_decimal()
     {
         var panel = DebugPanel.Build();
+        var ads = LaunchScene.BuildAdObject<FakeAdsManager>("AdsManager").GetComponent<FakeAdsManager>()!;
         RunFrames(1);
+        BaseAdsManager.FORCE_ADS = 10f;
+        ads.showForceInterstitial();
 
         RunSeconds(2.5f);
         Time.timeScale = 0f;
         RunSeconds(5f);
-        panel.updateAFKTimeInterval(12.34f);
-        panel.updateForceTimeInterval(7.06f);
 
         Assert.Equal("2.5", panel.Inter_time!.text);
         Assert.Equal("2.5", panel.Banner_time!.text);
-        Assert.Equal("12.3", panel.Afk_time!.text);
-        Assert.Equal("7.1", panel.F_time!.text);
-        panel.resetForceTime();
+        Assert.Equal("2.5", panel.F_time!.text);
+        // The forced count starts again from 0 when its interstitial is asked for.
+        Time.timeScale = 1f;
+        for (var i = 0; i < 10 * 60 && ads.Interstitials == 0; i++)
+        {
+            RunFrames(1);
+        }
+        RunFrames(1);
+        Assert.Equal(1, ads.Interstitials);
+        Assert.Equal("0.0", panel.F_time.text);
         panel.setInterTime();
-        Assert.Equal(("0.0", 0f), (panel.F_time.text, panel.interTime));
+        Assert.Equal(0f, panel.interTime);
         Assert.Contains("InterTime", Log);
+    }
+
+    [Fact]
+    public void The_idle_timer_is_read_from_the_ad_object_while_it_runs()
+    {
+        var panel = DebugPanel.Build();
+        var ads = LaunchScene.BuildAdObject().GetComponent<MAXAdsManager>()!;
+        RunFrames(1);
+
+        ads.Timers.IdleSeconds = 5f;
+        RunFrames(1);
+        Assert.Equal("0.0", panel.Afk_time!.text);
+
+        ads.Timers.StartIdle();
+        ads.Timers.IdleSeconds = 12.34f;
+        RunFrames(1);
+        Assert.Equal(("12.3", 12.34f), (panel.Afk_time.text, panel.afkTime));
     }
 
     [Fact]
