@@ -19,6 +19,12 @@ public abstract class CleanEngineTest : IDisposable
     protected CleanEngineTest(string dataDir)
     {
         DataDir = dataDir;
+        StartCleanEngine();
+    }
+
+    /// <summary>Clears the engine and loads the empty scene on the same data folder, collecting the log again.</summary>
+    protected void StartCleanEngine()
+    {
         EngineLoop.Reset();
         Application.SetDataPath(DataDir);
         Debug.AddSink((_, text) => Log.Add(text));
