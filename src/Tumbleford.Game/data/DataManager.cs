@@ -23,7 +23,8 @@ public class DataManager : SceneSingleton<DataManager>
     private bool unreadableFileInPlace;
     private bool keepByCopy;
 
-    // Listeners subscribe with += and never leave; the events skip listeners whose component is gone.
+    // Listeners subscribe with += and leave with RemoveListener (the upgrade buttons and the shop do when
+    // disabled); the events also skip listeners whose component is gone.
     public ChangeEvent UpdateGoldNumEvent = new();
     public ChangeEvent UpdateLevelEvent = new();
     public ChangeEvent UpdateKeyNumEvent = new();

@@ -16,19 +16,4 @@ public sealed class LevelInfor
     public string? EnemyPrefabsPath;
     public int GoldNum;
     public string? CastlePrefabPath;
-
-    public LevelInfor()
-    {
-    }
-
-    public LevelInfor(LevelDate date)
-    {
-        Id = date.Id;
-        enemyType = date.enemyType;
-        EnemyNum = date.EnemyNum;
-        EnemyBlood = date.EnemyBlood;
-        EnemyPrefabsPath = date.EnemyPrefabsPath;
-        GoldNum = date.GoldNum;
-        CastlePrefabPath = date.CastlePrefabPath;
-    }
 }

@@ -5,10 +5,6 @@ namespace Tumbleford.Game;
 /// <summary>Opens the hat skin shop under "UIMain".</summary>
 public sealed class ShopManager : SceneSingleton<ShopManager>
 {
-    public void Init()
-    {
-    }
-
     public UIShop? ShowShop()
     {
         var uiMain = GameObject.Find(Game.UiRootName);

@@ -12,12 +12,7 @@ public class DataManagerFileTests : GameTestBase
     private DataManager Restart()
     {
         EngineLoop.Shutdown();
-        EngineLoop.Reset();
-        Application.SetDataPath(DataDir);
-        Debug.AddSink((_, text) => Log.Add(text));
-        SceneManager.Register(0, "Test", () => { });
-        SceneManager.LoadScene(0);
-        EngineLoop.RunFrame(0f);
+        StartCleanEngine();
         Log.Clear();
         return DataManager.Instance;
     }

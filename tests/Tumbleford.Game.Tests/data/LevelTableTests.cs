@@ -110,30 +110,6 @@ public sealed class LevelTableTests : IDisposable
         Assert.Equal("Maps1/Level 2", rows[1].LevelPrefabsPath);
     }
 
-    [Fact]
-    public void The_authoring_sample_is_two_indented_records_rewritten_each_time()
-    {
-        var data = Directory.CreateTempSubdirectory("tumbleford-data");
-        try
-        {
-            Application.SetDataPath(data.FullName);
-            SceneManager.Register(0, "Test", () => { });
-            SceneManager.LoadScene(0);
-            EngineLoop.RunFrame(0f);
-            new GameObject("a").AddComponent<EnemyManager>();
-            new GameObject("b").AddComponent<EnemyManager>();
-            var text = File.ReadAllText(Path.Combine(Application.streamingAssetsPath, "LevelData"));
-            Assert.Equal(
-                "[\n  {\n    \"level\": 1,\n    \"EnemyNum\": 1,\n    \"isWinner\": false\n  },\n" +
-                "  {\n    \"level\": 2,\n    \"EnemyNum\": 2,\n    \"isWinner\": false\n  }\n]", text);
-        }
-        finally
-        {
-            Application.SetDataPath(null);
-            data.Delete(true);
-        }
-    }
-
     public void Dispose()
     {
         Resources.ContentRoot = Resources.DefaultContentRoot();

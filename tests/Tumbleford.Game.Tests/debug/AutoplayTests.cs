@@ -55,9 +55,8 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void Between_levels_the_bot_upgrades_and_shops_and_the_summary_reports_the_grades_and_hats_of_the_save()
     {
-        // Long enough for a shop visit with the price of a hat in hand. The bot waits out every
-        // full-screen ad rather than tapping into it; with seed 1 it then meets the shop at 400 s
-        // a few coins short of a hat.
+        // Long enough for a shop visit with the price of a hat in hand, for any seed: the bot waits
+        // out every full-screen ad rather than tapping into it, so it meets its second shop late.
         var (summary, save) = Play(500);
         var text = summary.ToJsonString();
         foreach (var grade in new[] { "weaponGrade", "goldGrade", "healthGrade" })
@@ -73,12 +72,16 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(1 + (int)save["weaponGrade"]! - 1 + (int)save["healthGrade"]! - 1, (int)save["playerBlood"]!);
     }
 
-    [Fact]
-    public void A_boss_siege_whose_middle_member_stays_in_the_zone_without_a_touch_still_fights()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void A_boss_siege_whose_middle_member_stays_in_the_zone_without_a_touch_still_fights(int seed)
     {
-        // With seed 1 and the bot's upgrades the crowd of level 5 piles up in front of the boss, out
-        // of its reach, with the middle member in the zone: the arcs are redrawn every frame.
-        var (summary, _) = Play(260, seed: 1);
+        // With the bot's upgrades the crowd of level 5 can pile up in front of the boss, out of its
+        // reach, with the middle member in the zone, the arcs redrawn every frame. Whatever the seed,
+        // the boss level is decided and the bot never stands still for long.
+        var (summary, _) = Play(260, seed);
         Assert.True((int)summary["levelsWon"]! >= 5, summary.ToJsonString());
         Assert.InRange((double)summary["longestStretchSeconds"]!, 1, 60);
     }
@@ -114,12 +117,17 @@ public sealed class AutoplayTests : IDisposable
         Assert.InRange(roads, decided, decided + 1);
     }
 
-    [Fact]
-    public void A_siege_whose_arcs_never_touch_still_fights_and_the_level_is_decided()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(12)]
+    [InlineData(16)]
+    public void A_siege_whose_arcs_never_touch_still_fights_and_the_level_is_decided(int seed)
     {
-        // With seed 12 the crowd and the four defenders of level 1 stop about 1.5 apart in slots that
-        // never touch: the fight has to start once the crowd stands in its slots.
-        var (summary, save) = Play(40, seed: 12);
+        // The crowd and the four defenders of level 1 can stop about 1.5 apart in slots that never
+        // touch: the fight has to start once the crowd stands in its slots. Whatever the seed, level 1
+        // is decided within 40 s.
+        var (summary, save) = Play(40, seed);
         Assert.Equal(1, (int)summary["levelsWon"]! + (int)summary["levelsLost"]!);
         Assert.Equal(2, (int)save["currentLevel"]!);
         Assert.InRange((double)summary["longestStretchSeconds"]!, 1, 30);
@@ -127,12 +135,15 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(0, (int)summary["errors"]!);
     }
 
-    [Fact]
-    public void A_loop_interstitial_that_comes_up_with_the_next_run_does_not_leave_the_bot_holding_a_finger_the_game_never_saw()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(24)]
+    public void A_loop_interstitial_that_comes_up_with_the_next_run_does_not_leave_the_bot_holding_a_finger_the_game_never_saw(int seed)
     {
-        // With seed 24 on assembled roads an interstitial comes up at 281 s in the frame the bot
-        // starts level 6: its presses went to the ad and the finger was held under it for good.
-        var (summary, _) = Play(420, seed: 24, assembled: true);
+        // An interstitial can come up in the frame the bot starts a level: its presses went to the ad
+        // and the finger was held under it for good. Whatever the seed, ads come up on assembled roads
+        // and the bot never stands still for two minutes.
+        var (summary, _) = Play(420, seed, assembled: true);
         Assert.InRange((double)summary["longestStretchSeconds"]!, 1, 120);
         Assert.True((int)summary["adsShown"]!["Interstitial"]! >= 1, summary.ToJsonString());
         Assert.Equal(0, (int)summary["errors"]!);

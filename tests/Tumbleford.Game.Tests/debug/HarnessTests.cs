@@ -7,8 +7,6 @@ namespace Tumbleford.Game.Tests.debug;
 /// <summary>The test harnesses, reached through the real debug panel of a development build.</summary>
 public sealed class HarnessTests : LevelHostFixture
 {
-    private JsonObject Save() => JsonNode.Parse(File.ReadAllText(SavePath))!.AsObject();
-
     /// <summary>Taps the element at <paramref name="path"/> under the debug panel's canvas.</summary>
     private void TapPanel(string path)
     {

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using Tumbleford.Content;
 using Tumbleford.Hosting;
 using Tumbleford.Engine;
 
@@ -71,6 +73,20 @@ public abstract class LevelHostFixture : IDisposable
             : [];
 
     protected void WriteSave(string json) => File.WriteAllText(SavePath, json + "\n");
+
+    /// <summary>The save file as it stands now.</summary>
+    protected JsonObject Save() => JsonNode.Parse(File.ReadAllText(SavePath))!.AsObject();
+
+    /// <summary>A new-game save with some fields changed, as one line of JSON.</summary>
+    protected static string SaveWith(params (string key, JsonNode value)[] changes)
+    {
+        var save = JsonNode.Parse(SaveFile.NewGameLine)!.AsObject();
+        foreach (var (key, value) in changes)
+        {
+            save[key] = value;
+        }
+        return save.ToJsonString();
+    }
 
     /// <summary>Writes the service settings of the data folder (the ads section, for one).</summary>
     protected void WriteSettings(string json) => File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), json);

@@ -9,18 +9,6 @@ namespace Tumbleford.Game.Tests.game;
 /// <summary>Whole levels played headless with scripted touches, checked through the save file.</summary>
 public sealed class LevelPlayTests : LevelHostFixture
 {
-    private JsonObject Save() => JsonNode.Parse(File.ReadAllText(SavePath))!.AsObject();
-
-    private static string SaveWith(params (string key, JsonNode value)[] changes)
-    {
-        var save = JsonNode.Parse(SaveFile.NewGameLine)!.AsObject();
-        foreach (var (key, value) in changes)
-        {
-            save[key] = value;
-        }
-        return save.ToJsonString();
-    }
-
     [Fact]
     public void A_first_start_idle_for_eight_seconds_leaves_exactly_the_new_game_save()
     {

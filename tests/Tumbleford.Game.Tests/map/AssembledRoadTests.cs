@@ -8,18 +8,6 @@ namespace Tumbleford.Game.Tests.map;
 /// <summary>Levels played on assembled roads in the real game, headless.</summary>
 public sealed class AssembledRoadTests : LevelHostFixture
 {
-    private JsonObject Save() => JsonNode.Parse(File.ReadAllText(SavePath))!.AsObject();
-
-    private static string SaveWith(params (string key, JsonNode value)[] changes)
-    {
-        var save = JsonNode.Parse(SaveFile.NewGameLine)!.AsObject();
-        foreach (var (key, value) in changes)
-        {
-            save[key] = value;
-        }
-        return save.ToJsonString();
-    }
-
     [Fact]
     public void An_assembled_level_has_the_layout_of_an_authored_one_and_the_row_sets_its_castle()
     {

@@ -51,6 +51,22 @@ public sealed class MapManagerTests : GameTestBase
     }
 
     [Fact]
+    public void Neighbouring_seeds_open_their_roads_with_different_kinds_of_module()
+    {
+        // Unmixed, the first draws of seeds 3 to 11 rose in step and every one opened with a booster.
+        var openings = new List<ModelType>();
+        for (var seed = 3; seed <= 11; seed++)
+        {
+            GameRandom.InitState(seed);
+            var queue = new Queue<MapModelData>();
+            MapManager.DesignRoad(1, Catalogue, queue, () => GameRandom.Range(0f, 1f), (min, max) => GameRandom.Range(min, max + 1));
+            openings.Add(queue.Peek().Type);
+        }
+        Assert.True(openings.Distinct().Count() >= 2, string.Join(", ", openings));
+        Assert.True(openings.Count(t => t == openings[0]) < openings.Count - 2, string.Join(", ", openings));
+    }
+
+    [Fact]
     public void GetRandomNums_never_repeats_and_covers_the_range_over_many_seeds()
     {
         var manager = MapManager.Instance;

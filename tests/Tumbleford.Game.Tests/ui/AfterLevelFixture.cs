@@ -13,18 +13,8 @@ public abstract class AfterLevelFixture : LevelHostFixture
 
     protected static T? Window<T>() where T : Component => UIManager.Instance.GetUIElement<T>();
 
-    protected JsonObject Save() => JsonNode.Parse(File.ReadAllText(SavePath))!.AsObject();
-
     /// <summary>A new-game save with some fields changed.</summary>
-    protected void WriteSave(params (string key, JsonNode value)[] changes)
-    {
-        var save = JsonNode.Parse(SaveFile.NewGameLine)!.AsObject();
-        foreach (var (key, value) in changes)
-        {
-            save[key] = value;
-        }
-        WriteSave(save.ToJsonString());
-    }
+    protected void WriteSave(params (string key, JsonNode value)[] changes) => WriteSave(SaveWith(changes));
 
     /// <summary>Holds the finger down through the real level 1, which the crowd wins; returns the result screen.</summary>
     protected UIFinish WinLevelOne(Action? beforeLaunch = null)

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tumbleford.Engine;
 
-namespace Tumbleford.Engine.Tests.Core;
+namespace Tumbleford.Engine.Tests.Routines;
 
 public sealed class RoutineTests : EngineTestBase
 {

@@ -1,6 +1,6 @@
 using Tumbleford.Engine;
 
-namespace Tumbleford.Engine.Tests.Core;
+namespace Tumbleford.Engine.Tests.Scenes;
 
 public sealed class SceneTests : EngineTestBase
 {
