@@ -83,7 +83,7 @@ public static class ChestTemplates
 
         var keyRow = SceneParts.Rect("Keys", rect, Bottom, new Vector2(0f, KeyRowY), new Vector2(560f, 130f));
         SceneParts.Image(keyRow, Panel, 0.5f).raycastTarget = false;
-        room.keys = new Image[UIChest.KeysToOpen];
+        room.keys = new Image[Economy.ChestKeys];
         for (var i = 0; i < room.keys.Length; i++)
         {
             var key = SceneParts.Rect("Key" + i, keyRow, SceneParts.Centre, new Vector2((i - 1) * 160f, 0f), new Vector2(110f, 110f));

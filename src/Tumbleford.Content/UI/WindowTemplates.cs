@@ -90,7 +90,7 @@ public static class WindowTemplates
         hud.LevelNum.outline = true;
 
         var keys = SceneParts.Rect("KeyNum", rect, TopRight, new Vector2(-190f, -210f), new Vector2(300f, 90f));
-        var icons = new GameObject[UIChest.KeysToOpen];
+        var icons = new GameObject[Economy.ChestKeys];
         for (var i = 0; i < icons.Length; i++)
         {
             var slot = SceneParts.Rect("KeySlot" + i, keys, SceneParts.Centre, new Vector2(-95f + i * 95f, 0f), new Vector2(80f, 80f));

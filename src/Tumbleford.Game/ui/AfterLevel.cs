@@ -29,7 +29,7 @@ public static class AfterLevel
         {
             return;
         }
-        if (data.GetKeyNum() >= UIChest.KeysToOpen && Show<UIChest>() is not null)
+        if (data.GetKeyNum() >= Economy.ChestKeys && Show<UIChest>() is not null)
         {
             return;
         }
