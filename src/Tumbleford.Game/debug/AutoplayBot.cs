@@ -284,7 +284,7 @@ public sealed class AutoplayBot
             }
             upgradesPressed.Add(item);
         }
-        if (!shopVisited && Tappable(Find(start, "SkinShopButton")) is { } shopButton)
+        if (!shopVisited && Tappable(Find(start, UIStart.SkinShopButtonName)) is { } shopButton)
         {
             shopVisited = true;
             adWaited = 0f;

@@ -11,6 +11,15 @@ public sealed class UIFinish : UIWindow
 {
     public const float CountSeconds = 1f;
 
+    /// <summary>The panel shown on a win, and the one shown on a loss; each carries its own next button.</summary>
+    public const string PanelWinName = "PanelWin";
+    public const string PanelLoseName = "PanelLose";
+    public const string NextButtonName = "NextButton";
+
+    /// <summary>The way on after a win, and after a loss, as paths below the screen.</summary>
+    public const string WinNextButtonPath = PanelWinName + "/" + NextButtonName;
+    public const string LoseNextButtonPath = PanelLoseName + "/" + NextButtonName;
+
     public GameObject? panelWin;
     public GameObject? panelLose;
     public Text? extraGold;
