@@ -14,8 +14,8 @@ public static class HouseAdContent
 
     public static void Register()
     {
-        Resources.Register(ChestPicture, Sprite.Icon("adchest", "chest", 256f, 256f, new Color(0.85f, 0.55f, 0.2f), new Color(1f, 0.85f, 0.2f)));
-        Resources.Register(GiftPicture, Sprite.Icon("adgift", "gift", 256f, 256f, new Color(0.9f, 0.3f, 0.4f), new Color(1f, 0.85f, 0.2f)));
+        Resources.Register(ChestPicture, Sprite.Icon("adchest", IconNames.Chest, 256f, 256f, new Color(0.85f, 0.55f, 0.2f), new Color(1f, 0.85f, 0.2f)));
+        Resources.Register(GiftPicture, Sprite.Icon("adgift", IconNames.Gift, 256f, 256f, new Color(0.9f, 0.3f, 0.4f), new Color(1f, 0.85f, 0.2f)));
         HouseAds.SetCreatives(
         [
             new AdCreative("New hats in the shop!", "Dress your crowd for the castle", HatIconPaths.ForHat(3), AdLinks.Shop),

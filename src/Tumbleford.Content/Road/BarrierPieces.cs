@@ -24,7 +24,7 @@ public static class BarrierPieces
     public static GameObject WithButton()
     {
         var root = Frame("Barrier");
-        var button = Parts.Empty(root.transform, "Btn", new Vector3(0f, 0f, -6f));
+        var button = Parts.Empty(root.transform, OpenObstacle.ButtonName, new Vector3(0f, 0f, -6f));
         Parts.Mesh(button.transform, "Base", PrimitiveMesh.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.3f, 0.06f, 1.3f), Palette.Dark);
         Parts.Mesh(button.transform, "Cap", PrimitiveMesh.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(1f, 0.1f, 1f), SideColours.Enemy);
         Parts.Box(button, new Vector3(1.3f, 1f, 1.3f), true, new Vector3(0f, 0.5f, 0f));

@@ -93,7 +93,15 @@ public static class LaunchScene
         var tagline = SceneParts.Rect("Tagline", canvas, new Vector2(0.5f, 0.77f), Vector2.Zero, new Vector2(1000f, 80f));
         SceneParts.Label(tagline, "Lead the crowd. Take the castle.", 52).outline = true;
 
-        // Child 0 is the fill and child 1 the label: the loading bar takes them by index.
+        BuildLoadingBar(canvas);
+    }
+
+    /// <summary>
+    /// The loading bar on <paramref name="canvas"/>; it takes its fill and its label by child index
+    /// (<see cref="LoadingProgress.FillChild"/>, <see cref="LoadingProgress.LabelChild"/>), so they are made in that order.
+    /// </summary>
+    public static LoadingProgress BuildLoadingBar(Transform canvas)
+    {
         var bar = SceneParts.Rect("LoadingProgress", canvas, new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(820f, 70f));
         SceneParts.Image(bar, new Color(0.10f, 0.12f, 0.20f, 0.85f), 0.5f);
         var fill = SceneParts.Image(SceneParts.Stretch("Fill", bar, 10f), SideColours.Gold, 0.5f);
@@ -103,7 +111,7 @@ public static class LaunchScene
         fill.fillAmount = 0f;
         var label = SceneParts.Rect("Num", bar, Centre(), new Vector2(0f, 80f), new Vector2(820f, 70f));
         SceneParts.Label(label, "0%", 50, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
-        bar.gameObject.AddComponent<LoadingProgress>();
+        return bar.gameObject.AddComponent<LoadingProgress>();
     }
 
     private static Vector2 Centre() => SceneParts.Centre;

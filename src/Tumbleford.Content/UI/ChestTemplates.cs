@@ -60,7 +60,7 @@ public static class ChestTemplates
         var coins = SceneParts.Rect("Coins", rect, Top, new Vector2(-230f, -470f), new Vector2(400f, 130f));
         SceneParts.Image(coins, Panel, 0.5f).raycastTarget = false;
         var coin = SceneParts.Rect("CoinIcon", coins, Left, new Vector2(70f, 0f), new Vector2(100f, 100f));
-        room.CoinUI = Icon(coin, "coin", "coin", SideColours.Gold, GoldRim);
+        room.CoinUI = Icon(coin, IconNames.Coin, IconNames.Coin, SideColours.Gold, GoldRim);
         var goldText = SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(50f, 0f), new Vector2(260f, 110f));
         room.goldNumUI = SceneParts.Label(goldText, "0", 64, TextAnchor.MiddleLeft, FontStyle.Bold);
 
@@ -83,18 +83,18 @@ public static class ChestTemplates
 
         var keyRow = SceneParts.Rect("Keys", rect, Bottom, new Vector2(0f, KeyRowY), new Vector2(560f, 130f));
         SceneParts.Image(keyRow, Panel, 0.5f).raycastTarget = false;
-        room.keys = new Image[UIChest.KeysToOpen];
+        room.keys = new Image[Economy.ChestKeys];
         for (var i = 0; i < room.keys.Length; i++)
         {
             var key = SceneParts.Rect("Key" + i, keyRow, SceneParts.Centre, new Vector2((i - 1) * 160f, 0f), new Vector2(110f, 110f));
-            room.keys[i] = Icon(key, "key", "key", SideColours.Gold, GoldRim);
+            room.keys[i] = Icon(key, IconNames.Key, IconNames.Key, SideColours.Gold, GoldRim);
         }
         room.allKeys = keyRow.gameObject;
 
         room.lookAdButton = SceneParts.Button("LookAdButton", rect, Bottom, new Vector2(0f, KeyRowY), new Vector2(620f, 130f), "",
             ButtonGreen, room.OnClickLookAdButton);
         var adIcon = SceneParts.Rect("AdIcon", room.lookAdButton.transform, Left, new Vector2(90f, 0f), new Vector2(90f, 90f));
-        Icon(adIcon, "play", "play", Color.white, Color.white);
+        Icon(adIcon, IconNames.Play, IconNames.Play, Color.white, Color.white);
         var adText = SceneParts.Rect("Caption", room.lookAdButton.transform, SceneParts.Centre, new Vector2(50f, 0f), new Vector2(460f, 120f));
         SceneParts.Label(adText, "+2 KEYS FOR\nTHE NEXT ROOM", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
         AdButtons.SelfChecked(room.lookAdButton);
@@ -121,17 +121,17 @@ public static class ChestTemplates
         item.coinPrefab = coinTemplate;
 
         var closed = SceneParts.Rect("ChestIcon", rect, SceneParts.Centre, new Vector2(0f, 5f), new Vector2(200f, 200f));
-        Icon(closed, "chest", "chest", Wood, SideColours.Gold);
+        Icon(closed, IconNames.Chest, IconNames.Chest, Wood, SideColours.Gold);
         item.chestIcon = closed.gameObject;
         var padlock = SceneParts.Rect("Lock", rect, SceneParts.Centre, new Vector2(0f, -10f), new Vector2(120f, 120f));
-        Icon(padlock, "lock", "lock", new Color(0.85f, 0.87f, 0.95f), new Color(0.2f, 0.2f, 0.3f));
+        Icon(padlock, IconNames.Lock, IconNames.Lock, new Color(0.85f, 0.87f, 0.95f), new Color(0.2f, 0.2f, 0.3f));
         item.lockIcon = padlock.gameObject;
         padlock.gameObject.SetActive(false);
 
         var prize = SceneParts.Rect("Prize", rect, SceneParts.Centre, Vector2.Zero, new Vector2(240f, 240f));
         item.prize = prize.gameObject;
         var coinIcon = SceneParts.Rect("CoinIcon", prize, SceneParts.Centre, new Vector2(0f, 30f), new Vector2(130f, 130f));
-        item.coinIcon = Icon(coinIcon, "coin", "coin", SideColours.Gold, GoldRim);
+        item.coinIcon = Icon(coinIcon, IconNames.Coin, IconNames.Coin, SideColours.Gold, GoldRim);
         coinIcon.gameObject.SetActive(false);
         var amount = SceneParts.Rect("GoldNum", prize, Bottom, new Vector2(0f, 40f), new Vector2(240f, 80f));
         item.goldNumUI = SceneParts.Label(amount, "0", 60, TextAnchor.MiddleCenter, FontStyle.Bold);
@@ -149,7 +149,7 @@ public static class ChestTemplates
         var root = new GameObject("ChestCoin");
         var rect = root.AddComponent<RectTransform>();
         rect.sizeDelta = new Vector2(64f, 64f);
-        Icon(rect, "coin", "coin", SideColours.Gold, GoldRim);
+        Icon(rect, IconNames.Coin, IconNames.Coin, SideColours.Gold, GoldRim);
         return root;
     }
 

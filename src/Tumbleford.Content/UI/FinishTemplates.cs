@@ -36,18 +36,18 @@ public static class FinishTemplates
         var finish = root.AddComponent<UIFinish>();
 
         // Win and loss differ in their title and next button; the amounts and the ad offer are shared.
-        var win = SceneParts.Stretch("PanelWin", rect);
+        var win = SceneParts.Stretch(UIFinish.PanelWinName, rect);
         Title(win, "LEVEL COMPLETE!", SideColours.Gold);
         Stars(win);
-        finish.nextLevelButton = SceneParts.Button("NextButton", win, SceneParts.Centre, new Vector2(0f, -620f),
+        finish.nextLevelButton = SceneParts.Button(UIFinish.NextButtonName, win, SceneParts.Centre, new Vector2(0f, -620f),
             new Vector2(520f, 140f), "NEXT", NextBlue, finish.OnClickWinNextButton, 60);
         finish.panelWin = win.gameObject;
 
-        var lose = SceneParts.Stretch("PanelLose", rect);
+        var lose = SceneParts.Stretch(UIFinish.PanelLoseName, rect);
         Title(lose, "LEVEL FAILED", LoseRed);
         var broken = SceneParts.Rect("Icon", lose, SceneParts.Centre, new Vector2(0f, 390f), new Vector2(190f, 190f));
-        Icon(broken, "heart", LoseRed, new Color(0.5f, 0.1f, 0.1f));
-        SceneParts.Button("NextButton", lose, SceneParts.Centre, new Vector2(0f, -620f), new Vector2(520f, 140f),
+        Icon(broken, IconNames.Heart, LoseRed, new Color(0.5f, 0.1f, 0.1f));
+        SceneParts.Button(UIFinish.NextButtonName, lose, SceneParts.Centre, new Vector2(0f, -620f), new Vector2(520f, 140f),
             "CONTINUE", Grey, finish.OnClickLoseNextButton, 60);
         finish.panelLose = lose.gameObject;
         lose.gameObject.SetActive(false);
@@ -60,7 +60,7 @@ public static class FinishTemplates
         finish.extraGold = SceneParts.Label(
             SceneParts.Rect("ExtraGold", bonusRow, new Vector2(1f, 0.5f), new Vector2(-255f, 0f), new Vector2(260f, 100f)),
             "0", 60, TextAnchor.MiddleRight, FontStyle.Bold);
-        Icon(SceneParts.Rect("Coin", bonusRow, new Vector2(1f, 0.5f), new Vector2(-45f, 0f), new Vector2(80f, 80f)), "coin", SideColours.Gold, GoldRim);
+        Icon(SceneParts.Rect("Coin", bonusRow, new Vector2(1f, 0.5f), new Vector2(-45f, 0f), new Vector2(80f, 80f)), IconNames.Coin, SideColours.Gold, GoldRim);
 
         var line = SceneParts.Rect("Line", card, SceneParts.Centre, new Vector2(0f, 30f), new Vector2(720f, 6f));
         SceneParts.Image(line, new Color(1f, 1f, 1f, 0.18f)).raycastTarget = false;
@@ -71,7 +71,7 @@ public static class FinishTemplates
         var total = SceneParts.Label(
             SceneParts.Rect("TotalGold", totalRow, new Vector2(1f, 0.5f), new Vector2(-285f, 0f), new Vector2(300f, 140f)),
             "0", 96, TextAnchor.MiddleRight, FontStyle.Bold);
-        Icon(SceneParts.Rect("Coin", totalRow, new Vector2(1f, 0.5f), new Vector2(-55f, 0f), new Vector2(110f, 110f)), "coin", SideColours.Gold, GoldRim);
+        Icon(SceneParts.Rect("Coin", totalRow, new Vector2(1f, 0.5f), new Vector2(-55f, 0f), new Vector2(110f, 110f)), IconNames.Coin, SideColours.Gold, GoldRim);
         total.color = SideColours.Gold;
         total.outline = true;
         finish.totalGold = total;
@@ -79,7 +79,7 @@ public static class FinishTemplates
         var ad = SceneParts.Button("LookAdButton", rect, SceneParts.Centre, new Vector2(0f, -360f), new Vector2(760f, 190f), "",
             AdGreen, finish.OnClickLookAdButton);
         AdButtons.SelfChecked(ad);
-        Icon(SceneParts.Rect("Play", ad.transform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(100f, 100f)), "play",
+        Icon(SceneParts.Rect("Play", ad.transform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(100f, 100f)), IconNames.Play,
             Color.white, AdGreen);
         SceneParts.Label(SceneParts.Rect("Caption", ad.transform, SceneParts.Centre, new Vector2(-60f, 0f), new Vector2(300f, 150f)),
             "CLAIM", 60, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
@@ -87,7 +87,7 @@ public static class FinishTemplates
             SceneParts.Rect("LookAdGold", ad.transform, new Vector2(1f, 0.5f), new Vector2(-235f, 0f), new Vector2(220f, 150f)),
             "0", 64, TextAnchor.MiddleRight, FontStyle.Bold);
         finish.lookAdGold.outline = true;
-        Icon(SceneParts.Rect("Coin", ad.transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(80f, 80f)), "coin", SideColours.Gold, GoldRim);
+        Icon(SceneParts.Rect("Coin", ad.transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(80f, 80f)), IconNames.Coin, SideColours.Gold, GoldRim);
         // The offer is three times the level's total.
         var badge = SceneParts.Rect("Times3", ad.transform, new Vector2(1f, 1f), new Vector2(-20f, -5f), new Vector2(130f, 80f));
         SceneParts.Image(badge, LoseRed, 0.5f).raycastTarget = false;
@@ -102,7 +102,7 @@ public static class FinishTemplates
             var size = i == 1 ? 210f : 160f;
             var star = SceneParts.Rect("Star" + i, panel, SceneParts.Centre, new Vector2(-220f + i * 220f, i == 1 ? 420f : 380f),
                 new Vector2(size, size));
-            Icon(star, "star", SideColours.Gold, GoldRim);
+            Icon(star, IconNames.Star, SideColours.Gold, GoldRim);
         }
     }
 

@@ -125,7 +125,7 @@ internal static class GiftTemplates
     private static void AdCaption(Button button, string caption)
     {
         FinishTemplates.Icon(SceneParts.Rect("Play", button.transform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(100f, 100f)),
-            "play", Color.white, FinishTemplates.AdGreen);
+            IconNames.Play, Color.white, FinishTemplates.AdGreen);
         SceneParts.Label(SceneParts.Rect("Caption", button.transform, SceneParts.Centre, new Vector2(50f, 0f), new Vector2(440f, 150f)),
             caption, 64, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
     }

@@ -22,12 +22,12 @@ public static class SettingTemplates
         FinishTemplates.Framed(card);
         FinishTemplates.CardTitle(card, "SETTINGS", 270f, 88);
 
-        setting.musicOnOrOff = Row(card, "Sound", "SOUND", "sound", 70f, setting.OnClickChangeSoundSetting);
-        setting.vibrationOnOrOff = Row(card, "Vibration", "VIBRATION", "vibrate", -150f, setting.OnClickChangeVibrationSetting);
+        setting.musicOnOrOff = Row(card, "Sound", "SOUND", IconNames.Sound, 70f, setting.OnClickChangeSoundSetting);
+        setting.vibrationOnOrOff = Row(card, "Vibration", "VIBRATION", IconNames.Vibrate, -150f, setting.OnClickChangeVibrationSetting);
 
         var close = ShopTemplates.ColouredButton(MainButton.CloseButtonName, card, new Vector2(390f, 340f), new Vector2(120f, 120f), Close,
             setting.OnCloseClick);
-        FinishTemplates.Icon(SceneParts.Rect("Icon", close.transform, SceneParts.Centre, Vector2.Zero, new Vector2(64f, 64f)), "close",
+        FinishTemplates.Icon(SceneParts.Rect("Icon", close.transform, SceneParts.Centre, Vector2.Zero, new Vector2(64f, 64f)), IconNames.Close,
             Color.white, Color.white);
         return root;
     }

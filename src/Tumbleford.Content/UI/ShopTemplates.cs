@@ -28,7 +28,7 @@ public static class ShopTemplates
     {
         Resources.Register(UIShop.ItemBackgroundPath, Sprite.RoundedRectangle("ItemBackground", SlotSize, SlotSize, 0.14f, SlotOwned));
         Resources.Register(UIShop.ItemLockedPath,
-            Sprite.Icon("ItemLocked", "lockedslot", SlotSize, SlotSize, SlotLocked, LockMark));
+            Sprite.Icon("ItemLocked", IconNames.LockedSlot, SlotSize, SlotSize, SlotLocked, LockMark));
         Resources.Register(UIShop.ItemSelectPath, new Sprite("ItemSelect", new Vector2(SlotSize), SpriteShape.RoundedRectangle)
         {
             fillColor = SlotOwned,
@@ -57,14 +57,14 @@ public static class ShopTemplates
 
         var coins = SceneParts.Rect("Coins", rect, SceneParts.Centre, new Vector2(0f, 640f), new Vector2(360f, 96f));
         SceneParts.Image(coins, new Color(0.05f, 0.07f, 0.18f, 0.9f), 0.5f).raycastTarget = false;
-        FinishTemplates.Icon(SceneParts.Rect("CoinIcon", coins, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(72f, 72f)), "coin",
+        FinishTemplates.Icon(SceneParts.Rect("CoinIcon", coins, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(72f, 72f)), IconNames.Coin,
             SideColours.Gold, FinishTemplates.GoldRim);
         shop.GoldNum = SceneParts.Label(SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(36f, 0f), new Vector2(240f, 90f)),
             "0", 52, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         shop.btn_close = ColouredButton(MainButton.CloseButtonName, rect, new Vector2(420f, 740f), new Vector2(120f, 120f), Close, shop.OnCloseClick);
         FinishTemplates.Icon(SceneParts.Rect("Icon", shop.btn_close.transform, SceneParts.Centre, Vector2.Zero, new Vector2(64f, 64f)),
-            "close", Color.white, Color.white);
+            IconNames.Close, Color.white, Color.white);
 
         var grid = SceneParts.Rect("Items", rect, SceneParts.Centre, new Vector2(0f, 150f), new Vector2(3f * SlotPitch, 3f * SlotPitch));
         for (var i = 0; i < UIShop.MaxCount; i++)
@@ -98,7 +98,7 @@ public static class ShopTemplates
         SceneParts.Label(SceneParts.Rect("Caption", shop.btn_buy.transform, SceneParts.Centre, new Vector2(0f, 42f), new Vector2(400f, 70f)),
             "UNLOCK RANDOM", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
         FinishTemplates.Icon(SceneParts.Rect("Coin", shop.btn_buy.transform, SceneParts.Centre, new Vector2(-95f, -40f), new Vector2(64f, 64f)),
-            "coin", SideColours.Gold, FinishTemplates.GoldRim);
+            IconNames.Coin, SideColours.Gold, FinishTemplates.GoldRim);
         shop.buyPriceUI = SceneParts.Label(
             SceneParts.Rect("BuyPrice", shop.btn_buy.transform, SceneParts.Centre, new Vector2(40f, -40f), new Vector2(220f, 80f)),
             "0", 60, TextAnchor.MiddleCenter, FontStyle.Bold);
@@ -110,7 +110,7 @@ public static class ShopTemplates
         SceneParts.Label(SceneParts.Rect("Caption", shop.btn_lookAd.transform, SceneParts.Centre, new Vector2(0f, 42f), new Vector2(400f, 70f)),
             "UNLOCK RANDOM", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
         FinishTemplates.Icon(SceneParts.Rect("Play", shop.btn_lookAd.transform, SceneParts.Centre, new Vector2(-95f, -40f), new Vector2(56f, 56f)),
-            "play", Color.white, Color.white);
+            IconNames.Play, Color.white, Color.white);
         SceneParts.Label(SceneParts.Rect("AdCaption", shop.btn_lookAd.transform, SceneParts.Centre, new Vector2(40f, -40f), new Vector2(220f, 80f)),
             "FREE", 60, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
 

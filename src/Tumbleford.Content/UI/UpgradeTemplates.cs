@@ -20,9 +20,9 @@ internal static class UpgradeTemplates
 
     private static readonly (UpgradeType type, string name, string title, string icon, Color colour, Color iconColour, Color detail)[] Buttons =
     [
-        (UpgradeType.Weapon, "UpgradeWeapon", "WEAPON", "sword", new Color(0.93f, 0.5f, 0.18f), new Color(0.9f, 0.93f, 1f), new Color(0.45f, 0.25f, 0.1f)),
-        (UpgradeType.Gold, "UpgradeGold", "GOLD", "coin", new Color(0.22f, 0.55f, 0.95f), SideColours.Gold, GoldRim),
-        (UpgradeType.Health, "UpgradeHealth", "HEALTH", "heart", new Color(0.85f, 0.27f, 0.42f), new Color(1f, 0.9f, 0.92f), Color.white),
+        (UpgradeType.Weapon, "UpgradeWeapon", "WEAPON", IconNames.Sword, new Color(0.93f, 0.5f, 0.18f), new Color(0.9f, 0.93f, 1f), new Color(0.45f, 0.25f, 0.1f)),
+        (UpgradeType.Gold, "UpgradeGold", "GOLD", IconNames.Coin, new Color(0.22f, 0.55f, 0.95f), SideColours.Gold, GoldRim),
+        (UpgradeType.Health, "UpgradeHealth", "HEALTH", IconNames.Heart, new Color(0.85f, 0.27f, 0.42f), new Color(1f, 0.9f, 0.92f), Color.white),
     ];
 
     internal static void AddRow(RectTransform startScreen)
@@ -57,7 +57,7 @@ internal static class UpgradeTemplates
         item.levelui.outline = true;
 
         var buy = Face("BuyUpgrade", rect, FaceDark);
-        FinishTemplates.Icon(SceneParts.Rect("Coin", buy, new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(56f, 56f)), "coin",
+        FinishTemplates.Icon(SceneParts.Rect("Coin", buy, new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(56f, 56f)), IconNames.Coin,
             SideColours.Gold, GoldRim);
         var price = SceneParts.Rect("Price", buy, SceneParts.Centre, new Vector2(26f, 0f), new Vector2(180f, 70f));
         item.priceUpgrade = SceneParts.Label(price, "200", 44, TextAnchor.MiddleCenter, FontStyle.Bold);
@@ -65,7 +65,7 @@ internal static class UpgradeTemplates
         item.buyUpgrade = buy.gameObject;
 
         var ad = Face("LookADUpgrade", rect, AdGreen);
-        FinishTemplates.Icon(SceneParts.Rect("Play", ad, new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(50f, 50f)), "play",
+        FinishTemplates.Icon(SceneParts.Rect("Play", ad, new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(50f, 50f)), IconNames.Play,
             Color.white, AdGreen);
         SceneParts.Label(SceneParts.Rect("Caption", ad, SceneParts.Centre, new Vector2(26f, 0f), new Vector2(180f, 70f)), "FREE", 44,
             TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;

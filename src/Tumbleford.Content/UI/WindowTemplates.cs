@@ -48,7 +48,7 @@ public static class WindowTemplates
         var steerHolder = SceneParts.Rect("SteerHint", rect, Bottom, new Vector2(0f, StartLayout.SteerHintY), Vector2.Zero);
         var swipe = SceneParts.Rect("SlideOperationPrompt", steerHolder, SceneParts.Centre, new Vector2(0f, -62f), new Vector2(150f, 150f));
         var hand = swipe.gameObject.AddComponent<Image>();
-        hand.sprite = Sprite.Icon("hand", "arrow", 150f, 150f, Color.white, ButtonBlue);
+        hand.sprite = Sprite.Icon("hand", IconNames.Arrow, 150f, 150f, Color.white, ButtonBlue);
         hand.raycastTarget = false;
         start.SlideOperationPrompt = swipe;
 
@@ -57,10 +57,10 @@ public static class WindowTemplates
 
         var settings = SceneParts.Button("SettingButton", rect, TopLeft, new Vector2(90f, -330f), new Vector2(130f, 130f), "",
             ButtonBlue, start.OnClickSettingButton);
-        AddIcon(settings.transform, "gear");
-        var shop = SceneParts.Button("SkinShopButton", rect, Left, new Vector2(110f, 300f), new Vector2(170f, 170f), "",
+        AddIcon(settings.transform, IconNames.Gear);
+        var shop = SceneParts.Button(UIStart.SkinShopButtonName, rect, Left, new Vector2(110f, 300f), new Vector2(170f, 170f), "",
             ButtonPurple, start.OnClickSkinShopButton);
-        AddIcon(shop.transform, "hat");
+        AddIcon(shop.transform, IconNames.Hat);
         var shopLabel = SceneParts.Rect("ShopLabel", shop.transform, Bottom, new Vector2(0f, -30f), new Vector2(220f, 50f));
         SceneParts.Label(shopLabel, "SKINS", 36, TextAnchor.MiddleCenter, FontStyle.Bold).outline = true;
         UpgradeTemplates.AddRow(rect);
@@ -78,7 +78,7 @@ public static class WindowTemplates
         SceneParts.Image(coins, Panel, 45f).raycastTarget = false;
         var coin = SceneParts.Rect("CoinIcon", coins, Left, new Vector2(50f, 0f), new Vector2(80f, 80f));
         var coinImage = coin.gameObject.AddComponent<Image>();
-        coinImage.sprite = Sprite.Icon("coin", "coin", 80f, 80f, SideColours.Gold, GoldRim);
+        coinImage.sprite = Sprite.Icon(IconNames.Coin, IconNames.Coin, 80f, 80f, SideColours.Gold, GoldRim);
         coinImage.raycastTarget = false;
         var goldText = SceneParts.Rect("GoldNum", coins, SceneParts.Centre, new Vector2(55f, 0f), new Vector2(200f, 90f));
         hud.GoldNum = SceneParts.Label(goldText, "0", 56, TextAnchor.MiddleLeft, FontStyle.Bold);
@@ -90,16 +90,16 @@ public static class WindowTemplates
         hud.LevelNum.outline = true;
 
         var keys = SceneParts.Rect("KeyNum", rect, TopRight, new Vector2(-190f, -210f), new Vector2(300f, 90f));
-        var icons = new GameObject[UIChest.KeysToOpen];
+        var icons = new GameObject[Economy.ChestKeys];
         for (var i = 0; i < icons.Length; i++)
         {
             var slot = SceneParts.Rect("KeySlot" + i, keys, SceneParts.Centre, new Vector2(-95f + i * 95f, 0f), new Vector2(80f, 80f));
             var empty = slot.gameObject.AddComponent<Image>();
-            empty.sprite = Sprite.Icon("keyslot", "key", 80f, 80f, new Color(0f, 0f, 0f, 0.35f), new Color(0f, 0f, 0f, 0.2f));
+            empty.sprite = Sprite.Icon("keyslot", IconNames.Key, 80f, 80f, new Color(0f, 0f, 0f, 0.35f), new Color(0f, 0f, 0f, 0.2f));
             empty.raycastTarget = false;
             var key = SceneParts.Rect("Key", slot, SceneParts.Centre, Vector2.Zero, new Vector2(80f, 80f));
             var keyImage = key.gameObject.AddComponent<Image>();
-            keyImage.sprite = Sprite.Icon("key", "key", 80f, 80f, SideColours.Gold, GoldRim);
+            keyImage.sprite = Sprite.Icon(IconNames.Key, IconNames.Key, 80f, 80f, SideColours.Gold, GoldRim);
             keyImage.raycastTarget = false;
             icons[i] = key.gameObject;
         }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tumbleford.Engine;
+using Tumbleford.Game;
 using Rectangle = Raylib_cs.Rectangle;
 using RlColor = Raylib_cs.Color;
 
@@ -151,13 +152,13 @@ internal sealed class OverlayRenderer
         if (AdOverlay.countdownDone)
         {
             Raylib.DrawCircleV(centre, button.Width / 2f, new RlColor(255, 255, 255, 235));
-            IconPainter.Draw("close", icon, Ink, RlColor.White);
+            IconPainter.Draw(IconNames.Close, icon, Ink, RlColor.White);
         }
         else if (AdOverlay.canClose)
         {
             // A rewarded ad can be left early; it then pays nothing, so the button stays quiet.
             Raylib.DrawCircleV(centre, button.Width / 2f, new RlColor(255, 255, 255, 70));
-            IconPainter.Draw("close", icon, new RlColor(255, 255, 255, 200), RlColor.White);
+            IconPainter.Draw(IconNames.Close, icon, new RlColor(255, 255, 255, 200), RlColor.White);
         }
         else
         {

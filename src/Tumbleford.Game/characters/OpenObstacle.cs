@@ -7,6 +7,9 @@ public class OpenObstacle : Behaviour
 {
     public const string OpenState = "OpenObstacle";
 
+    /// <summary>The name of the barrier's button child.</summary>
+    public const string ButtonName = "Btn";
+
     internal Animator? _anim;
     internal ObstacleBtn? obstacleBtn;
 
@@ -20,7 +23,7 @@ public class OpenObstacle : Behaviour
         }
         enabledOnce = true;
         _anim = GetComponent<Animator>();
-        obstacleBtn = transform.Find("Btn")?.GetComponent<ObstacleBtn>();
+        obstacleBtn = transform.Find(ButtonName)?.GetComponent<ObstacleBtn>();
     }
 
     public override void Update()

@@ -100,7 +100,7 @@ internal sealed class AutoplayAdPresses(AutoplayHand hand)
             }
             upgradesPressed.Add(item);
         }
-        if (!shopVisited && MainButton.Tappable(MainButton.Find(start, "SkinShopButton")) is { } shopButton)
+        if (!shopVisited && MainButton.Tappable(MainButton.Find(start, UIStart.SkinShopButtonName)) is { } shopButton)
         {
             shopVisited = true;
             adWaited = 0f;

@@ -73,7 +73,7 @@ public sealed class AutoplayBetweenLevels
         if (shopDue)
         {
             shopDue = false;
-            if (AutoplayBot.Tappable(start.transform.Find("SkinShopButton")?.GetComponent<Button>()) is { } open)
+            if (AutoplayBot.Tappable(start.transform.Find(UIStart.SkinShopButtonName)?.GetComponent<Button>()) is { } open)
             {
                 visiting = true;
                 return open;

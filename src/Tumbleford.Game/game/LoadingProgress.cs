@@ -9,6 +9,10 @@ namespace Tumbleford.Game;
 /// </summary>
 public sealed class LoadingProgress : Behaviour
 {
+    /// <summary>The bar's child holding the fill image, and the one holding the percentage label.</summary>
+    public const int FillChild = 0;
+    public const int LabelChild = 1;
+
     public Text? num;
     public Image? fill;
 
@@ -21,12 +25,12 @@ public sealed class LoadingProgress : Behaviour
             return;
         }
         enabledOnce = true;
-        fill = transform.childCount > 0 ? transform.GetChild(0).GetComponent<Image>() : null;
-        num = transform.childCount > 1 ? transform.GetChild(1).GetComponent<Text>() : null;
+        fill = transform.childCount > FillChild ? transform.GetChild(FillChild).GetComponent<Image>() : null;
+        num = transform.childCount > LabelChild ? transform.GetChild(LabelChild).GetComponent<Text>() : null;
         if (fill is null || num is null)
         {
             // Without the bar nothing would call LoadNext; the launch's fallback timer still does.
-            Debug.LogError("LoadingProgress: child 0 needs an Image and child 1 a Text");
+            Debug.LogError($"LoadingProgress: child {FillChild} needs an Image and child {LabelChild} a Text");
             return;
         }
         num.text = "0%";

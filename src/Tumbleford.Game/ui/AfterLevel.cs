@@ -29,7 +29,7 @@ public static class AfterLevel
         {
             return;
         }
-        if (data.GetKeyNum() >= UIChest.KeysToOpen && Show<UIChest>() is not null)
+        if (data.GetKeyNum() >= Economy.ChestKeys && Show<UIChest>() is not null)
         {
             return;
         }
@@ -66,7 +66,7 @@ public static class AfterLevel
     {
         var path = HatIconPaths.ForHat(hatId);
         return Resources.Load<Sprite>(path)
-               ?? Sprite.Icon(path, "hat", 256f, 256f, new Color(0.95f, 0.75f, 0.2f), new Color(0.55f, 0.3f, 0.1f));
+               ?? Sprite.Icon(path, IconNames.Hat, 256f, 256f, new Color(0.95f, 0.75f, 0.2f), new Color(0.55f, 0.3f, 0.1f));
     }
 
     /// <summary>The first hat from <paramref name="from"/> upward that is not owned, or -1.</summary>

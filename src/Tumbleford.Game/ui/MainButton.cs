@@ -48,7 +48,7 @@ public static class MainButton
     /// <summary>The way on from a screen after the level, once it shows.</summary>
     internal static Button? Of(UIWindow window) => window switch
     {
-        UIFinish finish => Tappable(Find(finish, finish.iswin ? "PanelWin/NextButton" : "PanelLose/NextButton")),
+        UIFinish finish => Tappable(Find(finish, finish.iswin ? UIFinish.WinNextButtonPath : UIFinish.LoseNextButtonPath)),
         UIGift gift => Tappable(gift.nextButton),
         UISuprise box => Tappable(box.nextLevelButton),
         UIChest chest => ChestButton(chest),

@@ -40,20 +40,6 @@ public sealed class UIButtonUpgradeItem : Behaviour
     /// <summary>True while the ad face shows, so a press asks for an ad rather than coins.</summary>
     public bool OffersAd => DataManager.Instance.GetGoldNum() < _price;
 
-    /// <summary>Price of grade <paramref name="grade"/> in coins: four bands, each dearer per grade than the last.</summary>
-    public static int PriceOf(int grade)
-    {
-        var band = (grade - 1) / 10;
-        var step = (grade - 1) % 10;
-        return band switch
-        {
-            0 => 200 * step + 200,
-            1 => 500 * step + 2500,
-            2 => 1000 * step + 8000,
-            _ => 3000 * grade - 73000,
-        };
-    }
-
     public override void OnEnable()
     {
         if (subscribed)
@@ -226,7 +212,7 @@ public sealed class UIButtonUpgradeItem : Behaviour
 
     private void ImputedPrice(int curLevel)
     {
-        _price = PriceOf(curLevel);
+        _price = Economy.UpgradePrice(curLevel);
         ChangeGold();
         if (priceUpgrade is not null)
         {

@@ -12,13 +12,6 @@ namespace Tumbleford.Game;
 /// </summary>
 public sealed class UIChest : UIWindow
 {
-    public const int KeysToOpen = 3;
-    public const int MinChestGold = 40;
-    public const int MaxChestGold = 100;
-
-    /// <summary>Hats below this number are the shop's and the gift's; the room's own search starts here.</summary>
-    public const int FirstChestHat = 10;
-
     private const float ShowInterval = 0.2f;
     private const float KeyDarkenSeconds = 0.2f;
 
@@ -72,7 +65,7 @@ public sealed class UIChest : UIWindow
         {
             goldNumUI.text = data.GetGoldNum().ToString(CultureInfo.InvariantCulture);
         }
-        _chestHatID = ChooseHat(data.GetShopItems(), data.GetGiftHat());
+        _chestHatID = Economy.ChestHat(data.GetShopItems(), data.GetGiftHat());
         if (hatIcon is not null)
         {
             hatIcon.gameObject.SetActive(_chestHatID >= 0);
@@ -84,28 +77,11 @@ public sealed class UIChest : UIWindow
         hatChestIndex = _chestHatID >= 0 && _items.Length > 0 ? GameRandom.Range(0, _items.Length) : -1;
         for (var i = 0; i < _items.Length; i++)
         {
-            var gold = GameRandom.Range(MinChestGold, MaxChestGold + 1);
+            var gold = GameRandom.Range(Economy.ChestCoins.Min, Economy.ChestCoins.MaxExclusive);
             _items[i].Init(i, gold, i != hatChestIndex, this, _chestHatID);
             _items[i].gameObject.SetActive(false);
         }
         StartCoroutine(ShowChests());
-    }
-
-    /// <summary>
-    /// The first hat from 10 upward not yet owned; with all of those owned, the gift hat, owned or
-    /// not (hats 0 to 9 are the shop's and are never searched). -1, no hat chest, only when the gift
-    /// hat is no hat at all (a damaged save), since there would be nothing to show or give.
-    /// </summary>
-    public static int ChooseHat(string[] shopItems, int giftHat)
-    {
-        for (var i = FirstChestHat; i < shopItems.Length; i++)
-        {
-            if (shopItems[i] == GameData.NotOwned)
-            {
-                return i;
-            }
-        }
-        return giftHat >= 0 && giftHat < shopItems.Length ? giftHat : -1;
     }
 
     /// <summary>The picture of hat <paramref name="hatId"/> (0-based): "images/haticon/1" is hat 0.</summary>
@@ -127,7 +103,7 @@ public sealed class UIChest : UIWindow
     private void OnKeyAdRewarded()
     {
         // A reward that arrives after the player already left still pays the keys, but leaves no second time.
-        DataManager.Instance.UpdateKeyNum(2);
+        DataManager.Instance.UpdateKeyNum(Economy.ChestAdKeys);
         if (left)
         {
             DataManager.Instance.SaveData2json();
@@ -150,7 +126,7 @@ public sealed class UIChest : UIWindow
         }
         var data = DataManager.Instance;
         // Never below zero: a room entered with fewer keys (the debug tools can) takes what there is.
-        data.UpdateKeyNum(-Math.Clamp(data.GetKeyNum(), 0, KeysToOpen));
+        data.UpdateKeyNum(-Math.Clamp(data.GetKeyNum(), 0, Economy.ChestKeys));
         Game.Instance.NextLevel();
         OnCloseClick();
         data.SaveData2json();
@@ -158,7 +134,7 @@ public sealed class UIChest : UIWindow
 
     private void SetOpenCount(int value)
     {
-        if (value >= KeysToOpen)
+        if (value >= Economy.ChestKeys)
         {
             allKeys?.SetActive(false);
             lookAdButton?.gameObject.SetActive(true);
@@ -169,7 +145,7 @@ public sealed class UIChest : UIWindow
                 item.Lock();
             }
         }
-        if (_openCount <= KeysToOpen - 1 && _openCount >= 0 && _openCount < keys.Length && keys[_openCount] is { } key)
+        if (_openCount <= Economy.ChestKeys - 1 && _openCount >= 0 && _openCount < keys.Length && keys[_openCount] is { } key)
         {
             key.DOColor(new Color(0f, 0f, 0f, 1f), KeyDarkenSeconds);
         }

@@ -79,7 +79,7 @@ public sealed class UIChestItem : Behaviour
     public void OnClickthis()
     {
         // The button already refuses these; a direct call (a bot, a second pointer) must not pay twice.
-        if (opened || uiChest is null || uiChest.OpenCount >= UIChest.KeysToOpen)
+        if (opened || uiChest is null || uiChest.OpenCount >= Economy.ChestKeys)
         {
             return;
         }

@@ -11,6 +11,15 @@ public sealed class UIFinish : UIWindow
 {
     public const float CountSeconds = 1f;
 
+    /// <summary>The panel shown on a win, and the one shown on a loss; each carries its own next button.</summary>
+    public const string PanelWinName = "PanelWin";
+    public const string PanelLoseName = "PanelLose";
+    public const string NextButtonName = "NextButton";
+
+    /// <summary>The way on after a win, and after a loss, as paths below the screen.</summary>
+    public const string WinNextButtonPath = PanelWinName + "/" + NextButtonName;
+    public const string LoseNextButtonPath = PanelLoseName + "/" + NextButtonName;
+
     public GameObject? panelWin;
     public GameObject? panelLose;
     public Text? extraGold;
@@ -46,7 +55,7 @@ public sealed class UIFinish : UIWindow
         counters.Clear();
         counters.Add(Count(extraGold, _extraGoldNum, 0));
         counters.Add(Count(totalGold, _levelGoldNum, _totalGoldNum));
-        counters.Add(Count(lookAdGold, 0, 3 * _totalGoldNum));
+        counters.Add(Count(lookAdGold, 0, Economy.AdPayout(_totalGoldNum)));
         if (win)
         {
             StartCoroutine(AfterLevel.HoldBack(nextLevelButton, AfterLevel.NextButtonDelay));
@@ -56,32 +65,9 @@ public sealed class UIFinish : UIWindow
     /// <summary>The level amount and the bonus for shown level <paramref name="level"/> (already advanced on a win).</summary>
     public void ComputeReward(bool win, int level)
     {
-        _levelGoldNum = 0;
-        var u = ((level - 1) % 10 + 10) % 10;
-        if (!win)
-        {
-            _extraGoldNum = GameRandom.Range(20, 101);
-        }
-        else if (level <= 10)
-        {
-            _levelGoldNum = 20 * u + 20;
-            _extraGoldNum = GameRandom.Range(20, 100);
-        }
-        else if (level <= 20)
-        {
-            _levelGoldNum = 30 * u + 230;
-            _extraGoldNum = GameRandom.Range(40, 120);
-        }
-        else if (level <= 30)
-        {
-            _levelGoldNum = 40 * u + 340;
-            _extraGoldNum = GameRandom.Range(60, 160);
-        }
-        else
-        {
-            _levelGoldNum = 20 * level - 200;
-            _extraGoldNum = GameRandom.Range(80, 160);
-        }
+        _levelGoldNum = Economy.LevelCoins(win, level);
+        var bonus = Economy.LevelBonus(win, level);
+        _extraGoldNum = GameRandom.Range(bonus.Min, bonus.MaxExclusive);
         _totalGoldNum = _extraGoldNum + _levelGoldNum;
     }
 
@@ -123,7 +109,7 @@ public sealed class UIFinish : UIWindow
             // The reward may be reported after the player has already moved on with a plain button.
             if (!left && this.Exists())
             {
-                Pay(3 * _totalGoldNum);
+                Pay(Economy.AdPayout(_totalGoldNum));
             }
         });
     }

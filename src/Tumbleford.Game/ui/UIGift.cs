@@ -4,8 +4,8 @@ using Tumbleford.Engine;
 namespace Tumbleford.Game;
 
 /// <summary>
-/// The hat gift after a won level: a bar that fills by a fifth per win (derived from the level
-/// number, not stored), and on every fifth win the hat can be claimed through a rewarded ad.
+/// The hat gift after a won level: a bar that fills by a fifth per win (see <see cref="Economy.GiftProgress"/>),
+/// and on every fifth win the hat can be claimed through a rewarded ad.
 /// </summary>
 public sealed class UIGift : UIWindow
 {
@@ -34,14 +34,9 @@ public sealed class UIGift : UIWindow
             return;
         }
         shown = true;
-        var r = (DataManager.Instance.GetLevel() - 1) % 5;
-        if (r < 0)
-        {
-            r += 5;
-        }
-        var progress = r == 0 ? 5 : r;
-        Debug.Log(((progress - 1) * 0.2f).ToString(CultureInfo.InvariantCulture));
-        Debug.Log((progress * 0.2f).ToString(CultureInfo.InvariantCulture));
+        var progress = Economy.GiftProgress(DataManager.Instance.GetLevel());
+        Debug.Log(Economy.GiftFill(progress - 1).ToString(CultureInfo.InvariantCulture));
+        Debug.Log(Economy.GiftFill(progress).ToString(CultureInfo.InvariantCulture));
         Build(progress);
     }
 
@@ -60,16 +55,17 @@ public sealed class UIGift : UIWindow
         {
             giftIcon.sprite = AfterLevel.HatPicture(_giftHatID);
         }
-        panelCompleted?.SetActive(_progress == 5);
-        panelInProgress?.SetActive(_progress < 5);
+        var full = _progress == Economy.GiftWins;
+        panelCompleted?.SetActive(full);
+        panelInProgress?.SetActive(_progress < Economy.GiftWins);
         if (giftSlider is not null)
         {
-            giftSlider.value = _progress * 0.2f;
+            giftSlider.value = Economy.GiftFill(_progress);
         }
 
         counter.Kill();
         var label = progressnum;
-        var from = _progress * 20 - 20;
+        var from = Economy.GiftPercent(_progress - 1);
         if (label is not null)
         {
             label.text = from.ToString(CultureInfo.InvariantCulture) + "%";
@@ -80,7 +76,7 @@ public sealed class UIGift : UIWindow
             {
                 label.text = AfterLevel.Whole(v) + "%";
             }
-        }, from, _progress * 20, 1f);
+        }, from, Economy.GiftPercent(_progress), 1f);
 
         if (holdBack is not null)
         {
@@ -88,7 +84,7 @@ public sealed class UIGift : UIWindow
             holdBack = null;
             nextButton?.gameObject.SetActive(true);
         }
-        if (_progress == 5)
+        if (full)
         {
             holdBack = StartCoroutine(AfterLevel.HoldBack(nextButton, AfterLevel.NextButtonDelay));
         }

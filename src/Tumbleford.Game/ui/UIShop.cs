@@ -21,7 +21,7 @@ public sealed class UIShop : UIWindow
     public static readonly IReadOnlyList<string> SlotBackgroundPaths = [ItemBackgroundPath, ItemLockedPath, ItemSelectPath, ItemHighlightPath];
 
     /// <summary>Slots per page.</summary>
-    public const int MaxCount = 9;
+    public const int MaxCount = Economy.ShopPageSlots;
 
     public static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
     public static readonly Color White = new(1f, 1f, 1f, 1f);
@@ -163,7 +163,8 @@ public sealed class UIShop : UIWindow
         }
         IsUnlocking = true;
         SetButtonsEnabled(false);
-        _buyPrice = ((MaxCount - n) * 100 + 1100) * CurPage;
+        // The price shown from here on is the page's once the winner is unlocked.
+        _buyPrice = Economy.ShopPagePrice(CurPage, n - 1);
         WritePrice();
         var data = DataManager.Instance;
         if (data.GetGoldNum() < _buyPrice)
@@ -276,7 +277,7 @@ public sealed class UIShop : UIWindow
                 SelectShopItem(slot);
             }
         }
-        _buyPrice = ((MaxCount - lockedItemList.Count) * 100 + 1000) * CurPage;
+        _buyPrice = Economy.ShopPagePrice(CurPage, lockedItemList.Count);
         WritePrice();
         PaintUnlockButtons(White);
         Paint(buyPriceUI, White);

@@ -8,6 +8,9 @@ namespace Tumbleford.Game;
 /// </summary>
 public sealed class UIStart : UIWindow
 {
+    /// <summary>The skin-shop button, a child of the screen's root.</summary>
+    public const string SkinShopButtonName = "SkinShopButton";
+
     public RectTransform? SlideUpGradePrompt;
     public float SlideUpTime = 1f;
     public float SlideLeftAndRightTime = 1f;

@@ -209,6 +209,77 @@ public sealed class ContentNamesTests : GameTestBase
         EngineObject.DestroyImmediate(ads);
     }
 
+    [Fact]
+    public void Every_icon_the_content_draws_is_one_the_painter_knows()
+    {
+        var used = new Dictionary<string, string>();
+        foreach (var path in Resources.RegisteredPaths.ToList())
+        {
+            switch (Resources.Load<object>(path))
+            {
+                case Sprite sprite:
+                    Icons(used, sprite, path);
+                    break;
+                case Template template:
+                    var built = EngineObject.Instantiate(template);
+                    foreach (var image in built.GetComponentsInChildren<Image>(true))
+                    {
+                        Icons(used, image.sprite, $"{path}: {image.gameObject.name}");
+                    }
+                    EngineObject.DestroyImmediate(built);
+                    break;
+            }
+        }
+        // A hat picture that is missing falls back to a drawn hat.
+        Icons(used, AfterLevel.HatPicture(GameData.ShopItemCount + 100), "a missing hat picture");
+
+        Assert.Contains(IconNames.Coin, used.Keys);
+        var unknown = used.Where(u => !IconNames.All.Contains(u.Key)).Select(u => $"\"{u.Key}\" in {u.Value}");
+        Assert.Empty(unknown);
+    }
+
+    [Fact]
+    public void Every_button_path_and_child_index_the_game_asks_for_is_in_its_template()
+    {
+        var missing = new List<string>();
+        var windows = UIManager.Instance.UIResources;
+        Buttons(missing, windows[typeof(UIFinish)].Resources, UIFinish.WinNextButtonPath, UIFinish.LoseNextButtonPath);
+        Buttons(missing, windows[typeof(UIStart)].Resources, UIStart.SkinShopButtonName);
+
+        var barrier = BarrierPieces.WithButton();
+        if (barrier.transform.Find(OpenObstacle.ButtonName)?.GetComponent<ObstacleBtn>() is null)
+        {
+            missing.Add($"barrier: {OpenObstacle.ButtonName} with its {nameof(ObstacleBtn)}");
+        }
+        EngineObject.DestroyImmediate(barrier);
+
+        var bar = LaunchScene.BuildLoadingBar(new GameObject("Canvas").transform).transform;
+        if (bar.childCount <= LoadingProgress.FillChild || bar.GetChild(LoadingProgress.FillChild).GetComponent<Image>() is null)
+        {
+            missing.Add($"loading bar: an image at child {LoadingProgress.FillChild}");
+        }
+        if (bar.childCount <= LoadingProgress.LabelChild || bar.GetChild(LoadingProgress.LabelChild).GetComponent<Text>() is null)
+        {
+            missing.Add($"loading bar: a label at child {LoadingProgress.LabelChild}");
+        }
+        Assert.Empty(missing);
+    }
+
+    private static void Icons(Dictionary<string, string> used, Sprite? sprite, string owner)
+    {
+        if (sprite is { shape: SpriteShape.Icon })
+        {
+            used.TryAdd(sprite.icon ?? "(no icon name)", owner);
+        }
+    }
+
+    private static void Buttons(List<string> missing, string windowPath, params string[] paths)
+    {
+        var window = EngineObject.Instantiate(Resources.Load(windowPath)!);
+        missing.AddRange(paths.Where(p => window.transform.Find(p)?.GetComponent<Button>() is null).Select(p => $"{windowPath}: {p}"));
+        EngineObject.DestroyImmediate(window);
+    }
+
     private static void Answer(List<string> missing, Transform root, string owner, IEnumerable<string> paths) =>
         missing.AddRange(paths.Where(p => root.Find(p) is null).Select(p => $"{owner}: {p}"));
 

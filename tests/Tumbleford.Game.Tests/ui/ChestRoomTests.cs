@@ -23,7 +23,7 @@ public sealed class ChestRoomTests : ChestRoomFixture
         Assert.Same(room._items[0].transform, UiMain.Find("UIChest/Chests/Chest0"));
         Assert.Single(room._items, i => !i.isGold);
         Assert.Equal(room.HatChestIndex, Array.FindIndex(room._items, i => !i.isGold));
-        Assert.All(room._items, i => Assert.InRange(i.goldNum, UIChest.MinChestGold, UIChest.MaxChestGold));
+        Assert.All(room._items, i => Assert.InRange(i.goldNum, 40, 100));
         Assert.All(room._items.Where(i => i.isGold), i => Assert.Equal(i.goldNum.ToString(), i.goldNumUI!.text));
         Assert.Equal(Data.GetGoldNum().ToString(), room.goldNumUI!.text);
         Assert.True(room._items.Select(i => i.goldNum).Distinct().Count() > 1, "every chest drew the same amount");
@@ -138,28 +138,6 @@ public sealed class ChestRoomTests : ChestRoomFixture
         Assert.Equal(1f, hat.color.a, 3);
     }
 
-    [Theory]
-    [InlineData("0,10,11,12", 3, 13)]
-    [InlineData("0,10-20", 3, 3)]
-    [InlineData("0,3,10-20", 3, 3)]
-    [InlineData("0-20", 3, 3)]
-    [InlineData("0,10-20", 7, 7)]
-    [InlineData("1-20", 25, -1)]
-    [InlineData("10-20", -1, -1)]
-    public void The_hat_on_offer_is_the_first_unowned_from_10_and_otherwise_the_gift_hat_even_if_owned(string owned, int giftHat, int expected)
-    {
-        var items = Enumerable.Repeat(GameData.NotOwned, 21).ToArray();
-        foreach (var part in owned.Split(','))
-        {
-            var bounds = part.Split('-').Select(int.Parse).ToArray();
-            for (var i = bounds[0]; i <= bounds[^1]; i++)
-            {
-                items[i] = GameData.Owned;
-            }
-        }
-        Assert.Equal(expected, UIChest.ChooseHat(items, giftHat));
-    }
-
     [Fact]
     public void With_every_hat_owned_the_hat_chest_still_holds_the_gift_hat_and_equips_it()
     {
@@ -182,7 +160,7 @@ public sealed class ChestRoomTests : ChestRoomFixture
     public void A_gift_hat_that_is_no_hat_leaves_every_chest_with_coins()
     {
         var items = Data.GetShopItems();
-        for (var i = UIChest.FirstChestHat; i < items.Length; i++)
+        for (var i = Economy.FirstChestHat; i < items.Length; i++)
         {
             items[i] = GameData.Owned;
         }
@@ -255,7 +233,7 @@ public sealed class ChestRoomTests : ChestRoomFixture
 
     private static void OpenThree(UIChest room)
     {
-        for (var i = 0; i < UIChest.KeysToOpen; i++)
+        for (var i = 0; i < Economy.ChestKeys; i++)
         {
             Tap(room._items[i]);
         }

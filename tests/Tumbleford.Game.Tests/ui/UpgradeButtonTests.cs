@@ -7,18 +7,6 @@ namespace Tumbleford.Game.Tests.ui;
 /// <summary>The three upgrade buttons on the real start screen: prices, faces, coins, ads, and what the crowd holds.</summary>
 public sealed class UpgradeButtonTests : BetweenLevelsFixture
 {
-    [Theory]
-    [InlineData(1, 200)]
-    [InlineData(2, 400)]
-    [InlineData(10, 2000)]
-    [InlineData(11, 2500)]
-    [InlineData(20, 7000)]
-    [InlineData(21, 8000)]
-    [InlineData(30, 17000)]
-    [InlineData(31, 20000)]
-    [InlineData(32, 23000)]
-    public void Prices_rise_by_band(int grade, int price) => Assert.Equal(price, UIButtonUpgradeItem.PriceOf(grade));
-
     [Fact]
     public void Exactly_2000_coins_buy_weapon_grade_eleven_leave_the_ad_face_for_2500_save_and_arm_the_leader()
     {
