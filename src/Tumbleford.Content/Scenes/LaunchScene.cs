@@ -130,9 +130,9 @@ public static class LaunchScene
     }
 
     /// <summary>
-    /// The ad object. Its "CountDown" canvas holds the forced-ad countdown (hidden until the last
-    /// five seconds): child 0 of the inner "CountDown" is the fill ring, and child 1 of its child 1
-    /// is the seconds label. It rides along with the ad object across scene loads.
+    /// The ad object. Its countdown canvas holds the forced-ad countdown (hidden until the last five
+    /// seconds), laid out where <see cref="CountDownParts"/> looks for its parts. It rides along with
+    /// the ad object across scene loads.
     /// </summary>
     public static GameObject BuildAdObject() => BuildAdObject<MAXAdsManager>(nameof(MAXAdsManager));
 
@@ -140,11 +140,11 @@ public static class LaunchScene
     public static GameObject BuildAdObject<T>(string name) where T : BaseAdsManager, new()
     {
         var ads = new GameObject(name);
-        var outer = SceneParts.Canvas("CountDown", 50, ads.transform);
-        var inner = SceneParts.Rect("CountDown", outer.transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(260f, 260f));
+        var outer = SceneParts.Canvas(CountDownParts.Name, 50, ads.transform);
+        var inner = SceneParts.Rect(CountDownParts.Name, outer.transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(260f, 260f));
         SceneParts.Image(SceneParts.Stretch("Fill", inner), SideColours.Gold).sprite =
             Sprite.Ring("CountDownRing", 260f, 0.14f, Color.white);
-        var fill = inner.GetChild(0).GetComponent<Image>()!;
+        var fill = inner.GetChild(CountDownParts.FillIndex).GetComponent<Image>()!;
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Radial360;
         fill.fillOrigin = 2;
