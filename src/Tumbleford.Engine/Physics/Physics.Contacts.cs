@@ -35,8 +35,10 @@ public static partial class Physics
 
     private static Dictionary<long, PairRecord> currentPairs = new(256, PairKeyComparer.Instance);
     private static Dictionary<long, PairRecord> previousPairs = new(256, PairKeyComparer.Instance);
-    // One step's pairs in dispatch order: the keys sort the records beside them.
+    // One step's pairs as found, and their keys sorted with the place of each record beside them
+    // (sorting records themselves would move far more memory: a crowd has thousands of pairs).
     private static long[] dispatchKeys = new long[256];
+    private static int[] dispatchOrder = new int[256];
     private static PairRecord[] dispatchRecords = new PairRecord[256];
     private static readonly Collision collisionForA = new();
     private static readonly Collision collisionForB = new();
@@ -115,9 +117,11 @@ public static partial class Physics
         if (count == dispatchKeys.Length)
         {
             Array.Resize(ref dispatchKeys, count * 2);
+            Array.Resize(ref dispatchOrder, count * 2);
             Array.Resize(ref dispatchRecords, count * 2);
         }
         dispatchKeys[count] = key;
+        dispatchOrder[count] = count;
         dispatchRecords[count] = record;
         count++;
     }
@@ -137,10 +141,11 @@ public static partial class Physics
         {
             Stage(ref count, entry.Key, entry.Value);
         }
-        Array.Sort(dispatchKeys, dispatchRecords, 0, count);
+        Array.Sort(dispatchKeys, dispatchOrder, 0, count);
         for (var i = 0; i < count; i++)
         {
-            Send(dispatchRecords[i], dispatchRecords[i].stays ? Phase.Stay : Phase.Enter);
+            ref readonly var record = ref dispatchRecords[dispatchOrder[i]];
+            Send(record, record.stays ? Phase.Stay : Phase.Enter);
         }
         // The records hold colliders, and through them the level: let go of them once sent.
         Array.Clear(dispatchRecords, 0, count);
@@ -152,10 +157,10 @@ public static partial class Physics
                 Stage(ref count, entry.Key, entry.Value);
             }
         }
-        Array.Sort(dispatchKeys, dispatchRecords, 0, count);
+        Array.Sort(dispatchKeys, dispatchOrder, 0, count);
         for (var i = 0; i < count; i++)
         {
-            Send(dispatchRecords[i], Phase.Exit);
+            Send(dispatchRecords[dispatchOrder[i]], Phase.Exit);
         }
         Array.Clear(dispatchRecords, 0, count);
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
