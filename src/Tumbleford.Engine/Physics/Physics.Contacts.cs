@@ -35,6 +35,11 @@ public static partial class Physics
 
     private static Dictionary<long, PairRecord> currentPairs = new(256, PairKeyComparer.Instance);
     private static Dictionary<long, PairRecord> previousPairs = new(256, PairKeyComparer.Instance);
+    // One step's pairs as found, and their keys sorted with the place of each record beside them
+    // (sorting records themselves would move far more memory: a crowd has thousands of pairs).
+    private static long[] dispatchKeys = new long[256];
+    private static int[] dispatchOrder = new int[256];
+    private static PairRecord[] dispatchRecords = new PairRecord[256];
     private static readonly Collision collisionForA = new();
     private static readonly Collision collisionForB = new();
 
@@ -107,22 +112,57 @@ public static partial class Physics
         return true;
     }
 
+    private static void Stage(ref int count, long key, in PairRecord record)
+    {
+        if (count == dispatchKeys.Length)
+        {
+            Array.Resize(ref dispatchKeys, count * 2);
+            Array.Resize(ref dispatchOrder, count * 2);
+            Array.Resize(ref dispatchRecords, count * 2);
+        }
+        dispatchKeys[count] = key;
+        dispatchOrder[count] = count;
+        dispatchRecords[count] = record;
+        count++;
+    }
+
     private static long Key(Collider a, Collider b) => ((long)a.id << 32) | (uint)b.id;
 
-    /// <summary>Enter and Stay for this step's pairs in the order found, then Exit for pairs gone.</summary>
+    /// <summary>
+    /// Enter and Stay for this step's pairs, then Exit for pairs gone, each in the order of the colliders'
+    /// ids. The order Jitter finds pairs in changes from process to process, and callbacks are not
+    /// independent of each other (the first member to reach a key takes it), so a seeded run would
+    /// not repeat if they ran in the order found.
+    /// </summary>
     private static void DispatchPairs()
     {
+        var count = 0;
         foreach (var entry in currentPairs)
         {
-            Send(entry.Value, entry.Value.stays ? Phase.Stay : Phase.Enter);
+            Stage(ref count, entry.Key, entry.Value);
         }
+        Array.Sort(dispatchKeys, dispatchOrder, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var record = ref dispatchRecords[dispatchOrder[i]];
+            Send(record, record.stays ? Phase.Stay : Phase.Enter);
+        }
+        // The records hold colliders, and through them the level: let go of them once sent.
+        Array.Clear(dispatchRecords, 0, count);
+        count = 0;
         foreach (var entry in previousPairs)
         {
             if (!entry.Value.seen)
             {
-                Send(entry.Value, Phase.Exit);
+                Stage(ref count, entry.Key, entry.Value);
             }
         }
+        Array.Sort(dispatchKeys, dispatchOrder, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            Send(dispatchRecords[dispatchOrder[i]], Phase.Exit);
+        }
+        Array.Clear(dispatchRecords, 0, count);
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         currentPairs.Clear();
         // The shared records would otherwise hold the last collider touched, and the level around it.

@@ -43,4 +43,36 @@ public sealed class PickupTests : EngineTestBase
         Assert.Equal(1, Taker.Taken);
         Assert.False(key.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 })]
+    [InlineData(new[] { 2, 1, 0 })]
+    [InlineData(new[] { 1, 2, 0 })]
+    public void Callbacks_run_in_the_order_the_colliders_were_made_whatever_order_the_pairs_are_found_in(int[] foundOrder)
+    {
+        // Far apart, so that the steps find nothing themselves: the pairs are handed in as a step found them.
+        var key = PhysicsScene.Box("Key", new Vector3(0f, 50f, 0f), trigger: true);
+        var heard = key.Record();
+        var members = Enumerable.Range(0, 3).Select(i =>
+        {
+            var box = PhysicsScene.Box("Member" + i, new Vector3(i * 5f, 0f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+            box.AddBody(gravity: false);
+            return box;
+        }).ToArray();
+        RunFrames(2);
+
+        Engine.Physics.Step(Frame);
+        foreach (var i in foundOrder)
+        {
+            Engine.Physics.RecordTrigger(members[i], key);
+        }
+        Engine.Physics.DispatchCallbacks();
+        Engine.Physics.Step(Frame);
+        Engine.Physics.DispatchCallbacks();
+
+        Assert.Equal(
+            ["TriggerEnter:Member0", "TriggerEnter:Member1", "TriggerEnter:Member2",
+             "TriggerExit:Member0", "TriggerExit:Member1", "TriggerExit:Member2"],
+            heard.Events);
+    }
 }
