@@ -128,8 +128,13 @@ internal sealed class LitShader : IDisposable
     private static unsafe Shader Load(string vertex, string fragment)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        // Instanced drawing feeds each instance's model matrix through this attribute.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        // A shader that did not compile comes back with no location table; the renderer reports it
+        // (IsValid) instead of the window dying here.
+        if (shader.Locs != null)
+        {
+            // Instanced drawing feeds each instance's model matrix through this attribute.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
         return shader;
     }
 
