@@ -21,19 +21,11 @@ public sealed class SettingsScreenTests : BetweenLevelsFixture
         Assert.Equal("On", setting.musicOnOrOff!.text);
         Assert.Equal("Off", setting.vibrationOnOrOff!.text);
 
-        Host.Click("UISetting/Panel/Sound/Switch");
-        Assert.Equal("Off", setting.musicOnOrOff.text);
-        Assert.Equal(-1, PlayerPrefs.GetInt(SoundManager.FlagKey));
-        Host.Click("UISetting/Panel/Sound/Switch");
-        Assert.Equal("On", setting.musicOnOrOff.text);
-        Assert.Equal(1, PlayerPrefs.GetInt(SoundManager.FlagKey));
+        TapSwitch("Sound", () => setting.musicOnOrOff.text, SoundManager.FlagKey, "Off", -1);
+        TapSwitch("Sound", () => setting.musicOnOrOff.text, SoundManager.FlagKey, "On", 1);
 
-        Host.Click("UISetting/Panel/Vibration/Switch");
-        Assert.Equal("On", setting.vibrationOnOrOff.text);
-        Assert.Equal(1, PlayerPrefs.GetInt(VibrationManager.FlagKey));
-        Host.Click("UISetting/Panel/Vibration/Switch");
-        Assert.Equal("Off", setting.vibrationOnOrOff.text);
-        Assert.Equal(-1, PlayerPrefs.GetInt(VibrationManager.FlagKey));
+        TapSwitch("Vibration", () => setting.vibrationOnOrOff.text, VibrationManager.FlagKey, "On", 1);
+        TapSwitch("Vibration", () => setting.vibrationOnOrOff.text, VibrationManager.FlagKey, "Off", -1);
 
         // The window's backdrop takes a tap meant for the road: the run does not start under it.
         Host.Tap(Centre);
@@ -111,15 +103,9 @@ public sealed class SettingsScreenTests : BetweenLevelsFixture
         Assert.Equal("On", setting.musicOnOrOff!.text);
         Assert.Equal("Off", setting.vibrationOnOrOff!.text);
 
-        Host.Click("UISetting/Panel/Sound/Switch");
-        Assert.Equal("Off", setting.musicOnOrOff.text);
-        Assert.Equal(-1, PlayerPrefs.GetInt(SoundManager.FlagKey));
-        Host.Click("UISetting/Panel/Sound/Switch");
-        Assert.Equal("On", setting.musicOnOrOff.text);
-        Assert.Equal(1, PlayerPrefs.GetInt(SoundManager.FlagKey));
-        Host.Click("UISetting/Panel/Vibration/Switch");
-        Assert.Equal("On", setting.vibrationOnOrOff.text);
-        Assert.Equal(1, PlayerPrefs.GetInt(VibrationManager.FlagKey));
+        TapSwitch("Sound", () => setting.musicOnOrOff.text, SoundManager.FlagKey, "Off", -1);
+        TapSwitch("Sound", () => setting.musicOnOrOff.text, SoundManager.FlagKey, "On", 1);
+        TapSwitch("Vibration", () => setting.vibrationOnOrOff.text, VibrationManager.FlagKey, "On", 1);
 
         // The next level's sound manager reads the repaired value: no second warning.
         var level = Level;
@@ -128,5 +114,13 @@ public sealed class SettingsScreenTests : BetweenLevelsFixture
         WaitForNextLevel(level);
         Assert.Equal(1, SoundManager.Instance.audioFlag);
         Assert.Single(Log, l => l.Contains("\"audioFlag\""));
+    }
+
+    /// <summary>Taps a switch of the settings card and checks the label it shows and the flag it stores.</summary>
+    private void TapSwitch(string row, Func<string?> label, string flagKey, string shown, int stored)
+    {
+        Host.Click($"UISetting/Panel/{row}/Switch");
+        Assert.Equal(shown, label());
+        Assert.Equal(stored, PlayerPrefs.GetInt(flagKey));
     }
 }
