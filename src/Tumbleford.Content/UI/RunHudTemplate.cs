@@ -5,7 +5,8 @@ namespace Tumbleford.Content;
 
 /// <summary>
 /// The HUD's run parts: the road progress bar under the key row, and the castle's strength, a white
-/// number on a pill in the defenders' (or the boss's) count colour that rides over the castle. Neither catches the pointer.
+/// number on a pill in the count colour of the defenders (or the boss) that rides over the castle.
+/// Neither catches the pointer.
 /// </summary>
 public static class RunHudTemplate
 {

@@ -39,6 +39,37 @@ public sealed class SideColoursTests : GameTestBase
         Assert.True(close.Count == 0, "too close in lightness: " + string.Join(", ", close));
     }
 
+    /// <summary>
+    /// Full dichromacy (Machado, Oliveira and Fernandes 2009, severity 1), acting on linear RGB:
+    /// the rows give what a viewer lacking one kind of cone sees.
+    /// </summary>
+    public static TheoryData<string, double[]> Dichromacies() => new()
+    {
+        { "protanopia", [0.152286, 1.052583, -0.204868, 0.114503, 0.786281, 0.099216, -0.003882, -0.048116, 1.051998] },
+        { "deuteranopia", [0.367322, 0.860646, -0.227968, 0.280085, 0.672501, 0.047413, -0.011820, 0.042940, 0.968881] },
+        { "tritanopia", [1.255528, -0.076749, -0.178779, -0.078411, 0.930809, 0.147602, 0.004733, 0.691367, 0.303900] },
+    };
+
+    /// <summary>
+    /// Under each kind of colour blindness every two sides stay different colours, not shades of one: a
+    /// CIELAB distance of 25 is about ten just-noticeable steps. (The default scheme's defenders and
+    /// boss come to about 12 under protanopia.)
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Dichromacies))]
+    public void In_the_colour_blind_scheme_the_sides_stay_apart_for_a_colour_blind_viewer(string kind, double[] matrix)
+    {
+        var seen = Enum.GetValues<Side>().ToDictionary(s => s, s => Lab(Simulate(SideColours.ColourBlindPalette.Body(s), matrix)));
+        foreach (var a in seen.Keys)
+        {
+            foreach (var b in seen.Keys.Where(b => b > a))
+            {
+                var distance = Math.Sqrt(seen[a].Zip(seen[b], (x, y) => (x - y) * (x - y)).Sum());
+                Assert.True(distance >= 25, $"{kind}: {a} and {b} only {distance:F1} apart");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(ColourScheme.Default)]
     [InlineData(ColourScheme.ColourBlind)]
@@ -95,6 +126,22 @@ public sealed class SideColoursTests : GameTestBase
 
     /// <summary>Relative luminance of an sRGB colour.</summary>
     private static double Luminance(Color c) => 0.2126 * Linear(c.r) + 0.7152 * Linear(c.g) + 0.0722 * Linear(c.b);
+
+    private static double[] Simulate(Color c, double[] m)
+    {
+        double[] rgb = [Linear(c.r), Linear(c.g), Linear(c.b)];
+        return [.. Enumerable.Range(0, 3).Select(i => Math.Clamp(m[3 * i] * rgb[0] + m[3 * i + 1] * rgb[1] + m[3 * i + 2] * rgb[2], 0, 1))];
+    }
+
+    /// <summary>CIELAB (D65 white) of linear RGB.</summary>
+    private static double[] Lab(double[] rgb)
+    {
+        var x = (0.4124 * rgb[0] + 0.3576 * rgb[1] + 0.1805 * rgb[2]) / 0.95047;
+        var y = 0.2126 * rgb[0] + 0.7152 * rgb[1] + 0.0722 * rgb[2];
+        var z = (0.0193 * rgb[0] + 0.1192 * rgb[1] + 0.9505 * rgb[2]) / 1.08883;
+        static double F(double t) => t > 216.0 / 24389 ? Math.Cbrt(t) : (24389.0 / 27 * t + 16) / 116;
+        return [116 * F(y) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z))];
+    }
 
     /// <summary>CIELAB lightness L*, 0 to 100: equal steps look equally far apart.</summary>
     private static double Lightness(Color c)
