@@ -38,8 +38,8 @@ public static class CharacterTemplates
 
     public static void Register()
     {
-        Resources.Register(CharacterPaths.Leader, () => PlayerSide(NavMap.LeaderName, SideColours.Crowd));
-        Resources.Register(CharacterPaths.Neutral, () => PlayerSide("Neutral", SideColours.Neutral));
+        Resources.Register(CharacterPaths.Leader, () => PlayerSide(NavMap.LeaderName, Side.Crowd));
+        Resources.Register(CharacterPaths.Neutral, () => PlayerSide("Neutral", Side.Neutral));
         Resources.Register(CharacterPaths.Enemy, Enemy);
         Resources.Register(CharacterPaths.Boss, () => Boss("Boss", SideColours.Boss, "5", "5", BossHelmet));
         Resources.Register(CharacterPaths.Boss2, () => Boss("Boss2", new Color(0.5f, 0.12f, 0.5f), "4", "6", BossCrown));
@@ -69,9 +69,10 @@ public static class CharacterTemplates
         InstantiateNamed(CharacterPaths.Leader, NavMap.LeaderName, parent, localPosition);
 
     /// <summary>A leader ("Player", blue, recruit volume tagged "ActiveTrigger") or a neutral (grey, waiting to be recruited).</summary>
-    public static GameObject PlayerSide(string name, Color color)
+    public static GameObject PlayerSide(string name, Side side)
     {
         var root = new GameObject(name);
+        var color = SideColours.DefaultPalette.Body(side);
         var body = FigureBuilder.Build(color);
         body.transform.SetParent(root.transform, false);
         body.tag = ColliderTags.Neutral;
@@ -82,7 +83,8 @@ public static class CharacterTemplates
         Parts.Box(body, BodyBox, false, BodyBoxCenter);
         body.AddComponent<CharTrigger>();
 
-        EffectTemplates.DeathEffect(color).transform.SetParent(root.transform, false);
+        var tint = Tint(root, side, body);
+        EffectTemplates.DeathEffect(color, tint.bodies).transform.SetParent(root.transform, false);
         Feet(root.transform);
 
         var recruit = Parts.Empty(root.transform, "ActiveTrigger", Vector3.Zero);
@@ -129,7 +131,8 @@ public static class CharacterTemplates
         rb.constraints = RigidbodyConstraints.FreezeAll;
         Parts.Box(body, BodyBox, true, BodyBoxCenter);
         body.AddComponent<EnemyTrigger>();
-        EffectTemplates.DeathEffect(SideColours.Enemy).transform.SetParent(root.transform, false);
+        var tint = Tint(root, Side.Enemy, body);
+        EffectTemplates.DeathEffect(SideColours.Enemy, tint.bodies).transform.SetParent(root.transform, false);
         Feet(root.transform);
         var rig = body.GetComponent<FigureRig>()!;
         Wear(rig, "0", "1", 1f);
@@ -162,7 +165,8 @@ public static class CharacterTemplates
 
         Feet(root.transform);
 
-        var defeat = EffectTemplates.DeathEffect(color);
+        var tint = Tint(root, Side.Boss, body, color == SideColours.Boss ? null : color);
+        var defeat = EffectTemplates.DeathEffect(color, tint.bodies);
         defeat.name = "Defeat";
         defeat.transform.SetParent(root.transform, false);
         defeat.transform.localScale = new Vector3(size);
@@ -202,6 +206,20 @@ public static class CharacterTemplates
         var item = EngineObject.Instantiate(template, anchor, false);
         item.transform.localScale *= size;
         item.transform.localPosition *= size;
+    }
+
+    /// <summary>
+    /// The side's colour on the figure's colour source (the rest of the body follows it in shades);
+    /// the caller adds the coloured bubbles of the death effect.
+    /// </summary>
+    private static SideTint Tint(GameObject root, Side side, GameObject body, Color? ownDefault = null)
+    {
+        var tint = SideTint.Add(root, side, ownDefault);
+        if (body.GetComponent<FigureTint>()?.source is { } source)
+        {
+            tint.bodies.Add(source);
+        }
+        return tint;
     }
 
     /// <summary>An empty point at the feet; it holds child index 2 so that the recruit volume is child 3.</summary>
@@ -253,6 +271,7 @@ public static class CharacterTemplates
         rb.mass = FallingFigureMass;
         Parts.Box(root, new Vector3(0.6f, FigureBuilder.StandardHeight, 0.4f), false, Vector3.Zero);
         root.AddComponent<Tumble>();
+        Tint(root, Side.Enemy, body);
         return root;
     }
 

@@ -35,15 +35,22 @@ public static class EffectTemplates
         return root;
     }
 
-    /// <summary>Bubbles in the member's colour and white; shown once, left for the member's removal.</summary>
-    public static GameObject DeathEffect(Color color)
+    /// <summary>
+    /// Bubbles in the member's colour and white; shown once, left for the member's removal. The
+    /// bubbles in the member's colour go into <paramref name="coloured"/> if given, for its side's tint.
+    /// </summary>
+    public static GameObject DeathEffect(Color color, List<MeshRenderer>? coloured = null)
     {
         var root = new GameObject("DeathFX");
         for (var i = 0; i < 9; i++)
         {
             var c = i % 3 == 0 ? Color.white : color;
             var size = 0.18f + (i % 4) * 0.05f;
-            Parts.Mesh(root.transform, "Bubble" + i, PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(size), c, castShadows: false);
+            var bubble = Parts.Mesh(root.transform, "Bubble" + i, PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(size), c, castShadows: false);
+            if (c != Color.white)
+            {
+                coloured?.Add(bubble.GetComponent<MeshRenderer>()!);
+            }
         }
         var burst = root.AddComponent<BurstEffect>();
         burst.seconds = 1.1f;

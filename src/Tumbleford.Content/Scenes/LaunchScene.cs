@@ -67,20 +67,22 @@ public static class LaunchScene
         for (var i = 0; i < 7; i++)
         {
             var ring = i == 0 ? Vector2.Zero : new Vector2(MathF.Cos(i * 1.05f), MathF.Sin(i * 1.05f)) * 0.9f;
-            Figure(root, $"Crowd{i}", new Vector3(ring.X, 0f, 2f + ring.Y), SideColours.Crowd);
+            Figure(root, $"Crowd{i}", new Vector3(ring.X, 0f, 2f + ring.Y), Side.Crowd);
         }
         for (var i = 0; i < 3; i++)
         {
-            Figure(root, $"Defender{i}", new Vector3(-1.4f + i * 1.4f, 0f, 15.5f), SideColours.Enemy);
+            Figure(root, $"Defender{i}", new Vector3(-1.4f + i * 1.4f, 0f, 15.5f), Side.Enemy);
         }
     }
 
-    private static void Figure(Transform parent, string name, Vector3 position, Color body)
+    private static void Figure(Transform parent, string name, Vector3 position, Side side)
     {
         var figure = new GameObject(name).transform;
         figure.SetParent(parent, false);
         figure.localPosition = position;
-        SceneParts.Primitive("Body", PrimitiveMesh.Capsule, figure, new Vector3(0f, 0.5f, 0f), new Vector3(0.55f, 1f, 0.55f), body);
+        var body = SceneParts.Primitive("Body", PrimitiveMesh.Capsule, figure, new Vector3(0f, 0.5f, 0f), new Vector3(0.55f, 1f, 0.55f),
+            SideColours.DefaultPalette.Body(side));
+        SideTint.Add(figure.gameObject, side).bodies.Add(body.GetComponent<MeshRenderer>()!);
         SceneParts.Primitive("Head", PrimitiveMesh.Sphere, figure, new Vector3(0f, 1.17f, 0f), new Vector3(0.42f, 0.42f, 0.42f), Skin);
     }
 

@@ -10,7 +10,6 @@ namespace Tumbleford.Content;
 /// </summary>
 public static class CrowdCountTemplate
 {
-    private static readonly Color Pill = new(0.06f, 0.1f, 0.28f, 0.8f);
     private static readonly Vector2 Size = new(150f, 84f);
 
     public static void AddTo(RectTransform hud)
@@ -22,7 +21,9 @@ public static class CrowdCountTemplate
         var label = SceneParts.Rect("Label", area, Vector2.Zero, Vector2.Zero, Size);
         // The pill's bottom edge sits on the point above the crowd.
         label.pivot = new Vector2(0.5f, 0f);
-        SceneParts.Image(label, Pill, 0.5f).raycastTarget = false;
+        var pill = SceneParts.Image(label, SideColours.DefaultPalette.Pill(Side.Crowd), 0.5f);
+        pill.raycastTarget = false;
+        SideTint.Add(label.gameObject, Side.Crowd).pills.Add(pill);
         var text = SceneParts.Label(SceneParts.Stretch("Count", label), "1", 60, TextAnchor.MiddleCenter, FontStyle.Bold);
         text.outline = true;
         follower.label = label;

@@ -5,11 +5,11 @@ namespace Tumbleford.Content;
 
 /// <summary>
 /// The HUD's run parts: the road progress bar under the key row, and the castle's strength, a white
-/// number on a red pill that rides over the castle. Neither catches the pointer.
+/// number on a pill in the count colour of the defenders (or the boss) that rides over the castle.
+/// Neither catches the pointer.
 /// </summary>
 public static class RunHudTemplate
 {
-    private static readonly Color Pill = new(0.55f, 0.06f, 0.08f, 0.85f);
     private static readonly Color Track = new(0.06f, 0.1f, 0.28f, 0.6f);
     private static readonly Color Fill = new(0.16f, 0.46f, 0.96f);
     private static readonly Vector2 LabelSize = new(150f, 84f);
@@ -22,7 +22,10 @@ public static class RunHudTemplate
         var follower = area.gameObject.AddComponent<DefenderCountLabel>();
         var label = SceneParts.Rect("Label", area, Vector2.Zero, Vector2.Zero, LabelSize);
         label.pivot = new Vector2(0.5f, 0f);
-        SceneParts.Image(label, Pill, 0.5f).raycastTarget = false;
+        var pill = SceneParts.Image(label, SideColours.DefaultPalette.Pill(Side.Enemy), 0.5f);
+        pill.raycastTarget = false;
+        follower.pill = SideTint.Add(label.gameObject, Side.Enemy);
+        follower.pill.pills.Add(pill);
         var text = SceneParts.Label(SceneParts.Stretch("Count", label), "0", 60, TextAnchor.MiddleCenter, FontStyle.Bold);
         text.outline = true;
         follower.label = label;

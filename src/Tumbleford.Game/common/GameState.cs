@@ -6,7 +6,7 @@ namespace Tumbleford.Game;
 /// <summary>
 /// The game's static state in one reset: the two level tables' caches, the crowd registry, the ad
 /// intervals and registrations, the debug panel's, the reward hand-off's and the publisher reporter's
-/// registrations, the run summary's counts and the run's switches. It runs
+/// registrations, the run summary's counts, the run's switches and the colour scheme read. It runs
 /// with every engine reset, so a test or a fresh host never sees what the last one left behind.
 /// </summary>
 public static class GameState
@@ -26,5 +26,6 @@ public static class GameState
         TrelkGAManager.Instance = null;
         RunSummary.Reset();
         RunOptions.Reset();
+        SideColours.Reset();
     }
 }

@@ -92,6 +92,7 @@ public sealed partial class GameManager
         {
             renderer.color = color;
         }
+        SideTint.Join(recruit, Side.Crowd);
         ActiveCharManager.instance.cameraTargetGroup?.AddMember(recruit.transform, 10f, 10f);
         recruit.transform.SetParent(ActiveChar!.transform, true);
         SoundManager.Instance.PlayAudio(SoundKeys.ConnectingPeople);

@@ -21,6 +21,9 @@ public sealed class DefenderCountLabel : Behaviour
 
     public Text? count;
 
+    /// <summary>The pill's tint: the defenders' colour, or the boss's on a boss level.</summary>
+    public SideTint? pill;
+
     private GameManager? level;
     private bool started;
     private int shown = -1;
@@ -35,6 +38,10 @@ public sealed class DefenderCountLabel : Behaviour
         {
             level = FindObjectOfType<GameManager>();
             started = false;
+            if (level is not null && pill is not null)
+            {
+                pill.Join(level._enemytype == EnemyType.ET_ORDINARY ? Side.Enemy : Side.Boss);
+            }
         }
         var camera = Camera.main;
         if (level is null || level.isGameEnd || !RunStarted(level) || camera is null || transform is not RectTransform area)
