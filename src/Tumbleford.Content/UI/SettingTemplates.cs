@@ -148,9 +148,9 @@ public static class SettingTemplates
     private static void TableLine(RectTransform page, string name, float y, float pitch, string does, string keys, string pad, Color colour)
     {
         var line = SceneParts.Rect(name, page, SceneParts.Centre, new Vector2(0f, y), new Vector2(RowWidth, pitch));
-        Cell(line, "Does", -270f, 280f, does, FontStyle.Bold, colour);
-        Cell(line, "Keys", 35f, 320f, keys, FontStyle.Normal, colour);
-        Cell(line, "Gamepad", 320f, 230f, pad.Length == 0 ? "-" : pad, FontStyle.Normal, colour == Color.white ? new Color(0.75f, 0.82f, 1f) : colour);
+        Cell(line, "Does", -285f, 250f, does, FontStyle.Bold, colour);
+        Cell(line, "Keys", 5f, 310f, keys, FontStyle.Normal, colour);
+        Cell(line, "Gamepad", 300f, 270f, pad.Length == 0 ? "-" : pad, FontStyle.Normal, colour == Color.white ? new Color(0.75f, 0.82f, 1f) : colour);
     }
 
     private static void Cell(RectTransform line, string name, float x, float width, string text, FontStyle style, Color colour)

@@ -38,6 +38,7 @@ public sealed class UISetting : UIWindow
 
     private bool labelled;
     private bool refreshing;
+    private bool shownFullScreen;
 
     public UISetting()
     {
@@ -80,6 +81,11 @@ public sealed class UISetting : UIWindow
 
     public override void Update()
     {
+        // F11 or Alt+Enter changes the window behind the card's back.
+        if (shownFullScreen != Screen.fullScreen)
+        {
+            Refresh();
+        }
         if (ControlBindings.PressedThisFrame(ControlAction.OptionDown))
         {
             MoveFocus(1);
@@ -258,6 +264,7 @@ public sealed class UISetting : UIWindow
     private void Refresh()
     {
         refreshing = true;
+        shownFullScreen = Screen.fullScreen;
         for (var i = 0; i < Rows.Count && i < valueLabels.Length; i++)
         {
             if (valueLabels[i] is { } label)

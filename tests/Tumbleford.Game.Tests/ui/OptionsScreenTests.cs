@@ -170,6 +170,16 @@ public sealed class OptionsScreenTests : BetweenLevelsFixture
         Assert.False(setting.ControlsShown);
         Assert.NotNull(Tumbleford.Hosting.GameHost.FindUi("UISetting/Panel/Sound"));
         Assert.Same(setting.controlsButton, MainButton.OnScreen());
+
+        // The window went fullscreen by F11: the card shows it without a press of its own.
+        Screen.ReportFullScreen(true);
+        Host.RunFrames(1);
+        Assert.Equal("On", Shown(setting, "Fullscreen"));
+
+        // Start is the gamepad's Esc: the pause overlay opens, the card stays above it.
+        Host.PressKey(KeyCode.GamepadStart);
+        Assert.NotNull(UIPause.Showing);
+        Assert.NotNull(Window<UISetting>());
     }
 
     [Theory]
