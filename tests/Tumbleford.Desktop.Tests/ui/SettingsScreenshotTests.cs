@@ -9,7 +9,7 @@ namespace Tumbleford.Desktop.Tests.ui;
 /// <summary>
 /// The settings card and its controls page in the real window, portrait and landscape: every row and
 /// button inside the window and drawn, the focus moved and a choice changed with the keys the player
-/// presses. Kept in TUMBLEFORD_SHOTS (when set) for a person to look at.
+/// presses, and the Fullscreen switch taking the window there and back. Kept in TUMBLEFORD_SHOTS (when set) for a person to look at.
 /// </summary>
 public sealed class SettingsScreenshotTests : HostFixture
 {
@@ -52,6 +52,17 @@ public sealed class SettingsScreenshotTests : HostFixture
         Assert.True(setting.ControlsShown);
         host.RunFrames(3);
         Shoot(host, platform, Path.Combine(folder, $"settings-controls-{size}.png"), "UISetting/Panel/Controls");
+
+        // Back to the rows: the Fullscreen switch takes the window to borderless fullscreen and back to its size.
+        host.PressKey(KeyCode.Space);
+        host.Click("UISetting/Panel/Fullscreen/Switch");
+        host.RunFrames(3);
+        Assert.True(Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode), "the window did not go fullscreen");
+        Assert.True(Screen.fullScreen);
+        host.Click("UISetting/Panel/Fullscreen/Switch");
+        host.RunFrames(3);
+        Assert.False(Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode), "the window stayed fullscreen");
+        Assert.Equal((width, height), (Screen.width, Screen.height));
     }
 
     /// <summary>Saves the window and checks that every button of <paramref name="under"/> lies inside it and its centre is drawn.</summary>
