@@ -86,6 +86,11 @@ public sealed class UISetting : UIWindow
         {
             Refresh();
         }
+        // A full-screen ad takes every key while it shows.
+        if (AdOverlay.isShowing)
+        {
+            return;
+        }
         if (ControlBindings.PressedThisFrame(ControlAction.OptionDown))
         {
             MoveFocus(1);
