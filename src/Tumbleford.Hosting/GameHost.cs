@@ -177,6 +177,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The keyboard and gamepad as tests script them from the next frame on; null gives them back to the platform.</summary>
     public void SetControls(ControlState? state) => TestApi.SetControls(state);
 
+    /// <summary>A key or gamepad button pressed for a frame and let go the next, as the window reports it: two frames.</summary>
+    public void PressKey(KeyCode key) => TestApi.PressKey(key);
+
     /// <summary>From the next frame on, the mouse rests at <paramref name="point"/> with its button up (null: no mouse).</summary>
     public void RestMouse(Vector2? point) => TestApi.RestMouse(point);
 

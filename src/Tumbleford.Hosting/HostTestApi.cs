@@ -42,6 +42,22 @@ internal sealed class HostTestApi(GameHost host)
     public void SetControls(ControlState? state) => host.Keys.Scripted = state;
 
     /// <summary>
+    /// A key or gamepad button (a gamepad <see cref="KeyCode"/>) pressed for a frame and let go the
+    /// next, as the window reports it: to the game's keys, and through the key table to the finger the
+    /// keys play (Space presses the main button). Two frames; the controls go back to the platform.
+    /// </summary>
+    public void PressKey(KeyCode key)
+    {
+        InputFeed.SetKey(key, true);
+        host.Keys.Scripted = ControlState.From(k => k == key, alt: false);
+        host.RunFrame();
+        InputFeed.SetKey(key, false);
+        host.Keys.Scripted = new ControlState();
+        host.RunFrame();
+        host.Keys.Scripted = null;
+    }
+
+    /// <summary>
     /// From the next frame on, the mouse rests at <paramref name="point"/> with its button up, as a
     /// window's mouse does while the keys play (null: no mouse). A scripted mouse touch stands in its place.
     /// </summary>

@@ -15,7 +15,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
     public const string HeightKey = "windowHeight";
     public const string XKey = "windowX";
     public const string YKey = "windowY";
-    public const string FullscreenKey = "windowFullscreen";
+    public const string FullscreenKey = Screen.FullScreenKey;
 
     /// <summary>The window's own minimum; a stored size below it is not a size the window had.</summary>
     public const int MinWidth = 160;

@@ -6,7 +6,7 @@ using Tumbleford.Hosting;
 namespace Tumbleford.Desktop;
 
 /// <summary>
-/// The window: a resizable portrait window at 60 frames a second, the mouse as the first touch and
+/// The window: a resizable portrait window at the player's frame-rate cap, the mouse as the first touch and
 /// real touch points after it, F11 or Alt+Enter for borderless fullscreen, Esc passed to the game
 /// (it opens the pause overlay), focus reported so that the host can pause, and the frame drawn: the
 /// world, the UI canvas, then the ad overlay above everything.
@@ -63,6 +63,7 @@ public sealed class RaylibPlatform : IHostPlatform
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var start = PlaceWindow(options);
         windowed = start with { Fullscreen = false };
+        Screen.ReportFullScreen(false);
         if (start.Fullscreen)
         {
             ToggleFullscreen();
@@ -71,7 +72,8 @@ public sealed class RaylibPlatform : IHostPlatform
         ApplyFrameRate();
         UpdateScreenSize();
         scene = new SceneRenderer();
-        renderScale = RenderScale.FromSettings();
+        renderScale = DisplaySettings.renderScale;
+        displayChanges = DisplaySettings.Changes;
         if (!scene.ShaderValid)
         {
             Engine.Debug.LogError("Renderer: the lighting shader did not compile; the world will not draw lit");
@@ -156,8 +158,52 @@ public sealed class RaylibPlatform : IHostPlatform
         (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
         (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F2, KeyCode.F2), (KeyboardKey.F3, KeyCode.F3), (KeyboardKey.F4, KeyCode.F4),
         (KeyboardKey.F5, KeyCode.F5), (KeyboardKey.F6, KeyCode.F6), (KeyboardKey.F7, KeyCode.F7), (KeyboardKey.F8, KeyCode.F8),
-        (KeyboardKey.F9, KeyCode.F9), (KeyboardKey.F10, KeyCode.F10), (KeyboardKey.F12, KeyCode.F12),
+        (KeyboardKey.F9, KeyCode.F9), (KeyboardKey.F10, KeyCode.F10), (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.F12, KeyCode.F12),
+        (KeyboardKey.A, KeyCode.A), (KeyboardKey.D, KeyCode.D), (KeyboardKey.W, KeyCode.W), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
     ];
+
+    private static readonly (GamepadButton raylib, KeyCode engine)[] padMap =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.GamepadA), (GamepadButton.MiddleRight, KeyCode.GamepadStart),
+        (GamepadButton.LeftFaceUp, KeyCode.GamepadDpadUp), (GamepadButton.LeftFaceDown, KeyCode.GamepadDpadDown),
+        (GamepadButton.LeftFaceLeft, KeyCode.GamepadDpadLeft), (GamepadButton.LeftFaceRight, KeyCode.GamepadDpadRight),
+    ];
+
+    private const int Pad = 0;
+
+    /// <summary>Whether the key or gamepad button is held now, read from the device.</summary>
+    private static bool DeviceDown(KeyCode key)
+    {
+        foreach (var (raylib, engine) in keyMap)
+        {
+            if (engine == key)
+            {
+                return Raylib.IsKeyDown(raylib);
+            }
+        }
+        foreach (var (raylib, engine) in padMap)
+        {
+            if (engine == key)
+            {
+                return Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonDown(Pad, raylib);
+            }
+        }
+        return false;
+    }
+
+    private static bool DevicePressed(KeyCode key)
+    {
+        foreach (var (raylib, engine) in keyMap)
+        {
+            if (engine == key)
+            {
+                return Raylib.IsKeyPressed(raylib);
+            }
+        }
+        return false;
+    }
+
+    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private void HandleKeys()
     {
@@ -166,10 +212,18 @@ public sealed class RaylibPlatform : IHostPlatform
         {
             InputFeed.SetKey(engine, Raylib.IsKeyDown(raylib));
         }
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var pad = Raylib.IsGamepadAvailable(Pad);
+        foreach (var (raylib, engine) in padMap)
+        {
+            InputFeed.SetKey(engine, pad && Raylib.IsGamepadButtonDown(Pad, raylib));
+        }
         // Presses, not held keys; and a key repeat or a bounce within a moment toggles only once.
-        if ((Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            && Raylib.GetTime() - lastToggle >= ToggleDebounceSeconds)
+        if (FullscreenPressed() && Raylib.GetTime() - lastToggle >= ToggleDebounceSeconds)
+        {
+            Screen.fullScreen = !fullscreen;
+        }
+        // The settings (or the keys above) ask through Screen.fullScreen; the window follows.
+        if (Screen.fullScreen != fullscreen)
         {
             ToggleFullscreen();
         }
@@ -178,6 +232,19 @@ public sealed class RaylibPlatform : IHostPlatform
             var at = Raylib.GetWindowPosition();
             windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, false);
         }
+    }
+
+    private static bool FullscreenPressed()
+    {
+        var alt = AltDown();
+        foreach (var chord in ControlBindings.For(ControlAction.Fullscreen).Keys)
+        {
+            if (chord.Alt == alt && DevicePressed(chord.Key))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private const double ToggleDebounceSeconds = 0.25;
@@ -194,6 +261,7 @@ public sealed class RaylibPlatform : IHostPlatform
         lastToggle = Raylib.GetTime();
         Raylib.ToggleBorderlessWindowed();
         fullscreen = !fullscreen;
+        Screen.ReportFullScreen(fullscreen);
         if (!fullscreen)
         {
             Raylib.SetWindowSize(windowed.Width, windowed.Height);
@@ -204,56 +272,51 @@ public sealed class RaylibPlatform : IHostPlatform
         }
     }
 
-    /// <summary>Arrows or A/D steer, Up or W runs straight, Space or Enter confirms; the first gamepad's left stick and A as well.</summary>
+    /// <summary>The keys and the first gamepad as the key table (<see cref="ControlBindings"/>) reads them.</summary>
     public ControlState ReadControls()
     {
         if (!open)
         {
             return default;
         }
-        var steer = (Down(KeyboardKey.Right, KeyboardKey.D) ? 1f : 0f) - (Down(KeyboardKey.Left, KeyboardKey.A) ? 1f : 0f);
-        var run = Down(KeyboardKey.Up, KeyboardKey.W);
-        var alt = Down(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
-        // Alt+Enter is the fullscreen toggle, not a confirm.
-        var confirm = Raylib.IsKeyDown(KeyboardKey.Space) || (!alt && Raylib.IsKeyDown(KeyboardKey.Enter))
-            || Raylib.IsKeyDown(KeyboardKey.KpEnter);
-        const int pad = 0;
-        if (Raylib.IsGamepadAvailable(pad))
-        {
-            if (steer == 0f)
-            {
-                steer = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-                if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft))
-                {
-                    steer = -1f;
-                }
-                else if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight))
-                {
-                    steer = 1f;
-                }
-            }
-            confirm |= Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
-        }
-        return new ControlState(steer, run, confirm);
+        var stick = Raylib.IsGamepadAvailable(Pad) ? Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) : 0f;
+        return ControlState.From(DeviceDown, AltDown(), stick);
     }
 
-    private static bool Down(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
-
     private int frameRateApplied = int.MinValue;
+    private int displayChanges;
 
-    /// <summary>Follows Application.targetFrameRate; unset (-1 or 0) means 60; 15 while unfocused.</summary>
+    /// <summary>
+    /// The player's cap (<see cref="DisplaySettings.frameCap"/>: 30, 60, or none with vsync), which
+    /// stands in for the game's own Application.targetFrameRate (the phone's 60); 15 while unfocused.
+    /// A changed render-scale choice is taken up here too.
+    /// </summary>
     private void ApplyFrameRate()
     {
-        var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+        if (displayChanges != DisplaySettings.Changes)
+        {
+            displayChanges = DisplaySettings.Changes;
+            renderScale = DisplaySettings.renderScale;
+        }
+        var wanted = (int)DisplaySettings.frameCap;
         if (!Raylib.IsWindowFocused())
         {
             // Paused behind other windows: keep drawing, but slowly, so a hidden game costs little.
-            wanted = Math.Min(wanted, 15);
+            wanted = 15;
         }
         if (wanted != frameRateApplied)
         {
             frameRateApplied = wanted;
             Raylib.SetTargetFPS(wanted);
+            // Uncapped frames wait for the display instead; a cap paces them itself.
+            if (wanted == 0)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
         }
     }
 

@@ -184,6 +184,8 @@ public static class EngineLoop
         HouseAds.Reset();
         AudioSystem.Reset();
         Application.Reset();
+        Screen.Reset();
+        DisplaySettings.Reset();
         Debug.Reset();
         Analytics.Reset();
         GameRandom.InitState(0);

@@ -25,4 +25,16 @@ public enum KeyCode
     F10,
     F11,
     F12,
+    A,
+    D,
+    W,
+    KeypadEnter,
+
+    // The first gamepad's buttons, reported like keys (as the phone engine reports joystick buttons).
+    GamepadA,
+    GamepadStart,
+    GamepadDpadUp,
+    GamepadDpadDown,
+    GamepadDpadLeft,
+    GamepadDpadRight,
 }

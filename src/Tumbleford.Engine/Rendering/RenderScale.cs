@@ -60,7 +60,7 @@ public sealed class RenderScale
     /// <summary>
     /// Reads the setting, given as a JSON number or as text alike: "auto", or a share from 0.5 to 1.
     /// A number outside that range (0, −1, 1e9) is brought into it, and anything else (a word, a value
-    /// of another kind) is "auto", each with a log line.
+    /// of another kind) is "auto", each with a log line; what is used instead is stored, so the line comes once.
     /// </summary>
     public static RenderScale FromSettings()
     {
@@ -97,9 +97,11 @@ public sealed class RenderScale
         {
             var clamped = Math.Clamp(value, Lowest, 1f);
             Debug.LogWarning($"{SettingKey} {shown} is not {range}: using {clamped.ToString(CultureInfo.InvariantCulture)}");
+            PlayerPrefs.SetFloat(SettingKey, clamped);
             return new RenderScale(false, clamped);
         }
         Debug.LogWarning($"{SettingKey} {shown} is neither \"{Automatic}\" nor {range}: using \"{Automatic}\"");
+        PlayerPrefs.SetString(SettingKey, Automatic);
         return new RenderScale(true);
     }
 

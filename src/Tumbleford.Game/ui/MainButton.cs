@@ -4,7 +4,8 @@ namespace Tumbleford.Game;
 
 /// <summary>
 /// The button a confirm key presses on the screen shown: the way on (next, leave, the next closed
-/// chest) on the screens after a level, the close button of the settings and the shop, Resume on
+/// chest) on the screens after a level, the focused option of the settings (at first its close
+/// button), the close button of the shop, Resume on
 /// the pause overlay. The start
 /// screen and the run have none: there a confirm is a press on the road.
 /// </summary>
@@ -20,7 +21,7 @@ public static class MainButton
         // Settings and the shop open over the start screen; the screens after a level stack chest, box, gift, result.
         if (ui.GetUIElement<UISetting>() is { } setting)
         {
-            return Tappable(FindNamed(setting.transform, CloseButtonName));
+            return Tappable(setting.FocusedButton);
         }
         // The pause overlay covers every screen but the settings it opens.
         if (UIPause.Showing is { } pause)
@@ -67,22 +68,6 @@ public static class MainButton
             if (item.Exists() && !item.IsOpened && Tappable(item.clickButton) is { } open)
             {
                 return open;
-            }
-        }
-        return null;
-    }
-
-    private static Button? FindNamed(Transform t, string name)
-    {
-        if (t.gameObject.name == name && t.GetComponent<Button>() is { } found)
-        {
-            return found;
-        }
-        for (var i = 0; i < t.childCount; i++)
-        {
-            if (FindNamed(t.GetChild(i), name) is { } inner)
-            {
-                return inner;
             }
         }
         return null;

@@ -3,14 +3,14 @@ using Tumbleford.Engine;
 namespace Tumbleford.Game;
 
 /// <summary>
-/// Opens the pause overlay when Esc is pressed or the window loses its focus; Esc on the overlay
+/// Opens the pause overlay when Esc (or the gamepad's Start) is pressed or the window loses its focus; Esc on the overlay
 /// goes back (closes its settings, else resumes).
 /// </summary>
 public sealed class PauseWatcher : Behaviour
 {
     public override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape))
+        if (!ControlBindings.PressedThisFrame(ControlAction.Back))
         {
             return;
         }

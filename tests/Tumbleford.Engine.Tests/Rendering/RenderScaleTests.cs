@@ -123,6 +123,12 @@ public sealed class RenderScaleTests : EngineTestBase
         Assert.Equal(start, scale.Current);
         Assert.Equal(automatic ? 0.75f : start, Run(scale, RenderScale.Window, Slow, Slow));
         Assert.Equal(warned ? 1 : 0, Log.Count(l => l.Contains(RenderScale.SettingKey)));
+
+        // What was used instead is stored: the next launch reads it without a word.
+        PlayerPrefs.Reload();
+        var again = RenderScale.FromSettings();
+        Assert.Equal((automatic, start), (again.IsAutomatic, again.Current));
+        Assert.Equal(warned ? 1 : 0, Log.Count(l => l.Contains(RenderScale.SettingKey)));
         PlayerPrefs.DeleteKey(RenderScale.SettingKey);
     }
 
