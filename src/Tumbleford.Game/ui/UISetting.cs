@@ -53,6 +53,8 @@ public sealed class UISetting : UIWindow
             new OptionRow("Quality", "QUALITY", null, () => DisplaySettings.QualityText(DisplaySettings.renderQuality), () => StepQuality(1),
                 StepQuality),
             new OptionRow("FrameRate", "FRAME RATE", null, () => DisplaySettings.CapText(DisplaySettings.frameCap), () => StepCap(1), StepCap),
+            // Two schemes: a step either way is the other one.
+            new OptionRow("Colours", "COLOURS", null, () => SideColours.Label, () => SideColours.ChooseNext(), _ => SideColours.ChooseNext()),
         ];
     }
 

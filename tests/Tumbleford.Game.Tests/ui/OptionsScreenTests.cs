@@ -76,7 +76,16 @@ public sealed class OptionsScreenTests : BetweenLevelsFixture
         Host.PressKey(KeyCode.LeftArrow);
         Assert.Equal("30", Shown(setting, "FrameRate"));
 
+        FocusWithKeys(setting, Row(setting, "Colours"));
+        Host.PressKey(KeyCode.Space);
+        Assert.Equal(("COLOUR-BLIND", ColourScheme.ColourBlind), (Shown(setting, "Colours"), SideColours.Scheme));
+        Host.PressKey(KeyCode.RightArrow);
+        Assert.Equal(("DEFAULT", ColourScheme.Default), (Shown(setting, "Colours"), SideColours.Scheme));
+        Host.PressKey(KeyCode.LeftArrow);
+        Assert.Equal("COLOUR-BLIND", Shown(setting, "Colours"));
+
         var stored = Prefs();
+        Assert.Equal(SideColours.ColourBlindText, (string)stored[SideColours.SchemeKey]!);
         Assert.Equal((-1, 1, 80, 1, 0.5f, 30), ((int)stored[SoundManager.FlagKey]!, (int)stored[VibrationManager.FlagKey]!,
             (int)stored[SoundManager.VolumeKey]!, (int)stored[Screen.FullScreenKey]!, (float)stored[RenderScale.SettingKey]!,
             (int)stored[DisplaySettings.FrameCapKey]!));
@@ -100,6 +109,7 @@ public sealed class OptionsScreenTests : BetweenLevelsFixture
         Assert.Equal(("Off", "On", "80%", "On", "50%", "30"), (setting.musicOnOrOff!.text, setting.vibrationOnOrOff!.text,
             Shown(setting, "Volume"), Shown(setting, "Fullscreen"), Shown(setting, "Quality"), Shown(setting, "FrameRate")));
         Assert.Equal(FrameCap.Thirty, DisplaySettings.frameCap);
+        Assert.Equal(("COLOUR-BLIND", ColourScheme.ColourBlind), (Shown(setting, "Colours"), SideColours.Scheme));
         Assert.DoesNotContain(Log, l => l.Contains("Stored setting"));
     }
 
