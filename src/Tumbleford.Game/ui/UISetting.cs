@@ -53,8 +53,9 @@ public sealed class UISetting : UIWindow
             new OptionRow("Quality", "QUALITY", null, () => DisplaySettings.QualityText(DisplaySettings.renderQuality), () => StepQuality(1),
                 StepQuality),
             new OptionRow("FrameRate", "FRAME RATE", null, () => DisplaySettings.CapText(DisplaySettings.frameCap), () => StepCap(1), StepCap),
-            // Two schemes: a step either way is the other one.
-            new OptionRow("Colours", "COLOURS", null, () => SideColours.Label, () => SideColours.ChooseNext(), _ => SideColours.ChooseNext()),
+            // Two schemes, so a switch; the scheme's own label is too long for the value button.
+            new OptionRow("Colours", "COLOUR-BLIND", null, () => SideColours.Scheme == ColourScheme.ColourBlind ? OnText : OffText,
+                () => SideColours.ChooseNext()),
         ];
     }
 

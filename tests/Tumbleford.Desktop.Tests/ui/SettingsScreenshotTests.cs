@@ -47,7 +47,11 @@ public sealed class SettingsScreenshotTests : HostFixture
         }
         host.PressKey(KeyCode.RightArrow);
         Assert.Equal(FrameCap.Uncapped, DisplaySettings.frameCap);
-        host.PressKey(KeyCode.DownArrow);
+        // On past the last row to the controls button.
+        for (var i = setting.Focus; i < setting.Rows.Count; i++)
+        {
+            host.PressKey(KeyCode.DownArrow);
+        }
         host.PressKey(KeyCode.Space);
         Assert.True(setting.ControlsShown);
         host.RunFrames(3);

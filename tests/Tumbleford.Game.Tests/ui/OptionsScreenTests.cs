@@ -78,11 +78,11 @@ public sealed class OptionsScreenTests : BetweenLevelsFixture
 
         FocusWithKeys(setting, Row(setting, "Colours"));
         Host.PressKey(KeyCode.Space);
-        Assert.Equal(("COLOUR-BLIND", ColourScheme.ColourBlind), (Shown(setting, "Colours"), SideColours.Scheme));
+        Assert.Equal(("On", ColourScheme.ColourBlind), (Shown(setting, "Colours"), SideColours.Scheme));
         Host.PressKey(KeyCode.RightArrow);
-        Assert.Equal(("DEFAULT", ColourScheme.Default), (Shown(setting, "Colours"), SideColours.Scheme));
+        Assert.Equal(("Off", ColourScheme.Default), (Shown(setting, "Colours"), SideColours.Scheme));
         Host.PressKey(KeyCode.LeftArrow);
-        Assert.Equal("COLOUR-BLIND", Shown(setting, "Colours"));
+        Assert.Equal("On", Shown(setting, "Colours"));
 
         var stored = Prefs();
         Assert.Equal(SideColours.ColourBlindText, (string)stored[SideColours.SchemeKey]!);
@@ -109,7 +109,7 @@ public sealed class OptionsScreenTests : BetweenLevelsFixture
         Assert.Equal(("Off", "On", "80%", "On", "50%", "30"), (setting.musicOnOrOff!.text, setting.vibrationOnOrOff!.text,
             Shown(setting, "Volume"), Shown(setting, "Fullscreen"), Shown(setting, "Quality"), Shown(setting, "FrameRate")));
         Assert.Equal(FrameCap.Thirty, DisplaySettings.frameCap);
-        Assert.Equal(("COLOUR-BLIND", ColourScheme.ColourBlind), (Shown(setting, "Colours"), SideColours.Scheme));
+        Assert.Equal(("On", ColourScheme.ColourBlind), (Shown(setting, "Colours"), SideColours.Scheme));
         Assert.DoesNotContain(Log, l => l.Contains("Stored setting"));
     }
 
