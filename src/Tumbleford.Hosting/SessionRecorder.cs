@@ -70,14 +70,14 @@ internal sealed class SessionRecorder : IDisposable
         var culture = CultureInfo.InvariantCulture;
         if (game != lastGame || real != lastReal)
         {
-            // The real length only where the window capped the frame: the device clock runs on it.
+            // The real length only where the window capped the frame (the device clock runs on it); the platform measures it as a float.
             if (real == game)
             {
                 text.Append(culture, $"{frame} dt {game:R}\n");
             }
             else
             {
-                text.Append(culture, $"{frame} dt {game:R} {real:R}\n");
+                text.Append(culture, $"{frame} dt {game:R} {(float)real:R}\n");
             }
             (lastGame, lastReal) = (game, real);
         }
