@@ -52,14 +52,16 @@ internal sealed class SessionRecorder : IDisposable
 
     public static string MakeHeader(int width, int height, int seed, bool window, IEnumerable<string> switches, DateTime clock)
     {
+        var culture = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
-        text.AppendLine(TouchRecording.Header);
-        text.AppendLine(CultureInfo.InvariantCulture, $"# size {width} {height}");
-        text.AppendLine(CultureInfo.InvariantCulture, $"# version {Application.version}");
-        text.AppendLine(CultureInfo.InvariantCulture, $"# seed {seed}");
-        text.AppendLine(window ? "# host window" : "# host headless");
-        text.AppendLine($"# switches {string.Join(' ', switches.Order(StringComparer.Ordinal))}".TrimEnd());
-        text.AppendLine(CultureInfo.InvariantCulture, $"# clock {clock.ToUniversalTime():yyyy-MM-ddTHH:mm:ss.fffffffZ}");
+        // One line end on every system: a recording made on one replays the same bytes on another.
+        text.Append(TouchRecording.Header).Append('\n');
+        text.Append(culture, $"# size {width} {height}\n");
+        text.Append(culture, $"# version {Application.version}\n");
+        text.Append(culture, $"# seed {seed}\n");
+        text.Append(window ? "# host window\n" : "# host headless\n");
+        text.Append($"# switches {string.Join(' ', switches.Order(StringComparer.Ordinal))}".TrimEnd()).Append('\n');
+        text.Append(culture, $"# clock {clock.ToUniversalTime():yyyy-MM-ddTHH:mm:ss.fffffffZ}\n");
         return text.ToString();
     }
 
