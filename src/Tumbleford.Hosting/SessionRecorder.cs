@@ -44,8 +44,8 @@ internal sealed class SessionRecorder : IDisposable
 
     public TouchRecordingWriter? File { get; private set; }
 
-    /// <summary>The session in memory stopped at this frame (it was full); 0 while it runs on.</summary>
-    public int MemoryFullAt { get; private set; }
+    /// <summary>The session in memory stopped (it was full) after <see cref="LastFrame"/>.</summary>
+    public bool MemoryFull { get; private set; }
 
     /// <summary>The last frame kept in memory.</summary>
     public int LastFrame { get; private set; }
@@ -162,7 +162,7 @@ internal sealed class SessionRecorder : IDisposable
             return;
         }
         File?.Write(text);
-        if (MemoryFullAt > 0)
+        if (MemoryFull)
         {
             return;
         }
@@ -178,7 +178,7 @@ internal sealed class SessionRecorder : IDisposable
         }
         if (memory.Length + length > memoryLimit)
         {
-            MemoryFullAt = LastFrame;
+            MemoryFull = true;
             Debug.LogWarning($"Session: the session kept for reports is full after {LastFrame} frames; a report from here on replays only that far");
             return;
         }
@@ -191,7 +191,7 @@ internal sealed class SessionRecorder : IDisposable
     {
         output.Write(headerBytes);
         output.Write(memory.GetBuffer(), 0, (int)memory.Length);
-        var end = MemoryFullAt > 0 ? MemoryFullAt : frame;
+        var end = MemoryFull ? LastFrame : frame;
         output.Write(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{end} end {reason}\n")));
     }
 

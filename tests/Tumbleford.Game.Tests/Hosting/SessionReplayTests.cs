@@ -297,6 +297,43 @@ public sealed class SessionReplayTests : HostFixture
         Assert.Equal("30 end report", File.ReadAllLines(Path.Combine(host.LastReport, ReportBundle.TouchesName))[^1]);
     }
 
+    [Fact]
+    public void A_full_session_in_memory_stops_with_one_warning_and_its_report_ends_where_it_stopped()
+    {
+        var warnings = new List<string>();
+        void Sink(LogType type, string text)
+        {
+            if (type == LogType.Warning)
+            {
+                warnings.Add(text);
+            }
+        }
+        Debug.AddSink(Sink);
+        try
+        {
+            using var session = new SessionRecorder(SessionRecorder.MakeHeader(540, 960, 1, true, [], DateTime.UnixEpoch), 540, 960, null, memoryLimit: 400);
+            var move = new List<PointerEvent> { new(0, PointerAction.Move, new Vector2(100.5f, 200.25f)) };
+            for (var frame = 1; frame <= 100; frame++)
+            {
+                session.Frame(frame, 1f / 60f + frame * 1e-6f, 1f / 60f + frame * 1e-6f, true, false, move);
+            }
+            Assert.True(session.MemoryFull);
+            Assert.InRange(session.LastFrame, 2, 20);
+            Assert.Single(warnings, w => w.Contains($"full after {session.LastFrame} frames", StringComparison.Ordinal));
+
+            using var output = new MemoryStream();
+            session.WriteTo(output, 100, "report");
+            var replay = TouchRecording.Parse(System.Text.Encoding.UTF8.GetString(output.ToArray()), out var problems);
+            Assert.Equal(0, problems.Count);
+            Assert.Equal((session.LastFrame, "report"), replay.End);
+            Assert.Equal(session.LastFrame, replay.EventCount);
+        }
+        finally
+        {
+            Debug.RemoveSink(Sink);
+        }
+    }
+
     /// <summary>Reports that are not what this build writes, by what is wrong with them.</summary>
     public static TheoryData<string, string> BrokenReports() => new()
     {
