@@ -297,6 +297,22 @@ public sealed class SessionReplayTests : HostFixture
         Assert.Equal("30 end report", File.ReadAllLines(Path.Combine(host.LastReport, ReportBundle.TouchesName))[^1]);
     }
 
+    [Theory]
+    [InlineData("""{ "ads": { "sdkKey": "k-1", "units": [ { "apiToken": "t-2" } ] }, "publisher": { "appSecret": "s-3", "appId": 12 } }""",
+        """{"ads":{"sdkKey":"(left out of reports)","units":[{"apiToken":"(left out of reports)"}]},"publisher":{"appSecret":"(left out of reports)","appId":12}}""")]
+    [InlineData("""{ "analytics": { "gameKey": "", "secretKey": "s" } }""", """{"analytics":{"gameKey":"","secretKey":"(left out of reports)"}}""")]
+    [InlineData("""{ "ads": { "sdkKey": "k-1" """, SessionStart.Unreadable)]
+    [InlineData("""{ "a": 1, "a": "secret-twice" }""", SessionStart.Unreadable)]
+    public void A_session_keeps_the_settings_without_their_secrets_and_an_unreadable_one_unreadable(string settings, string kept)
+    {
+        File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), settings);
+        File.WriteAllText(Path.Combine(DataDir, "tumbleford.log"), "not a start file");
+        var start = SessionStart.Capture(DataDir);
+        var (name, bytes) = Assert.Single(start.Files);
+        Assert.Equal(SettingsFile.FileName, name);
+        Assert.Equal(kept.TrimEnd('\n'), System.Text.Encoding.UTF8.GetString(bytes).TrimEnd('\n'));
+    }
+
     [Fact]
     public void A_full_session_in_memory_stops_with_one_warning_and_its_report_ends_where_it_stopped()
     {
