@@ -6,8 +6,8 @@ namespace Tumbleford.Hosting;
 
 /// <summary>
 /// One frame's input and engine step: its length, the pointers (a replay, the game's stand-in
-/// player, scripted fingers or the platform's), the keys, the recording, then the engine frame and
-/// sound, timed.
+/// player, scripted fingers or the platform's), the keys, the focus, the recording, then the engine
+/// frame and sound, timed. A replay of a session gives everything the device gave the recorded frame.
 /// </summary>
 internal sealed class FrameDriver(IHostPlatform platform, KeyPolicy keys, ScriptedTouches touches)
 {
@@ -17,6 +17,7 @@ internal sealed class FrameDriver(IHostPlatform platform, KeyPolicy keys, Script
     private readonly List<PointerSample> samples = new();
     private readonly Stopwatch frameWatch = new();
     private readonly Action render = platform.Render;
+    private readonly bool[] replayKeys = new bool[InputFeed.KeyCount];
     private double frameMsTotal;
 
     /// <summary>The stand-in player's pointer was down last frame (its release must still be reported).</summary>
@@ -24,7 +25,10 @@ internal sealed class FrameDriver(IHostPlatform platform, KeyPolicy keys, Script
 
     public TouchRecording? Replay { get; set; }
 
-    public TouchRecordingWriter? Recorder { get; set; }
+    /// <summary>A headless replay takes the recorded screen size frame by frame (not when a size was asked for).</summary>
+    public bool ReplaySizes { get; set; }
+
+    public SessionRecorder? Recorder { get; set; }
 
     public Func<(bool down, Vector2 position)>? StandIn { get; set; }
 
@@ -33,26 +37,46 @@ internal sealed class FrameDriver(IHostPlatform platform, KeyPolicy keys, Script
     /// <summary>Game seconds: the sum of the frame lengths fed to the game (unscaled).</summary>
     public double GameSeconds { get; private set; }
 
+    /// <summary>Whether the window has the focus this frame (as recorded, in a replay).</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>F8 went down this frame on the device: the player asks for a report.</summary>
+    public bool ReportAsked { get; private set; }
+
     public double FrameMsMean => Frames == 0 ? 0 : frameMsTotal / Frames;
 
     public double FrameMsMax { get; private set; }
 
-    /// <summary>Counts the frame, feeds its pointers to the input and gives its length.</summary>
+    /// <summary>Counts the frame, feeds its pointers and keys to the input and gives its length.</summary>
     public float BeginFrame()
     {
-        var dt = platform.IsHeadless ? platform.NextFrameSeconds() : Math.Min(platform.NextFrameSeconds(), MaxWindowFrameSeconds);
+        var raw = platform.NextFrameSeconds();
+        var dt = platform.IsHeadless ? raw : Math.Min(raw, MaxWindowFrameSeconds);
+        double real = platform.IsHeadless ? dt : raw;
         Frames++;
+        if (Replay?.LengthAt(Frames) is { } recorded)
+        {
+            (dt, real) = (recorded.game, recorded.real);
+        }
 
         samples.Clear();
         platform.ReadPointers(samples);
+        var f8 = (int)KeyCode.F8;
+        ReportAsked = InputFeed.KeyPressPending(f8);
+        Focused = platform.Focused;
+        if (Replay is not null)
+        {
+            ReplayDevice(Replay);
+        }
+        // The stand-in player runs in a replay too (its result unused): it may draw from the seeded source.
+        var standInSample = Replay is not null || !touches.Any ? StandIn?.Invoke() : null;
         if (Replay is not null)
         {
             samples.Clear();
             samples.AddRange(Replay.SamplesFor(Frames, Screen.width, Screen.height));
         }
-        else if (!touches.Any && StandIn is { } standIn)
+        else if (!touches.Any && standInSample is var (down, position))
         {
-            var (down, position) = standIn();
             samples.Clear();
             if (down || standInDown)
             {
@@ -64,13 +88,39 @@ internal sealed class FrameDriver(IHostPlatform platform, KeyPolicy keys, Script
         {
             touches.TakeFrame(samples);
         }
+        var adClosed = false;
         if (Replay is null && StandIn is null)
         {
-            keys.Apply(samples, dt);
+            adClosed = keys.Apply(samples, dt);
+        }
+        else if (Replay?.AdClosedAt(Frames) == true)
+        {
+            AdOverlay.PressClose();
+            adClosed = true;
         }
         InputFeed.SetPointers(CollectionsMarshal.AsSpan(samples));
-        Recorder?.WriteFrame(Frames, InputFeed.Reported);
+        DeviceClock.AddRealSeconds(real);
+        Recorder?.Frame(Frames, dt, real, Focused, adClosed, InputFeed.Reported);
         return dt;
+    }
+
+    /// <summary>The recorded screen size, focus and keys in place of the device's.</summary>
+    private void ReplayDevice(TouchRecording replay)
+    {
+        if (ReplaySizes && replay.HasSizes)
+        {
+            (Screen.width, Screen.height) = replay.SizeAt(Frames);
+        }
+        Focused = replay.FocusedAt(Frames);
+        InputFeed.RestoreKeys(replayKeys);
+        foreach (var (key, down) in replay.KeysAt(Frames))
+        {
+            InputFeed.SetKey(key, down);
+        }
+        for (var k = 1; k < replayKeys.Length; k++)
+        {
+            replayKeys[k] = InputFeed.KeyHeld(k);
+        }
     }
 
     /// <summary>Runs the engine frame and the sound, timed; the frame's length is added to the game seconds.</summary>

@@ -19,7 +19,9 @@ public sealed class GameHost : IDisposable
     private readonly Stopwatch wall = new();
     private readonly FrameDriver driver;
     private readonly TimedCaptures captures;
-    private TouchRecordingWriter? recorder;
+    private SessionRecorder? session;
+    private SessionStart? sessionStart;
+    private bool errorReported;
     private HostLog? log;
     private readonly FocusPause focusPause = new();
 
@@ -33,7 +35,8 @@ public sealed class GameHost : IDisposable
         captures = new TimedCaptures(options, this.platform);
     }
 
-    public HostOptions Options { get; }
+    /// <summary>How the run goes: the command line's options, with a replayed session's seed, screen and switches.</summary>
+    public HostOptions Options { get; private set; }
 
     public IHostPlatform Platform => platform;
 
@@ -74,9 +77,12 @@ public sealed class GameHost : IDisposable
         var started = HostStartup.Run(Options, content, platform);
         log = started.Log;
         Seed = started.Seed;
-        recorder = started.Recorder;
+        Options = started.Options;
+        session = started.Session;
+        sessionStart = started.Start;
         driver.Replay = started.Replay;
-        driver.Recorder = started.Recorder;
+        driver.ReplaySizes = platform.IsHeadless && !Options.SizeGiven;
+        driver.Recorder = started.Session;
         driver.StandIn = content.Session?.PointerSource;
         wall.Start();
     }
@@ -97,6 +103,7 @@ public sealed class GameHost : IDisposable
         captures.BeforeFrame(GameSeconds + dt);
         driver.RunEngineFrame(dt);
         captures.AfterFrame(GameSeconds);
+        WriteReportIfDue();
 
         if (Application.QuitRequested)
         {
@@ -109,6 +116,10 @@ public sealed class GameHost : IDisposable
         else if (platform.CloseRequested)
         {
             Quit("window-closed");
+        }
+        else if (ReplayEnd() is { } end)
+        {
+            Quit(end);
         }
         return !HasQuit;
     }
@@ -138,10 +149,11 @@ public sealed class GameHost : IDisposable
         QuitReason = reason;
         Debug.Log($"Tumbleford host: quitting ({reason}) after {Frames} frames, {GameSeconds:0.###} s");
         EngineLoop.Shutdown();
-        recorder?.Dispose();
-        recorder = null;
-        driver.Recorder = null;
         wall.Stop();
+        session?.End(Frames, reason, SummaryJson());
+        session?.Dispose();
+        driver.Recorder = null;
+        CompareWithRecordedSummary();
     }
 
     public double FrameMsMean => driver.FrameMsMean;
@@ -149,7 +161,9 @@ public sealed class GameHost : IDisposable
     public double FrameMsMax => driver.FrameMsMax;
 
     /// <summary>The one-line JSON a headless run ends with; the game adds its own fields.</summary>
-    public string SummaryJson() => SummaryLine.Json(new Dictionary<string, object?>
+    public string SummaryJson() => SummaryJson(QuitReason);
+
+    private string SummaryJson(string? quitReason) => SummaryLine.Json(new Dictionary<string, object?>
     {
         ["version"] = Application.version,
         ["frames"] = Frames,
@@ -158,7 +172,7 @@ public sealed class GameHost : IDisposable
         ["frameMsMean"] = Math.Round(FrameMsMean, 3),
         ["frameMsMax"] = Math.Round(FrameMsMax, 3),
         ["seed"] = Seed,
-        ["quitReason"] = QuitReason,
+        ["quitReason"] = quitReason,
         ["errors"] = Debug.ErrorCount,
     }, content.Session);
 
@@ -201,7 +215,75 @@ public sealed class GameHost : IDisposable
     /// <summary>Clicks the UI element at <paramref name="path"/> under the UI root: press, then release, at its centre.</summary>
     public void Click(string path) => TestApi.Click(path);
 
-    private void ApplyFocus() => focusPause.Apply(platform.Focused);
+    private void ApplyFocus() => focusPause.Apply(driver.Focused);
+
+    /// <summary>How long the notice that a report was written stays up, in seconds.</summary>
+    public const float ReportNoticeSeconds = 3f;
+
+    /// <summary>The folder of the last report written, or null.</summary>
+    public string? LastReport { get; private set; }
+
+    /// <summary>
+    /// A report of the session so far when the player asks for one (F8, with a notice on screen) and
+    /// after the first error logged. A replay writes none: it is the report's own run.
+    /// </summary>
+    private void WriteReportIfDue()
+    {
+        if (driver.Replay is not null || session is null || sessionStart is null || log is null)
+        {
+            return;
+        }
+        var asked = driver.ReportAsked;
+        var error = !errorReported && Debug.ErrorCount > 0;
+        if (!asked && !error)
+        {
+            return;
+        }
+        errorReported |= error;
+        const string reason = "report";
+        var folder = ReportBundle.Write(Application.persistentDataPath, session, sessionStart, Frames, reason, SummaryJson(reason), log.Path);
+        if (folder is not null)
+        {
+            LastReport = folder;
+            Debug.Log($"Report: the session so far is in {folder} (replay it with --replay)");
+        }
+        if (asked)
+        {
+            AdOverlay.ShowNotice(folder is null ? "The report could not be written" : $"Report saved: {ReportBundle.FolderName}/{Path.GetFileName(folder)}", ReportNoticeSeconds);
+        }
+    }
+
+    /// <summary>Why the replayed session ended, once its last frame has run; null while it goes on (or for a file that does not say).</summary>
+    private string? ReplayEnd()
+    {
+        if (driver.Replay is not { } replay)
+        {
+            return null;
+        }
+        if (replay.End is { } end)
+        {
+            return Frames >= end.frame ? end.reason : null;
+        }
+        return replay.HasFrameLengths && Frames >= replay.LastFrame ? "replay-end" : null;
+    }
+
+    /// <summary>A replay that does not reach the recorded summary says where it parted (timings aside).</summary>
+    private void CompareWithRecordedSummary()
+    {
+        if (driver.Replay?.Summary is not { } recorded)
+        {
+            return;
+        }
+        var differences = SummaryLine.Differences(recorded, SummaryJson());
+        if (differences.Count > 0)
+        {
+            Debug.LogWarning($"Replay: the run ended unlike the recorded one: {string.Join("; ", differences)}");
+        }
+        else
+        {
+            Debug.Log("Replay: the run ended as the recorded one did (its summary matches, timings aside)");
+        }
+    }
 
     public void Dispose()
     {
@@ -209,7 +291,7 @@ public sealed class GameHost : IDisposable
         {
             Quit("disposed");
         }
-        recorder?.Dispose();
+        session?.Dispose();
         log?.Dispose();
         log = null;
         platform.Dispose();

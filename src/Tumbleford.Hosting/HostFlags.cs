@@ -30,8 +30,8 @@ internal sealed class HostFlags
     public readonly Option<string?> Dump = Text("--dump", "FILE", "write the live scene tree as JSON at --at seconds");
     public readonly Option<float?> At = Value("--at", "S", "when the screenshot and the dump are taken, in game seconds (default 1)", ParseSeconds);
     public readonly Option<(int, int)?> Size = Value<(int, int)>("--size", "WxH", "window or virtual screen size in pixels (default 540x960)", ParseSize);
-    public readonly Option<string?> Record = Text("--record", "FILE", "write every touch to FILE (text, by frame)");
-    public readonly Option<string?> Replay = Text("--replay", "FILE", "play the touches of FILE instead of the mouse");
+    public readonly Option<string?> Record = Text("--record", "FILE", "write the session to FILE: touches, keys, frame lengths (text, by frame)");
+    public readonly Option<string?> Replay = Text("--replay", "FILE", "replay a recorded session: a touch file or a report folder");
     public readonly Option<bool> Version = Switch("--version", "print the version and exit");
     public readonly HelpOption Help = new();
 

@@ -26,6 +26,89 @@ public static class HostProgram
             Console.Out.WriteLine($"Tumbleford {Application.version}");
             return 0;
         }
+        string? replayFolder = null;
+        if (options.ReplayPath is not null && Directory.Exists(options.ReplayPath))
+        {
+            if (!TryUnpackReport(ref options, out replayFolder))
+            {
+                return CommandLine.UsageExitCode;
+            }
+        }
+        try
+        {
+            return RunParsed(options, openWindow);
+        }
+        finally
+        {
+            if (replayFolder is not null)
+            {
+                TryDeleteFolder(replayFolder);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A report replays from its own start files, in a data folder of its own: a fresh temporary one, or
+    /// the --data-dir given if it is empty. The player's folder is never touched.
+    /// </summary>
+    private static bool TryUnpackReport(ref HostOptions options, out string? made)
+    {
+        made = null;
+        var report = options.ReplayPath!;
+        string folder;
+        try
+        {
+            if (options.DataDir is { } given)
+            {
+                if (FileKind.Exists(given) && (!Directory.Exists(given) || Directory.EnumerateFileSystemEntries(given).Any()))
+                {
+                    Console.Error.WriteLine($"Tumbleford: --data-dir \"{given}\" is not an empty folder; a report replays only into an empty one (or, without --data-dir, a temporary one)");
+                    return false;
+                }
+                Directory.CreateDirectory(given);
+                folder = given;
+            }
+            else
+            {
+                folder = made = Directory.CreateTempSubdirectory("tumbleford-replay-").FullName;
+            }
+            if (ReportBundle.Unpack(report, folder, out var why) is not { } touches)
+            {
+                Console.Error.WriteLine($"Tumbleford: --replay report \"{report}\" cannot be used: {why}");
+                return false;
+            }
+            options = options with { ReplayPath = touches, DataDir = folder };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Tumbleford: --replay report \"{report}\" cannot be used: {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            if (options.ReplayPath == report && made is not null)
+            {
+                TryDeleteFolder(made);
+                made = null;
+            }
+        }
+        return true;
+    }
+
+    private static void TryDeleteFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tumbleford: the replay's temporary data folder {folder} could not be removed ({ex.Message})");
+        }
+    }
+
+    private static int RunParsed(HostOptions options, Func<IHostPlatform> openWindow)
+    {
         if (options.ReplayPath is not null && !File.Exists(options.ReplayPath))
         {
             Console.Error.WriteLine($"Tumbleford: --replay file \"{options.ReplayPath}\" does not exist");

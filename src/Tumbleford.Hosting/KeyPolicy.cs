@@ -13,7 +13,8 @@ internal sealed class KeyPolicy(IHostPlatform platform, IGameSession? session)
     /// <summary>The keyboard and gamepad as tests script them, in place of the platform's; null: the platform's.</summary>
     public ControlState? Scripted { get; set; }
 
-    public void Apply(List<PointerSample> samples, float dt)
+    /// <summary>Applies the keys to the frame's samples; true when a key pressed the close button of the ad shown.</summary>
+    public bool Apply(List<PointerSample> samples, float dt)
     {
         var state = Scripted ?? platform.ReadControls();
         var busy = false;
@@ -25,16 +26,19 @@ internal sealed class KeyPolicy(IHostPlatform platform, IGameSession? session)
         var adShowing = AdOverlay.isShowing;
         var sample = controls.Update(state, dt, Screen.width, Screen.height, busy,
             adShowing || session is { ScreenShown: true }, MainButtonCentre);
+        var closed = false;
         if (adShowing && controls.ConfirmPressed)
         {
             AdOverlay.PressClose();
+            closed = true;
         }
         if (sample is null)
         {
-            return;
+            return closed;
         }
         samples.RemoveAll(static s => s.FingerId == Input.MouseFingerId);
         samples.Add(sample.Value);
+        return closed;
     }
 
     private Vector2? MainButtonCentre() =>

@@ -50,7 +50,7 @@ public sealed class TouchFileProblems
             return null;
         }
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{Count} {(Count == 1 ? "line is" : "lines are")} not FRAME FINGER down|move|up X Y and {(Count == 1 ? "was" : "were")} skipped (");
+        text.Append(CultureInfo.InvariantCulture, $"{Count} {(Count == 1 ? "line is" : "lines are")} not FRAME FINGER down|move|up X Y (nor another line a touch file may hold) and {(Count == 1 ? "was" : "were")} skipped (");
         text.Append(Count > examples.Count ? "the first: " : "");
         text.AppendJoin("; ", examples);
         text.Append(')');

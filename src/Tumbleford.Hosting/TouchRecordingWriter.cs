@@ -1,12 +1,11 @@
-using System.Globalization;
 using System.Text;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Hosting;
 
 /// <summary>
-/// Writes touches as they happen, one frame at a time. A file that cannot be written any more (a full
-/// disk) ends the recording with one line on standard error; the run goes on.
+/// The <c>--record</c> file: the session's lines as they are made. A file that cannot be written any
+/// more (a full disk) ends the recording with one line on standard error; the run goes on.
 /// </summary>
 public sealed class TouchRecordingWriter : IDisposable
 {
@@ -14,7 +13,7 @@ public sealed class TouchRecordingWriter : IDisposable
     private StreamWriter? output;
 
     /// <summary>Opens the file; an IOException or UnauthorizedAccessException says why it cannot be.</summary>
-    public TouchRecordingWriter(string path, int width, int height)
+    public TouchRecordingWriter(string path)
     {
         this.path = path;
         if (FileKind.WhyNotReplaceable(path) is { } why)
@@ -26,22 +25,28 @@ public sealed class TouchRecordingWriter : IDisposable
         {
             Directory.CreateDirectory(folder);
         }
-        output = new StreamWriter(path, false, new UTF8Encoding(false)) { AutoFlush = false };
-        Write(TouchRecording.Header);
-        Write(string.Create(CultureInfo.InvariantCulture, $"# size {width} {height}"));
+        output = new StreamWriter(path, false, new UTF8Encoding(false)) { AutoFlush = false, NewLine = "\n" };
     }
 
     public bool Failed { get; private set; }
 
-    private void Write(string line)
+    public void Write(string text)
     {
-        if (output is null)
-        {
-            return;
-        }
         try
         {
-            output.WriteLine(line);
+            output?.Write(text);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Stop(ex);
+        }
+    }
+
+    public void Write(StringBuilder text)
+    {
+        try
+        {
+            output?.Write(text);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -62,26 +67,6 @@ public sealed class TouchRecordingWriter : IDisposable
         catch (IOException)
         {
             // What was buffered is lost with the rest of the recording.
-        }
-    }
-
-    public int EventCount { get; private set; }
-
-    /// <summary>The pointer events the feed took in this frame, as they came.</summary>
-    public void WriteFrame(int frame, IReadOnlyList<PointerEvent> events)
-    {
-        for (var i = 0; i < events.Count; i++)
-        {
-            var e = events[i];
-            var kind = e.Action switch
-            {
-                PointerAction.Down => "down",
-                PointerAction.Move => "move",
-                _ => "up",
-            };
-            Write(string.Create(CultureInfo.InvariantCulture,
-                $"{frame} {e.FingerId} {kind} {e.Position.X:R} {e.Position.Y:R}"));
-            EventCount++;
         }
     }
 

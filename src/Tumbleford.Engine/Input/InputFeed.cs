@@ -237,6 +237,23 @@ public static class InputFeed
 
     internal static bool KeyHeld(int key) => keysHeld[key];
 
+    /// <summary>How many key codes the feed keeps.</summary>
+    internal static int KeyCount => keysHeld.Length;
+
+    /// <summary>A press of <paramref name="key"/> waits for the next frame (it may already be up again).</summary>
+    internal static bool KeyPressPending(int key) => keysPressed[key];
+
+    /// <summary>
+    /// Puts the keys back as <paramref name="held"/> says, with no press waiting and nothing typed: a
+    /// replay sets the recorded keys in place of the device's.
+    /// </summary>
+    internal static void RestoreKeys(ReadOnlySpan<bool> held)
+    {
+        held[..Math.Min(held.Length, keysHeld.Length)].CopyTo(keysHeld);
+        Array.Clear(keysPressed);
+        typed.Clear();
+    }
+
     internal static bool TakeKeyPress(int key)
     {
         var pressed = keysPressed[key];

@@ -89,8 +89,8 @@ public sealed class CommandLineTests
     [InlineData("--dump <FILE>", "scene tree as JSON")]
     [InlineData("--at <S>", "(default 1)")]
     [InlineData("--size <WxH>", "(default 540x960)")]
-    [InlineData("--record <FILE>", "every touch")]
-    [InlineData("--replay <FILE>", "instead of the mouse")]
+    [InlineData("--record <FILE>", "touches, keys, frame lengths")]
+    [InlineData("--replay <FILE>", "a touch file or a report folder")]
     [InlineData("-?, -h, --help", "Show help")]
     public void Help_lists_each_flag_with_its_description_on_one_line(string flag, string description)
     {

@@ -79,7 +79,8 @@ public sealed class FocusAndReplayTests : HostFixture
             host.Quit("test");
             recorded = Fed.ToList();
         }
-        var lines = File.ReadAllLines(file).Where(l => !l.StartsWith('#')).ToList();
+        // The touch lines: a finger's number after the frame (the frame lengths and the end have their own lines).
+        var lines = File.ReadAllLines(file).Where(l => !l.StartsWith('#') && char.IsAsciiDigit(l.Split(' ')[1][0])).ToList();
         Assert.Equal("3 0 down 270 480", lines[0]);
         // The first steering frame puts the finger down mid-screen; the other four move it; running straight is still.
         Assert.Equal(4, lines.Count(l => l.Contains(" move ")));
