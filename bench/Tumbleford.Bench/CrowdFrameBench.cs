@@ -13,7 +13,7 @@ namespace Tumbleford.Bench;
 [MedianColumn]
 public class CrowdFrameBench
 {
-    [Params(50, 100, 200, 400)]
+    [Params(50, 100, 200, 400, 800)]
     public int Members;
 
     private BenchLevel? level;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Bench;
@@ -28,8 +27,7 @@ public static class CrowdProbe
                 }
                 best = Math.Min(best, sw.Elapsed.TotalMilliseconds / frames);
             }
-            var pairs = typeof(Physics).GetField("previousPairs", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null) as System.Collections.ICollection;
-            Console.WriteLine($"{n}: {best:0.000} ms/frame (best block), pairs {pairs?.Count}");
+            Console.WriteLine($"{n}: {best:0.000} ms/frame (best block), pairs {Physics.PairCount}");
             bench.Cleanup();
         }
         return 0;

@@ -15,6 +15,10 @@ public static class Program
         {
             return LevelMemoryBench.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "physics-probe")
+        {
+            return PhysicsProbe.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "crowd-probe")
         {
             return CrowdProbe.Run(args[1..]);

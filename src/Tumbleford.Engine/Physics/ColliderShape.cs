@@ -16,13 +16,24 @@ internal sealed class ColliderShape : RigidBodyShape
     internal readonly JQuaternion turn;
     internal readonly bool turned;
 
-    internal ColliderShape(Collider owner, JVector halfExtents, JVector offset, JQuaternion turn)
+    /// <summary>On a rigid body's Jitter body, not on the collider's own static one.</summary>
+    internal readonly bool onRigidbody;
+
+    // The collider's layer and trigger flag as of the last sync, which runs before every step: the
+    // filters read them here and so touch only the shapes of the thousands of pairs they see.
+    internal int layer;
+    internal bool isTrigger;
+
+    internal ColliderShape(Collider owner, JVector halfExtents, JVector offset, JQuaternion turn, bool onRigidbody)
     {
         this.owner = owner;
+        this.onRigidbody = onRigidbody;
         this.halfExtents = halfExtents;
         this.offset = offset;
         this.turn = turn;
         turned = MathF.Abs(turn.W) < 1f - 1e-7f;
+        layer = owner.gameObject.layer;
+        isTrigger = owner.isTrigger;
     }
 
     public override void SupportMap(in JVector direction, out JVector result)

@@ -7,13 +7,30 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Tumbleford.Engine;
 
 /// <summary>
-/// Jitter's two filters. The broad phase sees every overlapping pair of every kind, so triggers
-/// are decided there (confirmed exactly, recorded, never solved) together with the layer matrix;
-/// the narrow phase reports which solid pairs really touch this step.
+/// Jitter's filters. The dynamic tree keeps only pairs whose layers meet (<see cref="TreeFilter"/>).
+/// The broad phase sees every kept pair whose boxes overlap, so triggers are decided there (confirmed
+/// exactly, recorded, never solved); the narrow phase reports which solid pairs really touch this step.
+/// Both read a shape's layer and trigger flag as the last sync left them, which is how they stand
+/// during the step.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
     internal static readonly ContactFilter Instance = new();
+
+    /// <summary>
+    /// The broad phase's own filter, asked when two boxes start to overlap and for every kept pair each
+    /// step: pairs of layers that never meet (a crowd's bodies, its joined volumes) stay out of its pair
+    /// set altogether. It reads the layer each shape had when last synced, and the sync hands a shape
+    /// whose object changed layer back to the tree, so a pair that may meet now is found again.
+    /// </summary>
+    internal static bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is ColliderShape a && proxyB is ColliderShape b)
+        {
+            return !ReferenceEquals(a.RigidBody, b.RigidBody) && Physics.LayersCollide(a.layer, b.layer);
+        }
+        return Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB);
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -23,24 +40,18 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         }
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
-        if (ReferenceEquals(bodyA, bodyB))
+        // Without a rigid body on either side nothing is reported, and parts of one body never meet.
+        if (ReferenceEquals(bodyA, bodyB) || (!a.onRigidbody && !b.onRigidbody))
+        {
+            return false;
+        }
+        if (!Physics.LayersCollide(a.layer, b.layer))
         {
             return false;
         }
         var ca = a.owner;
         var cb = b.owner;
-        var rbA = ca.attached;
-        var rbB = cb.attached;
-        // Without a rigid body on either side nothing is reported, and parts of one body never meet.
-        if ((rbA is null && rbB is null) || ReferenceEquals(rbA, rbB))
-        {
-            return false;
-        }
-        if (!Physics.LayersCollide(ca.gameObject.layer, cb.gameObject.layer))
-        {
-            return false;
-        }
-        if (ca.isTrigger || cb.isTrigger)
+        if (a.isTrigger || b.isTrigger)
         {
             var orientationA = bodyA.Orientation;
             var orientationB = bodyB.Orientation;
@@ -65,7 +76,9 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
             var positionB = bodyB.Position;
             // The cheap overlap test decides; the contact's point and normal are worked out once, when
             // the pair starts touching, and kept while it stays.
-            if (!NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB))
+            if (Unturned(a, orientationA) && Unturned(b, orientationB)
+                    ? !BoxesOverlap(a, positionA, b, positionB)
+                    : !NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB))
             {
                 return false;
             }

@@ -26,28 +26,72 @@ public static partial class Physics
         /// <summary>b's velocity minus a's.</summary>
         public Vector3 relativeVelocity;
 
-        /// <summary>In this step's set: the pair touched in the last step too.</summary>
+        /// <summary>Touched at the last dispatch too: this dispatch sends Stay, not Enter.</summary>
         public bool stays;
 
-        /// <summary>In the last step's set: the pair touches in this step too.</summary>
-        public bool seen;
+        /// <summary>The dispatch window the pair was last found in (see <see cref="window"/>).</summary>
+        public int window;
     }
 
-    private static Dictionary<long, PairRecord> currentPairs = new(256, PairKeyComparer.Instance);
-    private static Dictionary<long, PairRecord> previousPairs = new(256, PairKeyComparer.Instance);
-    // One step's pairs as found, and their keys sorted with the place of each record beside them
-    // (sorting records themselves would move far more memory: a crowd has thousands of pairs).
-    private static long[] dispatchKeys = new long[256];
-    private static int[] dispatchOrder = new int[256];
-    private static PairRecord[] dispatchRecords = new PairRecord[256];
+    // Every pair that touched at the last dispatch or was found since, by key, with the place of its
+    // record. A pair is looked up once a step; its record stays where it is while it keeps touching.
+    private static readonly Dictionary<long, int> pairPlaces = new(256, PairKeyComparer.Instance);
+    private static PairRecord[] records = new PairRecord[256];
+    private static int recordsUsed;
+    private static int[] freeRecords = new int[64];
+    private static int freeCount;
+
+    // The last dispatch's pairs in key order, and the pairs first found since it. A crowd keeps
+    // thousands of pairs from step to step: merging the few new ones into the kept order spares
+    // sorting them all every step.
+    private static long[] orderKeys = new long[256];
+    private static int[] orderPlaces = new int[256];
+    private static int orderCount;
+    private static long[] newKeys = new long[64];
+    private static int[] newPlaces = new int[64];
+    private static int newCount;
+    private static long[] mergedKeys = new long[256];
+    private static int[] mergedPlaces = new int[256];
+    private static int[] exitPlaces = new int[64];
+
+    /// <summary>Steps since the last dispatch record into this window; a dispatch closes it.</summary>
+    private static int window = 1;
+
     private static readonly Collision collisionForA = new();
     private static readonly Collision collisionForB = new();
+
+    /// <summary>How many pairs touched at the last dispatch.</summary>
+    internal static int PairCount => orderCount;
+
+    /// <summary>The pairs that touched at the last dispatch, in key order: for probes and tests.</summary>
+    internal static IEnumerable<(Collider a, Collider b, bool trigger)> Pairs()
+    {
+        for (var i = 0; i < orderCount; i++)
+        {
+            var record = records[orderPlaces[i]];
+            yield return (record.a, record.b, record.trigger);
+        }
+    }
 
     internal static void RecordTrigger(Collider first, Collider second)
     {
         var swap = first.id > second.id;
-        var record = new PairRecord { a = swap ? second : first, b = swap ? first : second, trigger = true };
-        Add(Key(record.a, record.b), record);
+        var a = swap ? second : first;
+        var b = swap ? first : second;
+        var key = Key(a, b);
+        // Most trigger pairs stay from step to step, and a staying trigger record holds nothing new.
+        ref var place = ref CollectionsMarshal.GetValueRefOrNullRef(pairPlaces, key);
+        if (!Unsafe.IsNullRef(ref place))
+        {
+            ref var kept = ref records[place];
+            if (kept.trigger && kept.window != window)
+            {
+                kept.stays = true;
+                kept.window = window;
+                return;
+            }
+        }
+        Add(key, new PairRecord { a = a, b = b, trigger = true });
     }
 
     internal static void RecordCollision(Collider first, Collider second, JVector point, JVector normal,
@@ -73,98 +117,143 @@ public static partial class Physics
     }
 
     /// <summary>
-    /// Puts a pair in this step's set and, in the same look-up of the last step's set, marks whether it
-    /// stays: the dispatch then needs no further look-ups (a crowd has thousands of pairs a step).
+    /// Puts a pair in this window: the first record found since the last dispatch is the one sent. A
+    /// pair kept from the last dispatch takes the new record and stays.
     /// </summary>
     private static void Add(long key, in PairRecord record)
     {
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(currentPairs, key, out var exists);
+        ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(pairPlaces, key, out var exists);
         if (exists)
         {
+            ref var kept = ref records[place];
+            if (kept.window == window)
+            {
+                return;
+            }
+            kept = record;
+            kept.stays = true;
+            kept.window = window;
             return;
         }
-        slot = record;
-        ref var before = ref CollectionsMarshal.GetValueRefOrNullRef(previousPairs, key);
-        if (!Unsafe.IsNullRef(ref before))
-        {
-            before.seen = true;
-            slot.stays = true;
-        }
+        place = TakeRecord();
+        ref var fresh = ref records[place];
+        fresh = record;
+        fresh.stays = false;
+        fresh.window = window;
+        Append(ref newKeys, ref newPlaces, newCount++, key, place);
     }
 
-    /// <summary>Carries a collision pair that touched last step into this step with its contact as it was.</summary>
+    /// <summary>Carries a collision pair that touched at the last dispatch into this window with its contact as it was.</summary>
     internal static bool TryKeepCollision(Collider first, Collider second)
     {
         var key = first.id > second.id ? Key(second, first) : Key(first, second);
-        ref var before = ref CollectionsMarshal.GetValueRefOrNullRef(previousPairs, key);
-        if (Unsafe.IsNullRef(ref before) || before.trigger)
+        ref var place = ref CollectionsMarshal.GetValueRefOrNullRef(pairPlaces, key);
+        if (Unsafe.IsNullRef(ref place))
         {
             return false;
         }
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(currentPairs, key, out var exists);
-        if (!exists)
+        ref var kept = ref records[place];
+        if (kept.trigger)
         {
-            slot = before;
-            slot.seen = false;
-            slot.stays = true;
-            before.seen = true;
+            return false;
         }
+        if (kept.window == window)
+        {
+            // Found already since the last dispatch: kept from it, or new and so not the caller's to keep.
+            return kept.stays;
+        }
+        kept.stays = true;
+        kept.window = window;
         return true;
     }
 
-    private static void Stage(ref int count, long key, in PairRecord record)
+    private static int TakeRecord()
     {
-        if (count == dispatchKeys.Length)
+        if (freeCount > 0)
         {
-            Array.Resize(ref dispatchKeys, count * 2);
-            Array.Resize(ref dispatchOrder, count * 2);
-            Array.Resize(ref dispatchRecords, count * 2);
+            return freeRecords[--freeCount];
         }
-        dispatchKeys[count] = key;
-        dispatchOrder[count] = count;
-        dispatchRecords[count] = record;
-        count++;
+        if (recordsUsed == records.Length)
+        {
+            Array.Resize(ref records, recordsUsed * 2);
+        }
+        return recordsUsed++;
+    }
+
+    private static void Append(ref long[] keys, ref int[] places, int at, long key, int place)
+    {
+        if (at == keys.Length)
+        {
+            Array.Resize(ref keys, at * 2);
+            Array.Resize(ref places, at * 2);
+        }
+        keys[at] = key;
+        places[at] = place;
     }
 
     private static long Key(Collider a, Collider b) => ((long)a.id << 32) | (uint)b.id;
 
     /// <summary>
-    /// Enter and Stay for this step's pairs, then Exit for pairs gone, each in the order of the colliders'
+    /// Enter and Stay for this window's pairs, then Exit for pairs gone, each in the order of the colliders'
     /// ids. The order Jitter finds pairs in changes from process to process, and callbacks are not
     /// independent of each other (the first member to reach a key takes it), so a seeded run would
     /// not repeat if they ran in the order found.
     /// </summary>
     private static void DispatchPairs()
     {
-        var count = 0;
-        foreach (var entry in currentPairs)
+        Array.Sort(newKeys, newPlaces, 0, newCount);
+        // Merge the pairs kept from the last dispatch (in order already) with the new ones; the rest are gone.
+        var merged = 0;
+        var exits = 0;
+        var n = 0;
+        for (var i = 0; i < orderCount; i++)
         {
-            Stage(ref count, entry.Key, entry.Value);
+            var key = orderKeys[i];
+            var place = orderPlaces[i];
+            if (records[place].window != window)
+            {
+                if (exits == exitPlaces.Length)
+                {
+                    Array.Resize(ref exitPlaces, exits * 2);
+                }
+                exitPlaces[exits++] = place;
+                pairPlaces.Remove(key);
+                continue;
+            }
+            while (n < newCount && newKeys[n] < key)
+            {
+                Append(ref mergedKeys, ref mergedPlaces, merged++, newKeys[n], newPlaces[n]);
+                n++;
+            }
+            Append(ref mergedKeys, ref mergedPlaces, merged++, key, place);
         }
-        Array.Sort(dispatchKeys, dispatchOrder, 0, count);
-        for (var i = 0; i < count; i++)
+        for (; n < newCount; n++)
         {
-            ref readonly var record = ref dispatchRecords[dispatchOrder[i]];
+            Append(ref mergedKeys, ref mergedPlaces, merged++, newKeys[n], newPlaces[n]);
+        }
+        (orderKeys, mergedKeys) = (mergedKeys, orderKeys);
+        (orderPlaces, mergedPlaces) = (mergedPlaces, orderPlaces);
+        orderCount = merged;
+        newCount = 0;
+        window++;
+
+        for (var i = 0; i < merged; i++)
+        {
+            ref readonly var record = ref records[orderPlaces[i]];
             Send(record, record.stays ? Phase.Stay : Phase.Enter);
         }
-        // The records hold colliders, and through them the level: let go of them once sent.
-        Array.Clear(dispatchRecords, 0, count);
-        count = 0;
-        foreach (var entry in previousPairs)
+        for (var i = 0; i < exits; i++)
         {
-            if (!entry.Value.seen)
+            var place = exitPlaces[i];
+            Send(records[place], Phase.Exit);
+            // The records hold colliders, and through them the level: let go of them once gone.
+            records[place] = default;
+            if (freeCount == freeRecords.Length)
             {
-                Stage(ref count, entry.Key, entry.Value);
+                Array.Resize(ref freeRecords, freeCount * 2);
             }
+            freeRecords[freeCount++] = place;
         }
-        Array.Sort(dispatchKeys, dispatchOrder, 0, count);
-        for (var i = 0; i < count; i++)
-        {
-            Send(dispatchRecords[dispatchOrder[i]], Phase.Exit);
-        }
-        Array.Clear(dispatchRecords, 0, count);
-        (previousPairs, currentPairs) = (currentPairs, previousPairs);
-        currentPairs.Clear();
         // The shared records would otherwise hold the last collider touched, and the level around it.
         collisionForA.Clear();
         collisionForB.Clear();
@@ -175,8 +264,12 @@ public static partial class Physics
 
     private static void ResetPairs()
     {
-        currentPairs.Clear();
-        previousPairs.Clear();
+        pairPlaces.Clear();
+        Array.Clear(records, 0, recordsUsed);
+        recordsUsed = 0;
+        freeCount = 0;
+        orderCount = 0;
+        newCount = 0;
     }
 
     private static void Send(in PairRecord pair, Phase phase)

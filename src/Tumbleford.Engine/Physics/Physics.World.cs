@@ -245,7 +245,7 @@ public static partial class Physics
             if (c.ownBody is not null || !ReferenceEquals(c.hostBody, host.body) || !SameGeometry(c.shape, h, offset, turn))
             {
                 ForgetShape(c);
-                var shape = new ColliderShape(c, h, J(offset), Rigidbody.ToJ(turn));
+                var shape = new ColliderShape(c, h, J(offset), Rigidbody.ToJ(turn), true);
                 host.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 c.shape = shape;
                 c.hostBody = host.body;
@@ -280,7 +280,7 @@ public static partial class Physics
             {
                 c.ownBody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             }
-            var shape = new ColliderShape(c, h, J(localOffset), JQuaternion.Identity);
+            var shape = new ColliderShape(c, h, J(localOffset), JQuaternion.Identity, false);
             c.ownBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.shape = shape;
         }
@@ -378,6 +378,16 @@ public static partial class Physics
             if (c.ownBody is not null)
             {
                 PlaceOwnBody(c);
+            }
+            if (c.shape is { } shape)
+            {
+                shape.isTrigger = c.isTrigger;
+                if (shape.layer != c.gameObject.layer)
+                {
+                    // The broad phase kept this shape's pairs by its old layer: let it find them again.
+                    shape.layer = c.gameObject.layer;
+                    world!.DynamicTree.Update(shape);
+                }
             }
         }
     }

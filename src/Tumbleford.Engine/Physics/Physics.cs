@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jitter2;
 using Jitter2.LinearMath;
 
@@ -53,6 +54,11 @@ public static partial class Physics
             layerCollisions[layer1] |= 1u << layer2;
             layerCollisions[layer2] |= 1u << layer1;
         }
+        // The broad phase keeps pairs by the matrix: setting its filter again rebuilds them.
+        if (world is not null)
+        {
+            world.DynamicTree.Filter = ContactFilter.TreeFilter;
+        }
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
@@ -75,8 +81,11 @@ public static partial class Physics
             return;
         }
         var w = EnsureWorld();
+        var timed = clock;
+        var t0 = timed is null ? 0 : Stopwatch.GetTimestamp();
         SyncStructure();
         SyncPoses();
+        var t1 = timed is null ? 0 : Stopwatch.GetTimestamp();
         stepping = true;
         try
         {
@@ -86,8 +95,16 @@ public static partial class Physics
         {
             stepping = false;
         }
+        var t2 = timed is null ? 0 : Stopwatch.GetTimestamp();
         WriteBack();
         stepped = true;
+        if (timed is not null)
+        {
+            timed.steps++;
+            timed.syncTicks += t1 - t0;
+            timed.jitterTicks += t2 - t1;
+            timed.writeBackTicks += Stopwatch.GetTimestamp() - t2;
+        }
     }
 
     /// <summary>Runs the callbacks of the step just taken; without a step there is nothing new to tell.</summary>
@@ -98,7 +115,13 @@ public static partial class Physics
             return;
         }
         stepped = false;
+        var timed = clock;
+        var t0 = timed is null ? 0 : Stopwatch.GetTimestamp();
         DispatchPairs();
+        if (timed is not null)
+        {
+            timed.dispatchTicks += Stopwatch.GetTimestamp() - t0;
+        }
     }
 
     /// <summary>Empties the world and restores the default settings (layer names are kept).</summary>
@@ -145,6 +168,7 @@ public static partial class Physics
             BroadPhaseFilter = ContactFilter.Instance,
             NarrowPhaseFilter = ContactFilter.Instance,
         };
+        world.DynamicTree.Filter = ContactFilter.TreeFilter;
         return world;
     }
 

@@ -75,4 +75,43 @@ public sealed class PickupTests : EngineTestBase
              "TriggerExit:Member0", "TriggerExit:Member1", "TriggerExit:Member2"],
             heard.Events);
     }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3 })]
+    [InlineData(new[] { 3, 2, 1, 0 })]
+    [InlineData(new[] { 2, 0, 3, 1 })]
+    public void Pairs_kept_from_the_last_step_and_new_ones_go_out_together_in_the_order_the_colliders_were_made(int[] foundOrder)
+    {
+        var key = PhysicsScene.Box("Key", new Vector3(0f, 50f, 0f), trigger: true);
+        var heard = key.Record();
+        var members = Enumerable.Range(0, 4).Select(i =>
+        {
+            var box = PhysicsScene.Box("Member" + i, new Vector3(i * 5f, 0f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+            box.AddBody(gravity: false);
+            return box;
+        }).ToArray();
+        RunFrames(2);
+
+        void StepFinding(params int[] found)
+        {
+            Engine.Physics.Step(Frame);
+            foreach (var i in found)
+            {
+                Engine.Physics.RecordTrigger(members[i], key);
+            }
+            Engine.Physics.DispatchCallbacks();
+        }
+
+        StepFinding(3, 1);
+        StepFinding(foundOrder);
+        StepFinding(2);
+        StepFinding();
+
+        Assert.Equal(
+            ["TriggerEnter:Member1", "TriggerEnter:Member3",
+             "TriggerEnter:Member0", "TriggerStay:Member1", "TriggerEnter:Member2", "TriggerStay:Member3",
+             "TriggerStay:Member2", "TriggerExit:Member0", "TriggerExit:Member1", "TriggerExit:Member3",
+             "TriggerExit:Member2"],
+            heard.Events);
+    }
 }

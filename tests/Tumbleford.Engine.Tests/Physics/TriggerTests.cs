@@ -325,6 +325,53 @@ public sealed class TriggerTests : EngineTestBase
         Assert.Equal("TriggerEnter:Member", padRecorder.Events[0]);
     }
 
+    [Theory]
+    [InlineData(Side.Carried, Side.Static)]
+    [InlineData(Side.Carried, Side.Carried)]
+    [InlineData(Side.Dynamic, Side.Static)]
+    public void An_object_moved_onto_a_meeting_layer_while_standing_still_is_heard_at_the_next_step_and_again_when_moved_back(
+        Side visitor, Side volume)
+    {
+        // Neither side moves, so nothing but the layer change can make the step look at the pair again.
+        Tumbleford.Engine.Physics.IgnoreLayerCollision(8, 9);
+        var pad = Make(volume, "Pad", 0f, trigger: true);
+        pad.Collider.gameObject.layer = 9;
+        var member = Make(visitor, "Member", 0.3f, trigger: false);
+        member.Collider.gameObject.layer = 8;
+        if (member.Collider.attachedRigidbody is { } rb)
+        {
+            rb.useGravity = false;
+        }
+        RunFrames(4);
+        Assert.Empty(pad.Recorder.Events);
+
+        member.Collider.gameObject.layer = 10;
+        RunFrames(4);
+        Assert.Equal("TriggerEnter:Member", pad.Recorder.Events[0]);
+        Assert.Equal("TriggerStay:Member", pad.Recorder.Events[^1]);
+
+        member.Collider.gameObject.layer = 8;
+        RunFrames(3);
+        Assert.Equal("TriggerExit:Member", pad.Recorder.Events[^1]);
+        Assert.Equal(1, pad.Recorder.Count("TriggerExit"));
+    }
+
+    [Fact]
+    public void A_collider_made_a_trigger_between_steps_is_reported_as_one_from_the_next_step()
+    {
+        var pad = Make(Side.Static, "Pad", 0f, trigger: false);
+        Make(Side.Carried, "Member", 0.3f, trigger: false);
+        RunFrames(3);
+        Assert.Equal("CollisionEnter:Member", pad.Recorder.Events[0]);
+
+        pad.Collider.isTrigger = true;
+        var before = pad.Recorder.Events.Count;
+        RunFrames(3);
+        var after = pad.Recorder.Events.Skip(before).ToList();
+        Assert.NotEmpty(after);
+        Assert.All(after, e => Assert.StartsWith("Trigger", e, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Changes_between_steps_to_size_and_to_a_child_on_its_body_take_effect_at_the_next_step()
     {
