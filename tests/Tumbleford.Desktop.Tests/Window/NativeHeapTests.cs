@@ -81,6 +81,11 @@ public sealed class NativeHeapTests
         NativeHeap.Figures() ?? throw new InvalidOperationException("glibc gave no figures on Linux");
 
     /// <summary>Resident bytes, from the kernel's page counts (the second field of statm).</summary>
-    private static long Resident() =>
-        long.Parse(File.ReadAllText("/proc/self/statm").Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture) * Environment.SystemPageSize;
+    // smaps_rollup walks the page tables; statm's resident count is the kernel's per-CPU running total,
+    // which lags by megabytes on a busy machine with many cores.
+    private static long Resident()
+    {
+        var line = File.ReadLines("/proc/self/smaps_rollup").First(l => l.StartsWith("Rss:", StringComparison.Ordinal));
+        return long.Parse(line["Rss:".Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) * 1024;
+    }
 }
