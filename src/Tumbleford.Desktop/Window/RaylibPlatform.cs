@@ -270,13 +270,14 @@ public sealed class RaylibPlatform : IHostPlatform
             return;
         }
         var started = Stopwatch.GetTimestamp();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         PresentPending();
         var drawing = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         var scale = renderScale?.Current ?? 1f;
         if (scale < 0.999f)
         {
-            sceneTarget.Draw(scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.Draw);
+            sceneTarget.Draw(scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawScene ??= scene.Draw);
         }
         else
         {
@@ -309,13 +310,16 @@ public sealed class RaylibPlatform : IHostPlatform
         var handed = Stopwatch.GetTimestamp();
         var collect = scene.CollectMs;
         Timings = new RenderTimings(collect, Milliseconds(drawing, worldDone) - collect, Milliseconds(worldDone, uiDone),
-            Milliseconds(started, drawing) + Milliseconds(uiDone, handed));
+            Milliseconds(started, drawing) + Milliseconds(uiDone, handed), GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         renderScale?.Update(Raylib.GetFrameTime(), busy);
         if (ui is not null)
         {
             levelMemory?.AfterFrame(scene, ui);
         }
     }
+
+    /// <summary>The world's draw as a delegate, made once rather than every frame.</summary>
+    private Action? drawScene;
 
     /// <summary>A frame drawn and handed to GL but not yet shown.</summary>
     private bool framePending;
@@ -386,6 +390,7 @@ public sealed class RaylibPlatform : IHostPlatform
         fonts = null;
         scene?.Dispose();
         scene = null;
+        drawScene = null;
         if (restoreWindow)
         {
             (windowed with { Fullscreen = fullscreen }).Store();
