@@ -203,6 +203,7 @@ public static class RenderBench
         new("middle-detail round parts", (s, on) => s.midDetailPixels = on ? SceneRenderer.DefaultMidDetailPixels : 0f),
         new("hidden box faces skipped", (s, on) => s.skipHiddenBoxFaces = on),
         new("front to back", (s, on) => s.frontToBack = on),
+        new("C heap keeps freed pages", (_, on) => NativeHeap.KeepFreedPages(on)),
     ];
 
     /// <summary>Frames run after a switch before timing starts again: a lever may grow a buffer once.</summary>
@@ -213,7 +214,7 @@ public static class RenderBench
     {
         public readonly double[] Frames = new double[capacity];
         public int Count;
-        public double Collect, World, Ui, Present;
+        public double Collect, World, Ui, Present, MainCpu;
         public long Triangles, DrawBytes, ThreadBytes, ProcessBytes;
 
         public double Mean => Frames.AsSpan(0, Count).ToArray().Average();
@@ -262,6 +263,7 @@ public static class RenderBench
                 var sample = samples[v];
                 var threadBefore = GC.GetAllocatedBytesForCurrentThread();
                 var processBefore = GC.GetTotalAllocatedBytes(true);
+                var cpuBefore = ThreadClock.NowMs();
                 for (var i = 0; i < FramesPerBlock; i++)
                 {
                     frameWatch.Restart();
@@ -275,6 +277,7 @@ public static class RenderBench
                     sample.DrawBytes += t.AllocatedBytes;
                     sample.Triangles += scene.Triangles;
                 }
+                sample.MainCpu += ThreadClock.NowMs() - cpuBefore;
                 sample.ThreadBytes += GC.GetAllocatedBytesForCurrentThread() - threadBefore;
                 sample.ProcessBytes += GC.GetTotalAllocatedBytes(true) - processBefore;
             }
@@ -303,12 +306,13 @@ public static class RenderBench
             var off = samples[l + 1];
             Console.WriteLine(
                 $"    {levers[l].Name} off: {Describe(off)}; {off.Mean - shipped.Mean:+0.00;-0.00} ms against shipped " +
-                $"(gathering {(off.Collect - shipped.Collect) / n:+0.00;-0.00}, world draws {(off.World - shipped.World) / n:+0.00;-0.00}, " +
+                $"(main thread busy {(off.MainCpu - shipped.MainCpu) / n:+0.00;-0.00}, " +
+                $"gathering {(off.Collect - shipped.Collect) / n:+0.00;-0.00}, world draws {(off.World - shipped.World) / n:+0.00;-0.00}, " +
                 $"presenting {(off.Present - shipped.Present) / n:+0.00;-0.00})");
         }
     }
 
     private static string Describe(Sample s) =>
         $"{s.Mean:0.00} ms mean ({1000.0 / s.Mean:0.0} frames per second uncapped), {s.Percentile(0.99):0.00} ms 99th percentile, " +
-        $"{s.Worst:0.00} ms worst, {s.Triangles / s.Count / 1000.0:0.0}k triangles";
+        $"{s.Worst:0.00} ms worst, main thread busy {s.MainCpu / s.Count:0.00} ms, {s.Triangles / s.Count / 1000.0:0.0}k triangles";
 }

@@ -46,6 +46,8 @@ public sealed class RaylibPlatform : IHostPlatform
 
     public void Open(HostOptions options)
     {
+        // Before the GL driver's first allocation: a frame then reuses the pages the last one freed.
+        NativeHeap.KeepFreedPages(true);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden and small at first: the size asked for may be more than the display takes (an X
         // error, or an assertion deep in xcb, ends the process), and only an open window can ask
