@@ -202,7 +202,6 @@ public static class RenderBench
         new("low-detail round parts", (s, on) => s.lowDetailPixels = on ? SceneRenderer.DefaultLowDetailPixels : 0f),
         new("middle-detail round parts", (s, on) => s.midDetailPixels = on ? SceneRenderer.DefaultMidDetailPixels : 0f),
         new("hidden box faces skipped", (s, on) => s.skipHiddenBoxFaces = on),
-        new("front to back", (s, on) => s.frontToBack = on),
         new("C heap keeps freed pages", (_, on) => NativeHeap.KeepFreedPages(on)),
     ];
 

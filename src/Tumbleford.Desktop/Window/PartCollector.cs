@@ -45,6 +45,13 @@ internal sealed class PartCollector
     /// <summary>Parts given the middle set.</summary>
     public int MidDetail { get; private set; }
 
+    private static readonly int PrimitiveKinds = Enum.GetValues<PrimitiveMesh>().Length;
+
+    /// <summary>Opaque parts and their triangles this frame by detail, then mesh (for the render bench's breakdown).</summary>
+    public int[] PlacedParts { get; } = new int[Enum.GetValues<PartDetail>().Length * Enum.GetValues<PrimitiveMesh>().Length];
+
+    public int[] PlacedTriangles { get; } = new int[Enum.GetValues<PartDetail>().Length * Enum.GetValues<PrimitiveMesh>().Length];
+
     /// <summary>See-through batches held, filled this frame or not.</summary>
     public int BatchesHeld => batches.Count;
 
@@ -60,6 +67,8 @@ internal sealed class PartCollector
         }
         Shadows.Count = 0;
         Placed.Begin();
+        Array.Clear(PlacedParts);
+        Array.Clear(PlacedTriangles);
         Culled = 0;
         LowDetail = 0;
         MidDetail = 0;
@@ -141,13 +150,19 @@ internal sealed class PartCollector
         }
         if (renderer.color.a >= 0.999f)
         {
+            var before = Placed.Triangles;
             if (renderer.mesh == PrimitiveMesh.Cube && view.SkipHiddenBoxFaces)
             {
                 Placed.AddFaces(meshes.Geometry(PrimitiveMesh.Cube, PartDetail.Full), world, renderer.color, mirrored,
                     WorldMesh.FacesTowards(world, view.Eye));
-                return;
             }
-            Placed.Add(meshes.Geometry(renderer.mesh, detail), world, renderer.color, mirrored);
+            else
+            {
+                Placed.Add(meshes.Geometry(renderer.mesh, detail), world, renderer.color, mirrored);
+            }
+            var slot = (int)detail * PrimitiveKinds + (int)renderer.mesh;
+            PlacedParts[slot]++;
+            PlacedTriangles[slot] += Placed.Triangles - before;
             return;
         }
         var key = (renderer.mesh, renderer.color, mirrored, detail);

@@ -22,10 +22,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Helper threads for the collectors past the first; null when gathering stays on one thread.</summary>
     private readonly GatherCrew? crew;
 
-    /// <summary>Subtrees of this frame for the collectors to walk, with their parents' world matrices, and their depths in view.</summary>
+    /// <summary>Subtrees of this frame for the collectors to walk, with their parents' world matrices.</summary>
     private (GameObject go, Matrix4x4 parentWorld)[] work = new (GameObject, Matrix4x4)[256];
 
-    private float[] workDepth = new float[256];
     private int workCount;
 
     /// <summary>Subtrees each collector walks this frame (all on the first when there are too few to share).</summary>
@@ -44,12 +43,6 @@ internal sealed class SceneRenderer : IDisposable
     /// only to cull them, and most of a crowd is boxes.
     /// </summary>
     public bool skipHiddenBoxFaces = true;
-
-    /// <summary>
-    /// Subtrees (figures, road pieces) are walked and drawn nearest first, so the rasteriser's depth
-    /// test rejects what they hide before shading it.
-    /// </summary>
-    public bool frontToBack = true;
 
     /// <summary>
     /// A round part drawn smaller than this many pixels across (but not below <see cref="lowDetailPixels"/>)
@@ -148,7 +141,6 @@ internal sealed class SceneRenderer : IDisposable
         var pixelsPerUnitAtOne = Math.Max(1, Screen.height) / (2f * MathF.Tan(fov * MathF.PI / 360f));
         view = new PartView(frustum, eye, pixelsPerUnitAtOne, lowDetailPixels, RenderSettings.shadows, GroundHeight,
             midDetailPixels, skipHiddenBoxFaces);
-        viewForward = forward;
         var collectStart = Stopwatch.GetTimestamp();
         Collect();
         CollectMs = Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
@@ -267,8 +259,27 @@ internal sealed class SceneRenderer : IDisposable
     public IEnumerable<string> DescribeBatches() =>
         collectors.SelectMany(c => c.Transparent).OrderByDescending(b => b.Count)
             .Select(b => $"{b.Mesh}{(b.Detail != PartDetail.Full ? " " + b.Detail : "")}{(b.Mirrored ? " mirrored" : "")} {b.Count} x {MeshFor(b).TriangleCount}")
-            .Prepend($"placed in the world {collectors.Sum(c => c.Placed.Parts)} parts, {collectors.Sum(c => c.Placed.Triangles)} triangles")
+            .Prepend($"placed in the world {collectors.Sum(c => c.Placed.Parts)} parts, {collectors.Sum(c => c.Placed.Triangles)} triangles " +
+                     $"({string.Join(", ", DescribePlaced())})")
             .Append($"blob shadows {collectors.Sum(c => c.Shadows.Count)}");
+
+    /// <summary>Opaque parts by mesh and detail: count and triangles.</summary>
+    private IEnumerable<string> DescribePlaced()
+    {
+        var kinds = Enum.GetValues<PrimitiveMesh>();
+        foreach (var detail in Enum.GetValues<PartDetail>())
+        {
+            foreach (var kind in kinds)
+            {
+                var slot = (int)detail * kinds.Length + (int)kind;
+                var parts = collectors.Sum(c => c.PlacedParts[slot]);
+                if (parts > 0)
+                {
+                    yield return $"{kind}{(detail != PartDetail.Full ? " " + detail : "")} {parts} with {collectors.Sum(c => c.PlacedTriangles[slot])}";
+                }
+            }
+        }
+    }
 
     /// <summary>What is held between frames: see-through batches, their transform slots, placed chunks, meshes in GL.</summary>
     internal (int batches, long transformSlots, int chunks, int meshes) Held() =>
@@ -280,8 +291,6 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Levels below a root that are always opened up, so that the work falls into many pieces.</summary>
     private const int OpenUpDepth = 2;
-
-    private Vector3 viewForward;
 
     private void Collect()
     {
@@ -299,11 +308,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Split(main, roots[i], Matrix4x4.Identity, 0);
             }
-        }
-        if (frontToBack)
-        {
-            // Nearest first; each collector takes a run of them and they are drawn in collector order.
-            Array.Sort(workDepth, work, 0, workCount);
         }
         if (crew is null || workCount < 2 * collectors.Length)
         {
@@ -365,12 +369,8 @@ internal sealed class SceneRenderer : IDisposable
         if (workCount == work.Length)
         {
             Array.Resize(ref work, workCount * 2);
-            Array.Resize(ref workDepth, workCount * 2);
         }
-        work[workCount] = (go, parentWorld);
-        // The subtree's origin along the view: good enough to order figures and road pieces.
-        workDepth[workCount] = Vector3.Dot(Vector3.Transform(go.transform.localPosition, parentWorld) - view.Eye, viewForward);
-        workCount++;
+        work[workCount++] = (go, parentWorld);
     }
 
     private static Quaternion LookRotation(Vector3 forward)
