@@ -14,8 +14,10 @@ namespace Tumbleford.Bench;
 /// our renderer drawing N of the game's own figures (crowd members, neutrals and enemies made from
 /// the content's templates) against bare Raylib-cs drawing the same meshes with the same shader from
 /// transforms prepared once, as a ratio measured in one run; then the full frame of the real game
-/// (a level running with a crowd of 500: game, physics, animation and drawing) at 540x960, as frames
-/// per second. Run: dotnet run -c Release --project bench/Tumbleford.Bench -- render
+/// (a level running: game, physics, animation and drawing) with a crowd of 500 at 540x960 and
+/// 1080x1920 and of 1,000 at 540x960, each as mean, 99th percentile and worst frame with its split by
+/// section, and each of the renderer's levers off against the renderer as shipped.
+/// Run: dotnet run -c Release --project bench/Tumbleford.Bench -- render
 /// </summary>
 public static class RenderBench
 {

@@ -50,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public float midDetailPixels = DefaultMidDetailPixels;
 
-    public const float DefaultMidDetailPixels = 50f;
+    public const float DefaultMidDetailPixels = 49f;
 
     /// <summary>Parts drawn with the low-detail mesh in the last frame.</summary>
     public int LowDetail { get; private set; }

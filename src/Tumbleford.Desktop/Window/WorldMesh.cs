@@ -64,7 +64,7 @@ internal sealed class WorldMesh : IDisposable
         Parts++;
     }
 
-    /// <summary>Faces of the unit box seen from <paramref name="eye"/>, one bit each in the box's face order (+X, −X, +Y, −Y, +Z, −Z).</summary>
+    /// <summary>Faces of the unit box seen from <paramref name="eye"/>, one bit each in the box mesh's face order (+X, −X, +Y, −Y, +Z, −Z).</summary>
     public static int FacesTowards(in Matrix4x4 world, Vector3 eye)
     {
         var x = new Vector3(world.M11, world.M12, world.M13);
@@ -77,14 +77,15 @@ internal sealed class WorldMesh : IDisposable
         var half = 0.5f * MathF.Abs(det);
         var toEye = eye - world.Translation;
         var mask = 0;
-        mask |= Side(Vector3.Dot(toEye, Vector3.Cross(y, z)) * sign, half, 0);
-        mask |= Side(Vector3.Dot(toEye, Vector3.Cross(z, x)) * sign, half, 2);
-        mask |= Side(Vector3.Dot(toEye, Vector3.Cross(x, y)) * sign, half, 4);
+        // The box's vertices are in raylib's space, mirrored in X from ours: its +X face lands on our −X side.
+        mask |= Side(Vector3.Dot(toEye, Vector3.Cross(y, z)) * sign, half, 1, 0);
+        mask |= Side(Vector3.Dot(toEye, Vector3.Cross(z, x)) * sign, half, 2, 3);
+        mask |= Side(Vector3.Dot(toEye, Vector3.Cross(x, y)) * sign, half, 4, 5);
         return mask;
     }
 
-    private static int Side(float along, float half, int plusFace) =>
-        along > half ? 1 << plusFace : along < -half ? 1 << (plusFace + 1) : 0;
+    private static int Side(float along, float half, int plusFace, int minusFace) =>
+        along > half ? 1 << plusFace : along < -half ? 1 << minusFace : 0;
 
     /// <summary>
     /// Only the faces in <paramref name="faces"/> of a box laid out face by face, four vertices and
