@@ -45,6 +45,15 @@ public static class RenderBench
         Console.WriteLine($"render bench: 540x960, software GL here is {Rlgl.GetVersion()}");
         try
         {
+            if (args is ["shots", var folder])
+            {
+                foreach (var (figures, width, height) in FrameConfigurations)
+                {
+                    Resize(platform, width, height);
+                    Shots(platform, figures, folder);
+                }
+                return 0;
+            }
             // "frames" times the window frames only, of every configuration or of those named ("500@1080x1920").
             var framesOnly = args is ["frames", ..];
             var counts = framesOnly ? [] : args.Length > 0 ? args.Select(int.Parse).ToArray() : [300, 1000];
@@ -311,6 +320,68 @@ public static class RenderBench
                 $"gathering {(off.Collect - shipped.Collect) / n:+0.00;-0.00}, world draws {(off.World - shipped.World) / n:+0.00;-0.00}, " +
                 $"presenting {(off.Present - shipped.Present) / n:+0.00;-0.00})");
         }
+    }
+
+    /// <summary>
+    /// One frame of the level drawn three times, as shipped, with only the low-detail set left on (the
+    /// renderer before the middle set and the skipped box faces) and with every lever off (full detail,
+    /// every face sent), written as PNGs, with the share of pixels that differ visibly from the shipped one.
+    /// </summary>
+    private static void Shots(RaylibPlatform platform, int figures, string folder)
+    {
+        EngineLoop.Reset();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        platform.UseRenderScale(new RenderScale(false));
+        using var level = new BenchLevel(figures, new OpenWindow(platform), width, height);
+        for (var i = 0; i < Warmup; i++)
+        {
+            level.Frame();
+        }
+        var scene = platform.Scene!;
+        var name = Path.Combine(Path.GetFullPath(folder), $"{figures}@{width}x{height}");
+        // The same frame of the game each time: only the drawing runs again.
+        foreach (var (suffix, kept) in new[] { ("shipped", levers.Length), ("low-detail-only", 1), ("full-detail", 0) })
+        {
+            for (var l = 0; l < levers.Length; l++)
+            {
+                levers[l].Set(scene, l < kept);
+            }
+            platform.RequestScreenshot($"{name}-{suffix}.png");
+            platform.Render();
+        }
+        foreach (var lever in levers)
+        {
+            lever.Set(scene, true);
+        }
+        platform.PresentPending();
+        Console.WriteLine($"{name}: pixels that differ visibly from the shipped frame: " +
+                          $"{Differ($"{name}-shipped.png", $"{name}-low-detail-only.png"):0.00}% with only the low-detail set, " +
+                          $"{Differ($"{name}-shipped.png", $"{name}-full-detail.png"):0.00}% at full detail");
+    }
+
+    /// <summary>Percent of pixels whose colours differ by more than 48 (summed over the channels).</summary>
+    private static double Differ(string a, string b)
+    {
+        var first = Raylib.LoadImage(a);
+        var second = Raylib.LoadImage(b);
+        long differ = 0;
+        for (var y = 0; y < first.Height; y++)
+        {
+            for (var x = 0; x < first.Width; x++)
+            {
+                var p = Raylib.GetImageColor(first, x, y);
+                var q = Raylib.GetImageColor(second, x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 48)
+                {
+                    differ++;
+                }
+            }
+        }
+        var total = (double)first.Width * first.Height;
+        Raylib.UnloadImage(first);
+        Raylib.UnloadImage(second);
+        return 100.0 * differ / total;
     }
 
     private static string Describe(Sample s) =>
