@@ -277,6 +277,7 @@ public sealed class RaylibPlatform : IHostPlatform
         var drawing = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         var scale = renderScale?.Current ?? 1f;
+        scene.WorldScale = scale < 0.999f ? scale : 1f;
         if (scale < 0.999f)
         {
             sceneTarget.Draw(scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawScene ??= scene.Draw);

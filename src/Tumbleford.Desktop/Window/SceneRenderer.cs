@@ -52,6 +52,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public const float DefaultMidDetailPixels = 49f;
 
+    /// <summary>
+    /// The share of the window's resolution the world is drawn at: a part's size in pixels, and so its
+    /// detail, follows the picture it is drawn into.
+    /// </summary>
+    public float WorldScale { get; set; } = 1f;
+
     /// <summary>Parts drawn with the low-detail mesh in the last frame.</summary>
     public int LowDetail { get; private set; }
 
@@ -138,7 +144,7 @@ internal sealed class SceneRenderer : IDisposable
         var rotationForCulling = camera?.transform.rotation ?? LookRotation(forward);
         var frustum = new ViewFrustum(eye, rotationForCulling, fov, Math.Max(1, Screen.width) / (float)Math.Max(1, Screen.height), near, far);
         // Pixels that one unit covers at distance one: the screen's height over the view's height there.
-        var pixelsPerUnitAtOne = Math.Max(1, Screen.height) / (2f * MathF.Tan(fov * MathF.PI / 360f));
+        var pixelsPerUnitAtOne = Math.Max(1, Screen.height) * WorldScale / (2f * MathF.Tan(fov * MathF.PI / 360f));
         view = new PartView(frustum, eye, pixelsPerUnitAtOne, lowDetailPixels, RenderSettings.shadows, GroundHeight,
             midDetailPixels, skipHiddenBoxFaces);
         var collectStart = Stopwatch.GetTimestamp();

@@ -70,6 +70,7 @@ public sealed class SceneRendererTests : HostFixture
         Assert.Equal(Columns * Rows * PartsEach, scene.Instances);
 
         // At the window's resolution and through the smaller render target alike.
+        var lowDetail = new Dictionary<float, int>();
         foreach (var scale in new[] { 1f, 0.5f })
         {
             platform.UseRenderScale(new RenderScale(false, scale));
@@ -82,6 +83,10 @@ public sealed class SceneRendererTests : HostFixture
                 Assert.Equal(Columns * Rows * PartsEach, scene.Instances);
             }
             Assert.True(allocated == 0, $"30 frames at {scale} of the window allocated {allocated} bytes while drawing");
+            lowDetail[scale] = scene.LowDetail;
         }
+        // The heads are near the low-detail size at full resolution; in a picture half as tall every one is below it.
+        Assert.InRange(lowDetail[1f], 0, Columns * Rows - 1);
+        Assert.Equal(Columns * Rows, lowDetail[0.5f]);
     }
 }
