@@ -20,11 +20,16 @@ public sealed class BenchLevel : IDisposable
     private readonly string dataDir;
     private readonly Transform group;
 
-    public BenchLevel(int members, IHostPlatform? platform = null)
+    /// <param name="width">The screen the game lays out and culls for: the window's size when there is one.</param>
+    public BenchLevel(int members, IHostPlatform? platform = null, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
     {
         Members = members;
         dataDir = Directory.CreateTempSubdirectory("tumbleford-bench").FullName;
-        Host = new GameHost(new HostOptions { Headless = platform is null || platform.IsHeadless, DataDir = dataDir, Seed = 1, ConsoleLog = false },
+        var options = new HostOptions
+        {
+            Headless = platform is null || platform.IsHeadless, DataDir = dataDir, Seed = 1, ConsoleLog = false, Width = width, Height = height,
+        };
+        Host = new GameHost(options,
             ContentEntry.Create(), platform);
         Host.Start();
         var real = LevelPlans.Get(18);
@@ -46,7 +51,7 @@ public sealed class BenchLevel : IDisposable
         Host.RunFrames(2);
         BenchCrowd.Fill(members);
         group = EngineObject.FindObjectOfType<GameManager>()!.playergroup!.transform;
-        Host.Press(new Vector2(270f, 300f));
+        Host.Press(new Vector2(width / 2f, height * 0.3f));
         // Past the start camera's blend, the landing probes and the first animator states.
         Host.RunFrames(120);
         if (CrowdSize != members)

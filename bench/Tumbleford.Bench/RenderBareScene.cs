@@ -25,7 +25,7 @@ internal sealed class BareRaylibScene : IDisposable
         foreach (var group in renderers.GroupBy(r => (r.mesh, r.color)))
         {
             var transforms = group.Select(r => RaylibConvert.Model(r.transform.localToWorldMatrix)).ToArray();
-            groups.Add((meshes[group.Key.mesh], RaylibConvert.Colour(group.Key.color), transforms));
+            groups.Add((meshes[group.Key.mesh, PartDetail.Full], RaylibConvert.Colour(group.Key.color), transforms));
         }
         var cam = Tumbleford.Engine.Camera.main!;
         var eye = cam.transform.position;

@@ -14,14 +14,20 @@ namespace Tumbleford.Bench;
 /// our renderer drawing N of the game's own figures (crowd members, neutrals and enemies made from
 /// the content's templates) against bare Raylib-cs drawing the same meshes with the same shader from
 /// transforms prepared once, as a ratio measured in one run; then the full frame of the real game
-/// (a level running with a crowd of 500: game, physics, animation and drawing) at 540x960, as frames
-/// per second. Run: dotnet run -c Release --project bench/Tumbleford.Bench -- render
+/// (a level running: game, physics, animation and drawing) with a crowd of 500 at 540x960 and
+/// 1080x1920 and of 1,000 at 540x960, each as mean, 99th percentile and worst frame with its split by
+/// section, and each of the renderer's levers off against the renderer as shipped.
+/// Run: dotnet run -c Release --project bench/Tumbleford.Bench -- render
 /// </summary>
 public static class RenderBench
 {
     private const int Warmup = 30;
     private const int Rounds = 4;
     private const int FramesPerRound = 60;
+
+    /// <summary>The window frame's variants alternate in short blocks: the machine's load drifts.</summary>
+    private const int FrameRounds = 10;
+    private const int FramesPerBlock = 30;
 
     public static int Run(string[] args)
     {
@@ -39,8 +45,17 @@ public static class RenderBench
         Console.WriteLine($"render bench: 540x960, software GL here is {Rlgl.GetVersion()}");
         try
         {
-            // "frames" alone times the window frames only.
-            var framesOnly = args is ["frames"];
+            if (args is ["shots", var folder])
+            {
+                foreach (var (figures, width, height) in FrameConfigurations)
+                {
+                    Resize(platform, width, height);
+                    Shots(platform, figures, folder);
+                }
+                return 0;
+            }
+            // "frames" times the window frames only, of every configuration or of those named ("500@1080x1920").
+            var framesOnly = args is ["frames", ..];
             var counts = framesOnly ? [] : args.Length > 0 ? args.Select(int.Parse).ToArray() : [300, 1000];
             // Like for like against the bare scene: the world at the window's full resolution.
             platform.UseRenderScale(new RenderScale(false));
@@ -50,16 +65,13 @@ public static class RenderBench
             }
             if (args.Length == 0 || framesOnly)
             {
-                // The window frame beside the render figures, in the same run: a portrait phone size and
-                // its double, each with the low-detail meshes off and then on.
-                foreach (var (width, height) in new[] { (540, 960), (1080, 1920) })
+                // The window frame of the real game in the same run: a portrait phone size and its
+                // double with a crowd of 500, and the phone size with 1,000.
+                var configurations = framesOnly && args.Length > 1 ? args[1..].Select(ParseConfiguration).ToArray() : FrameConfigurations;
+                foreach (var (figures, width, height) in configurations)
                 {
                     Resize(platform, width, height);
-                    foreach (var (lowDetail, automatic) in new[] { (false, false), (true, false), (true, true) })
-                    {
-                        platform.UseRenderScale(new RenderScale(automatic));
-                        FullFrame(platform, 500, lowDetail, automatic);
-                    }
+                    FullFrame(platform, figures);
                 }
             }
         }
@@ -183,56 +195,196 @@ public static class RenderBench
         Screen.height = Raylib.GetScreenHeight();
     }
 
-    private static void FullFrame(RaylibPlatform platform, int figures, bool lowDetail, bool automatic)
+    private static readonly (int figures, int width, int height)[] FrameConfigurations = [(500, 540, 960), (500, 1080, 1920), (1000, 540, 960)];
+
+    private static (int, int, int) ParseConfiguration(string text)
+    {
+        var at = text.Split('@', 'x');
+        return at.Length == 3 && int.TryParse(at[0], out var n) && int.TryParse(at[1], out var w) && int.TryParse(at[2], out var h)
+            ? (n, w, h)
+            : throw new ArgumentException($"\"{text}\" is not a crowd and a window size such as 500@1080x1920");
+    }
+
+    /// <summary>A switch of the renderer's, measured by turning it off against the renderer as shipped.</summary>
+    private sealed record Lever(string Name, Action<SceneRenderer, bool> Set);
+
+    private static readonly Lever[] levers =
+    [
+        new("low-detail round parts", (s, on) => s.lowDetailPixels = on ? SceneRenderer.DefaultLowDetailPixels : 0f),
+        new("middle-detail round parts", (s, on) => s.midDetailPixels = on ? SceneRenderer.DefaultMidDetailPixels : 0f),
+        new("hidden box faces skipped", (s, on) => s.skipHiddenBoxFaces = on),
+        new("C heap keeps freed pages", (_, on) => NativeHeap.KeepFreedPages(on)),
+    ];
+
+    /// <summary>Frames run after a switch before timing starts again: a lever may grow a buffer once.</summary>
+    private const int Settle = 3;
+
+    /// <summary>Timed frames of one variant of the renderer, with the split of each.</summary>
+    private sealed class Sample(int capacity)
+    {
+        public readonly double[] Frames = new double[capacity];
+        public int Count;
+        public double Collect, World, Ui, Present, MainCpu;
+        public long Triangles, DrawBytes, ThreadBytes, ProcessBytes;
+
+        public double Mean => Frames.AsSpan(0, Count).ToArray().Average();
+
+        public double Percentile(double p)
+        {
+            var sorted = Frames.AsSpan(0, Count).ToArray();
+            Array.Sort(sorted);
+            return sorted[Math.Min(Count - 1, (int)Math.Ceiling(p * Count) - 1)];
+        }
+
+        public double Worst => Frames.AsSpan(0, Count).ToArray().Max();
+    }
+
+    private static void FullFrame(RaylibPlatform platform, int figures)
     {
         EngineLoop.Reset();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Screen.width = width;
         Screen.height = height;
-        var detailPixels = platform.Scene!.lowDetailPixels;
-        if (!lowDetail)
-        {
-            platform.Scene.lowDetailPixels = 0f;
-        }
+        platform.UseRenderScale(new RenderScale(false));
         RenderSettings.shadows = true;
-        using var level = new BenchLevel(figures, new OpenWindow(platform));
+        using var level = new BenchLevel(figures, new OpenWindow(platform), width, height);
+        var scene = platform.Scene!;
         for (var i = 0; i < Warmup; i++)
         {
             level.Frame();
         }
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        var frames = Rounds * FramesPerRound;
-        var worst = 0.0;
+        // Variant 0 is the renderer as shipped; variant i has lever i - 1 off. Alternated by blocks so
+        // that drift of the machine falls on all alike.
+        var samples = Enumerable.Range(0, levers.Length + 1).Select(_ => new Sample(FrameRounds * FramesPerBlock)).ToArray();
         var frameWatch = new Stopwatch();
-        double collect = 0, world = 0, ui = 0, present = 0;
-        long triangles = 0;
-        for (var i = 0; i < frames; i++)
+        for (var round = 0; round < FrameRounds; round++)
         {
-            frameWatch.Restart();
-            level.Frame();
-            worst = Math.Max(worst, frameWatch.Elapsed.TotalMilliseconds);
-            var t = platform.Timings;
-            collect += t.CollectMs;
-            world += t.WorldMs;
-            ui += t.UiMs;
-            present += t.PresentMs;
-            triangles += platform.Scene.Triangles;
+            for (var v = 0; v < samples.Length; v++)
+            {
+                for (var l = 0; l < levers.Length; l++)
+                {
+                    levers[l].Set(scene, v != l + 1);
+                }
+                for (var i = 0; i < Settle; i++)
+                {
+                    level.Frame();
+                }
+                var sample = samples[v];
+                var threadBefore = GC.GetAllocatedBytesForCurrentThread();
+                var processBefore = GC.GetTotalAllocatedBytes(true);
+                var cpuBefore = ThreadClock.NowMs();
+                for (var i = 0; i < FramesPerBlock; i++)
+                {
+                    frameWatch.Restart();
+                    level.Frame();
+                    sample.Frames[sample.Count++] = frameWatch.Elapsed.TotalMilliseconds;
+                    var t = platform.Timings;
+                    sample.Collect += t.CollectMs;
+                    sample.World += t.WorldMs;
+                    sample.Ui += t.UiMs;
+                    sample.Present += t.PresentMs;
+                    sample.DrawBytes += t.AllocatedBytes;
+                    sample.Triangles += scene.Triangles;
+                }
+                sample.MainCpu += ThreadClock.NowMs() - cpuBefore;
+                sample.ThreadBytes += GC.GetAllocatedBytesForCurrentThread() - threadBefore;
+                sample.ProcessBytes += GC.GetTotalAllocatedBytes(true) - processBefore;
+            }
         }
-        var ms = watch.Elapsed.TotalMilliseconds / frames;
-        var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
-        var drawn = (collect + world + ui + present) / frames;
+        for (var l = 0; l < levers.Length; l++)
+        {
+            levers[l].Set(scene, true);
+        }
+        level.Frame();
+        var shipped = samples[0];
         Console.WriteLine(
-            $"full frame of the game, a crowd of {level.CrowdSize} running at {width}x{height}, low detail {(lowDetail ? "on" : "off")}, " +
-            $"world at {platform.WorldScale:0.00} of the window ({(automatic ? "automatic" : "fixed")}) " +
-            $"({platform.Scene!.DrawCalls} instanced draws, {platform.Scene.LowDetail} parts low-detail): " +
-            $"{ms:0.00} ms/frame mean, {worst:0.00} ms worst = {1000.0 / ms:0.0} frames per second uncapped, {bytesPerFrame} bytes allocated a frame");
+            $"full frame of the game, a crowd of {level.CrowdSize} running at {width}x{height}, world at {platform.WorldScale:0.00} of the window " +
+            $"({scene.DrawCalls} draws, {scene.MidDetail} parts middle-detail, {scene.LowDetail} low-detail, {scene.Culled} out of view): " +
+            Describe(shipped));
+        var n = shipped.Count;
         Console.WriteLine(
-            $"    by section: game and physics {ms - drawn:0.00} ms, gathering the world {collect / frames:0.00} ms, " +
-            $"world draws {world / frames:0.00} ms ({triangles / frames / 1000.0:0.0}k triangles), interface {ui / frames:0.00} ms, " +
-            $"presenting {present / frames:0.00} ms");
-        Console.WriteLine($"    batches: {string.Join("; ", platform.Scene.DescribeBatches())}");
-        platform.Scene.lowDetailPixels = detailPixels;
+            $"    by section: game and physics {shipped.Mean - (shipped.Collect + shipped.World + shipped.Ui + shipped.Present) / n:0.00} ms, " +
+            $"gathering the world {shipped.Collect / n:0.00} ms, world draws {shipped.World / n:0.00} ms ({shipped.Triangles / n / 1000.0:0.0}k triangles), " +
+            $"interface {shipped.Ui / n:0.00} ms, presenting {shipped.Present / n:0.00} ms");
+        Console.WriteLine(
+            $"    allocated a frame: drawing {shipped.DrawBytes / n} bytes, the whole frame on the main thread {shipped.ThreadBytes / n} bytes, " +
+            $"all threads {shipped.ProcessBytes / n} bytes");
+        Console.WriteLine($"    batches: {string.Join("; ", scene.DescribeBatches())}");
+        for (var l = 0; l < levers.Length; l++)
+        {
+            var off = samples[l + 1];
+            Console.WriteLine(
+                $"    {levers[l].Name} off: {Describe(off)}; {off.Mean - shipped.Mean:+0.00;-0.00} ms against shipped " +
+                $"(main thread busy {(off.MainCpu - shipped.MainCpu) / n:+0.00;-0.00}, " +
+                $"gathering {(off.Collect - shipped.Collect) / n:+0.00;-0.00}, world draws {(off.World - shipped.World) / n:+0.00;-0.00}, " +
+                $"presenting {(off.Present - shipped.Present) / n:+0.00;-0.00})");
+        }
     }
+
+    /// <summary>
+    /// One frame of the level drawn three times, as shipped, with only the low-detail set left on (the
+    /// renderer before the middle set and the skipped box faces) and with every lever off (full detail,
+    /// every face sent), written as PNGs, with the share of pixels that differ visibly from the shipped one.
+    /// </summary>
+    private static void Shots(RaylibPlatform platform, int figures, string folder)
+    {
+        EngineLoop.Reset();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        platform.UseRenderScale(new RenderScale(false));
+        using var level = new BenchLevel(figures, new OpenWindow(platform), width, height);
+        for (var i = 0; i < Warmup; i++)
+        {
+            level.Frame();
+        }
+        var scene = platform.Scene!;
+        var name = Path.Combine(Path.GetFullPath(folder), $"{figures}@{width}x{height}");
+        // The same frame of the game each time: only the drawing runs again.
+        foreach (var (suffix, kept) in new[] { ("shipped", levers.Length), ("low-detail-only", 1), ("full-detail", 0) })
+        {
+            for (var l = 0; l < levers.Length; l++)
+            {
+                levers[l].Set(scene, l < kept);
+            }
+            platform.RequestScreenshot($"{name}-{suffix}.png");
+            platform.Render();
+        }
+        foreach (var lever in levers)
+        {
+            lever.Set(scene, true);
+        }
+        platform.PresentPending();
+        Console.WriteLine($"{name}: pixels that differ visibly from the shipped frame: " +
+                          $"{Differ($"{name}-shipped.png", $"{name}-low-detail-only.png"):0.00}% with only the low-detail set, " +
+                          $"{Differ($"{name}-shipped.png", $"{name}-full-detail.png"):0.00}% at full detail");
+    }
+
+    /// <summary>Percent of pixels whose colours differ by more than 48 (summed over the channels).</summary>
+    private static double Differ(string a, string b)
+    {
+        var first = Raylib.LoadImage(a);
+        var second = Raylib.LoadImage(b);
+        long differ = 0;
+        for (var y = 0; y < first.Height; y++)
+        {
+            for (var x = 0; x < first.Width; x++)
+            {
+                var p = Raylib.GetImageColor(first, x, y);
+                var q = Raylib.GetImageColor(second, x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 48)
+                {
+                    differ++;
+                }
+            }
+        }
+        var total = (double)first.Width * first.Height;
+        Raylib.UnloadImage(first);
+        Raylib.UnloadImage(second);
+        return 100.0 * differ / total;
+    }
+
+    private static string Describe(Sample s) =>
+        $"{s.Mean:0.00} ms mean ({1000.0 / s.Mean:0.0} frames per second uncapped), {s.Percentile(0.99):0.00} ms 99th percentile, " +
+        $"{s.Worst:0.00} ms worst, main thread busy {s.MainCpu / s.Count:0.00} ms, {s.Triangles / s.Count / 1000.0:0.0}k triangles";
 }

@@ -5,16 +5,16 @@ namespace Tumbleford.Desktop;
 /// <summary>The model matrices (raylib's layout) of every part of one mesh, colour and winding drawn in one call.</summary>
 internal sealed class InstanceBatch
 {
-    public InstanceBatch(PrimitiveMesh mesh, Color colour, bool mirrored, bool low = false)
+    public InstanceBatch(PrimitiveMesh mesh, Color colour, bool mirrored, PartDetail detail = PartDetail.Full)
     {
         Mesh = mesh;
         Colour = colour;
         Mirrored = mirrored;
-        Low = low;
+        Detail = detail;
     }
 
-    /// <summary>Drawn with the low-detail mesh.</summary>
-    public bool Low { get; }
+    /// <summary>Which of the mesh's detail sets it is drawn with.</summary>
+    public PartDetail Detail { get; }
 
     /// <summary>Drawn through a negative scale: its triangles wind the other way.</summary>
     public bool Mirrored { get; }

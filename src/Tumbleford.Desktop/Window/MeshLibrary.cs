@@ -3,42 +3,53 @@ using Tumbleford.Engine;
 
 namespace Tumbleford.Desktop;
 
-/// <summary>Every primitive uploaded once, with normals, plus the flat disc blob shadows use.</summary>
+/// <summary>How finely a round part is drawn: its full mesh, the middle set, or the low-detail set for parts drawn small.</summary>
+internal enum PartDetail
+{
+    Full,
+    Mid,
+    Low,
+}
+
+/// <summary>Every primitive uploaded once at each detail, with normals, plus the flat disc blob shadows use.</summary>
 internal sealed class MeshLibrary : IDisposable
 {
+    private static readonly int details = Enum.GetValues<PartDetail>().Length;
+    private static readonly int kinds = Enum.GetValues<PrimitiveMesh>().Length;
+
+    /// <summary>By detail, then by kind.</summary>
     private readonly Mesh[] meshes;
-    private readonly Mesh[] lowMeshes;
+
     private readonly PrimitiveGeometry[] geometry;
-    private readonly PrimitiveGeometry[] lowGeometry;
 
     /// <summary>The triangles as uploaded, for parts written out in world space.</summary>
-    public PrimitiveGeometry Geometry(PrimitiveMesh kind, bool low) => (low ? lowGeometry : geometry)[(int)kind];
+    public PrimitiveGeometry Geometry(PrimitiveMesh kind, PartDetail detail) => geometry[Slot(kind, detail)];
 
     public MeshLibrary()
     {
-        var kinds = Enum.GetValues<PrimitiveMesh>();
-        meshes = new Mesh[kinds.Length];
-        lowMeshes = new Mesh[kinds.Length];
-        geometry = new PrimitiveGeometry[kinds.Length];
-        lowGeometry = new PrimitiveGeometry[kinds.Length];
-        foreach (var kind in kinds)
+        meshes = new Mesh[details * kinds];
+        geometry = new PrimitiveGeometry[details * kinds];
+        foreach (var kind in Enum.GetValues<PrimitiveMesh>())
         {
-            geometry[(int)kind] = PrimitiveGeometry.Build(kind);
-            lowGeometry[(int)kind] = PrimitiveGeometry.BuildLow(kind);
-            meshes[(int)kind] = Upload(geometry[(int)kind]);
-            lowMeshes[(int)kind] = Upload(lowGeometry[(int)kind]);
+            geometry[Slot(kind, PartDetail.Full)] = PrimitiveGeometry.Build(kind);
+            geometry[Slot(kind, PartDetail.Mid)] = PrimitiveGeometry.BuildMid(kind);
+            geometry[Slot(kind, PartDetail.Low)] = PrimitiveGeometry.BuildLow(kind);
+        }
+        for (var i = 0; i < geometry.Length; i++)
+        {
+            meshes[i] = Upload(geometry[i]);
         }
         ShadowDisc = Upload(PrimitiveGeometry.Build(PrimitiveMesh.Plane));
     }
 
-    public Mesh this[PrimitiveMesh kind] => meshes[(int)kind];
+    private static int Slot(PrimitiveMesh kind, PartDetail detail) => (int)detail * kinds + (int)kind;
 
-    /// <summary>The low-detail variant, for parts drawn small.</summary>
-    public Mesh Low(PrimitiveMesh kind) => lowMeshes[(int)kind];
+    public Mesh this[PrimitiveMesh kind, PartDetail detail] => meshes[Slot(kind, detail)];
 
     /// <summary>A unit quad on the ground; the shadow shader rounds and softens it.</summary>
     public Mesh ShadowDisc { get; }
 
+    /// <summary>Meshes held in GL (the shadow disc apart).</summary>
     public int Count => meshes.Length;
 
     private static unsafe Mesh Upload(PrimitiveGeometry g)
@@ -60,10 +71,6 @@ internal sealed class MeshLibrary : IDisposable
     public void Dispose()
     {
         foreach (var mesh in meshes)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-        foreach (var mesh in lowMeshes)
         {
             Raylib.UnloadMesh(mesh);
         }

@@ -6,8 +6,8 @@ namespace Tumbleford.Desktop;
 /// The C allocator under raylib and the GL driver, where it is glibc's. Software GL allocates and
 /// frees tens of 64 kB binning blocks and vertex buffers every frame, among its long-lived data;
 /// glibc keeps the freed pages in its arenas, so the resident set climbed from level to level while
-/// what was in use stayed flat. <see cref="Trim"/> hands the free pages back. Elsewhere both calls
-/// do nothing.
+/// what was in use stayed flat. <see cref="Trim"/> hands the free pages back. Elsewhere every call
+/// does nothing.
 /// </summary>
 internal static partial class NativeHeap
 {
@@ -54,6 +54,46 @@ internal static partial class NativeHeap
             return false;
         }
     }
+
+    private static bool noOptions = !OperatingSystem.IsLinux();
+
+    /// <summary>glibc's default for both thresholds, from which it adapts them by itself.</summary>
+    public const int DefaultThreshold = 128 * 1024;
+
+    /// <summary>The largest block glibc takes from its arenas rather than mapping it alone.</summary>
+    private const int LargestArenaBlock = 32 * 1024 * 1024;
+
+    /// <summary>
+    /// Whether freed pages stay in the arenas between frames. By default glibc gives the top of an
+    /// arena back as soon as a frame's binning blocks are freed, and maps big blocks on their own, so
+    /// every frame faulted the same pages in again: a third of the window's main thread went to the
+    /// kernel at 1080x1920. Kept, a frame reuses the last one's pages; <see cref="Trim"/> at a level's
+    /// start still hands the spare ones back. False restores glibc's thresholds (the render bench's comparison).
+    /// </summary>
+    public static bool KeepFreedPages(bool keep)
+    {
+        if (noOptions)
+        {
+            return false;
+        }
+        try
+        {
+            var trimmed = MallOpt(TrimThreshold, keep ? int.MaxValue : DefaultThreshold) != 0;
+            var mapped = MallOpt(MmapThreshold, keep ? LargestArenaBlock : DefaultThreshold) != 0;
+            return trimmed && mapped;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            noOptions = true;
+            return false;
+        }
+    }
+
+    private const int TrimThreshold = -1;
+    private const int MmapThreshold = -3;
+
+    [LibraryImport(Glibc, EntryPoint = "mallopt")]
+    private static partial int MallOpt(int option, int value);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct MallocInfo

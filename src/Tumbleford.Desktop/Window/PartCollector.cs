@@ -2,9 +2,9 @@ using Tumbleford.Engine;
 
 namespace Tumbleford.Desktop;
 
-/// <summary>What every collector of a frame reads: the view and the detail threshold.</summary>
+/// <summary>What every collector of a frame reads: the view, the detail thresholds and what may be left out.</summary>
 internal readonly record struct PartView(ViewFrustum Frustum, Vector3 Eye, float PixelsPerUnitAtOne, float LowDetailPixels, bool Shadows,
-    float GroundHeight);
+    float GroundHeight, float MidDetailPixels = 0f, bool SkipHiddenBoxFaces = false);
 
 /// <summary>
 /// Walks part of the scene and collects every visible, enabled <see cref="MeshRenderer"/>: opaque parts
@@ -23,7 +23,7 @@ internal sealed class PartCollector
     /// <summary>Blobs fade out as the caster rises to this height above the ground.</summary>
     public const float ShadowFadeHeight = 3f;
 
-    private readonly Dictionary<(PrimitiveMesh mesh, Color colour, bool mirrored, bool low), InstanceBatch> batches = new();
+    private readonly Dictionary<(PrimitiveMesh mesh, Color colour, bool mirrored, PartDetail detail), InstanceBatch> batches = new();
     private readonly MeshLibrary meshes;
     private PartView view;
 
@@ -42,6 +42,16 @@ internal sealed class PartCollector
     /// <summary>Parts given the low-detail mesh.</summary>
     public int LowDetail { get; private set; }
 
+    /// <summary>Parts given the middle set.</summary>
+    public int MidDetail { get; private set; }
+
+    private static readonly int PrimitiveKinds = Enum.GetValues<PrimitiveMesh>().Length;
+
+    /// <summary>Opaque parts and their triangles this frame by detail, then mesh (for the render bench's breakdown).</summary>
+    public int[] PlacedParts { get; } = new int[Enum.GetValues<PartDetail>().Length * Enum.GetValues<PrimitiveMesh>().Length];
+
+    public int[] PlacedTriangles { get; } = new int[Enum.GetValues<PartDetail>().Length * Enum.GetValues<PrimitiveMesh>().Length];
+
     /// <summary>See-through batches held, filled this frame or not.</summary>
     public int BatchesHeld => batches.Count;
 
@@ -57,8 +67,11 @@ internal sealed class PartCollector
         }
         Shadows.Count = 0;
         Placed.Begin();
+        Array.Clear(PlacedParts);
+        Array.Clear(PlacedTriangles);
         Culled = 0;
         LowDetail = 0;
+        MidDetail = 0;
     }
 
     /// <summary>Lists the see-through batches filled this frame.</summary>
@@ -122,25 +135,61 @@ internal sealed class PartCollector
             Culled++;
             return;
         }
+        // Pixels across the part's bounding sphere times its distance: compared without a division per part.
+        var across = 2f * radius * view.PixelsPerUnitAtOne;
+        var distance = Vector3.Distance(view.Eye, world.Translation);
         var mirrored = world.GetDeterminant() < 0f;
-        var low = renderer.mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone &&
-                  2f * radius * view.PixelsPerUnitAtOne < view.LowDetailPixels * Vector3.Distance(view.Eye, world.Translation);
-        if (low)
+        var detail = DetailFor(renderer.mesh, across, distance, view);
+        if (detail == PartDetail.Low)
         {
             LowDetail++;
         }
+        else if (detail == PartDetail.Mid)
+        {
+            MidDetail++;
+        }
         if (renderer.color.a >= 0.999f)
         {
-            Placed.Add(meshes.Geometry(renderer.mesh, low), world, renderer.color, mirrored);
+            var before = Placed.Triangles;
+            if (renderer.mesh == PrimitiveMesh.Cube && view.SkipHiddenBoxFaces)
+            {
+                Placed.AddFaces(meshes.Geometry(PrimitiveMesh.Cube, PartDetail.Full), world, renderer.color, mirrored,
+                    WorldMesh.FacesTowards(world, view.Eye));
+            }
+            else
+            {
+                Placed.Add(meshes.Geometry(renderer.mesh, detail), world, renderer.color, mirrored);
+            }
+            var slot = (int)detail * PrimitiveKinds + (int)renderer.mesh;
+            PlacedParts[slot]++;
+            PlacedTriangles[slot] += Placed.Triangles - before;
             return;
         }
-        var key = (renderer.mesh, renderer.color, mirrored, low);
+        var key = (renderer.mesh, renderer.color, mirrored, detail);
         if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(renderer.mesh, renderer.color, mirrored, low);
+            batch = new InstanceBatch(renderer.mesh, renderer.color, mirrored, detail);
             batches[key] = batch;
         }
         batch.Add(RaylibConvert.Model(world));
+    }
+
+    /// <summary>
+    /// The detail a part of <paramref name="mesh"/> is drawn at, from its bounding sphere's pixels
+    /// across times its distance (<paramref name="across"/>, so that no part needs a division). Flat
+    /// shapes have a single set.
+    /// </summary>
+    internal static PartDetail DetailFor(PrimitiveMesh mesh, float across, float distance, in PartView view)
+    {
+        if (mesh is not (PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone))
+        {
+            return PartDetail.Full;
+        }
+        if (across < view.LowDetailPixels * distance)
+        {
+            return PartDetail.Low;
+        }
+        return across < view.MidDetailPixels * distance ? PartDetail.Mid : PartDetail.Full;
     }
 
     /// <summary>The eye is behind the object's forward face: on the far side of the plane through its centre.</summary>

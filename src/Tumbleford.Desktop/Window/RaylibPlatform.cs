@@ -46,6 +46,8 @@ public sealed class RaylibPlatform : IHostPlatform
 
     public void Open(HostOptions options)
     {
+        // Before the GL driver's first allocation: a frame then reuses the pages the last one freed.
+        NativeHeap.KeepFreedPages(true);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden and small at first: the size asked for may be more than the display takes (an X
         // error, or an assertion deep in xcb, ends the process), and only an open window can ask
@@ -333,13 +335,15 @@ public sealed class RaylibPlatform : IHostPlatform
             return;
         }
         var started = Stopwatch.GetTimestamp();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         PresentPending();
         var drawing = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         var scale = renderScale?.Current ?? 1f;
+        scene.WorldScale = scale < 0.999f ? scale : 1f;
         if (scale < 0.999f)
         {
-            sceneTarget.Draw(scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.Draw);
+            sceneTarget.Draw(scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawScene ??= scene.Draw);
         }
         else
         {
@@ -372,13 +376,16 @@ public sealed class RaylibPlatform : IHostPlatform
         var handed = Stopwatch.GetTimestamp();
         var collect = scene.CollectMs;
         Timings = new RenderTimings(collect, Milliseconds(drawing, worldDone) - collect, Milliseconds(worldDone, uiDone),
-            Milliseconds(started, drawing) + Milliseconds(uiDone, handed));
+            Milliseconds(started, drawing) + Milliseconds(uiDone, handed), GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         renderScale?.Update(Raylib.GetFrameTime(), busy);
         if (ui is not null)
         {
             levelMemory?.AfterFrame(scene, ui);
         }
     }
+
+    /// <summary>The world's draw as a delegate, made once rather than every frame.</summary>
+    private Action? drawScene;
 
     /// <summary>A frame drawn and handed to GL but not yet shown.</summary>
     private bool framePending;
@@ -449,6 +456,7 @@ public sealed class RaylibPlatform : IHostPlatform
         fonts = null;
         scene?.Dispose();
         scene = null;
+        drawScene = null;
         if (restoreWindow)
         {
             (windowed with { Fullscreen = fullscreen }).Store();

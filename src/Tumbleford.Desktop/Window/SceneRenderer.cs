@@ -19,17 +19,50 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The main thread's collector first, then one for each helper thread.</summary>
     private readonly PartCollector[] collectors;
 
+    /// <summary>Helper threads for the collectors past the first; null when gathering stays on one thread.</summary>
+    private readonly GatherCrew? crew;
+
     /// <summary>Subtrees of this frame for the collectors to walk, with their parents' world matrices.</summary>
-    private readonly List<(GameObject go, Matrix4x4 parentWorld)> work = new();
+    private (GameObject go, Matrix4x4 parentWorld)[] work = new (GameObject, Matrix4x4)[256];
+
+    private int workCount;
+
+    /// <summary>Subtrees each collector walks this frame (all on the first when there are too few to share).</summary>
+    private int workShare;
 
     /// <summary>
     /// A round part drawn smaller than this many pixels across uses the low-detail mesh: the
     /// rasteriser's cost follows triangles, and a few pixels cannot show the difference.
     /// </summary>
-    public float lowDetailPixels = 28f;
+    public float lowDetailPixels = DefaultLowDetailPixels;
+
+    public const float DefaultLowDetailPixels = 28f;
+
+    /// <summary>
+    /// Faces of a box that look away from the eye are not sent: the GL would transform their vertices
+    /// only to cull them, and most of a crowd is boxes.
+    /// </summary>
+    public bool skipHiddenBoxFaces = true;
+
+    /// <summary>
+    /// A round part drawn smaller than this many pixels across (but not below <see cref="lowDetailPixels"/>)
+    /// uses the middle set; 0 leaves it out.
+    /// </summary>
+    public float midDetailPixels = DefaultMidDetailPixels;
+
+    public const float DefaultMidDetailPixels = 49f;
+
+    /// <summary>
+    /// The share of the window's resolution the world is drawn at: a part's size in pixels, and so its
+    /// detail, follows the picture it is drawn into.
+    /// </summary>
+    public float WorldScale { get; set; } = 1f;
 
     /// <summary>Parts drawn with the low-detail mesh in the last frame.</summary>
     public int LowDetail { get; private set; }
+
+    /// <summary>Parts drawn with the middle set in the last frame.</summary>
+    public int MidDetail { get; private set; }
 
     private PartView view;
     private Material litMaterial;
@@ -52,6 +85,10 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < collectors.Length; i++)
         {
             collectors[i] = new PartCollector(meshes);
+        }
+        if (helpers > 0)
+        {
+            crew = new GatherCrew(helpers, WalkShare);
         }
     }
 
@@ -107,8 +144,9 @@ internal sealed class SceneRenderer : IDisposable
         var rotationForCulling = camera?.transform.rotation ?? LookRotation(forward);
         var frustum = new ViewFrustum(eye, rotationForCulling, fov, Math.Max(1, Screen.width) / (float)Math.Max(1, Screen.height), near, far);
         // Pixels that one unit covers at distance one: the screen's height over the view's height there.
-        var pixelsPerUnitAtOne = Math.Max(1, Screen.height) / (2f * MathF.Tan(fov * MathF.PI / 360f));
-        view = new PartView(frustum, eye, pixelsPerUnitAtOne, lowDetailPixels, RenderSettings.shadows, GroundHeight);
+        var pixelsPerUnitAtOne = Math.Max(1, Screen.height) * WorldScale / (2f * MathF.Tan(fov * MathF.PI / 360f));
+        view = new PartView(frustum, eye, pixelsPerUnitAtOne, lowDetailPixels, RenderSettings.shadows, GroundHeight,
+            midDetailPixels, skipHiddenBoxFaces);
         var collectStart = Stopwatch.GetTimestamp();
         Collect();
         CollectMs = Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
@@ -143,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
             Instances += collector.Placed.Parts;
             Triangles += collector.Placed.Triangles;
         }
-        if (collectors.Any(c => c.Shadows.Count > 0))
+        if (AnyShadows())
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
@@ -157,7 +195,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
-        if (collectors.Any(c => c.Transparent.Count > 0))
+        if (AnyTransparent())
         {
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -174,7 +212,31 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private Mesh MeshFor(InstanceBatch batch) => batch.Low ? meshes.Low(batch.Mesh) : meshes[batch.Mesh];
+    private bool AnyShadows()
+    {
+        foreach (var collector in collectors)
+        {
+            if (collector.Shadows.Count > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool AnyTransparent()
+    {
+        foreach (var collector in collectors)
+        {
+            if (collector.Transparent.Count > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Mesh MeshFor(InstanceBatch batch) => meshes[batch.Mesh, batch.Detail];
 
     private unsafe void DrawBatch(InstanceBatch batch, ref Material material, Mesh mesh)
     {
@@ -202,14 +264,33 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The last frame's batches, largest first: mesh, detail, instances, triangles (for the render bench).</summary>
     public IEnumerable<string> DescribeBatches() =>
         collectors.SelectMany(c => c.Transparent).OrderByDescending(b => b.Count)
-            .Select(b => $"{b.Mesh}{(b.Low ? " low" : "")}{(b.Mirrored ? " mirrored" : "")} {b.Count} x {MeshFor(b).TriangleCount}")
-            .Prepend($"placed in the world {collectors.Sum(c => c.Placed.Parts)} parts, {collectors.Sum(c => c.Placed.Triangles)} triangles")
+            .Select(b => $"{b.Mesh}{(b.Detail != PartDetail.Full ? " " + b.Detail : "")}{(b.Mirrored ? " mirrored" : "")} {b.Count} x {MeshFor(b).TriangleCount}")
+            .Prepend($"placed in the world {collectors.Sum(c => c.Placed.Parts)} parts, {collectors.Sum(c => c.Placed.Triangles)} triangles " +
+                     $"({string.Join(", ", DescribePlaced())})")
             .Append($"blob shadows {collectors.Sum(c => c.Shadows.Count)}");
+
+    /// <summary>Opaque parts by mesh and detail: count and triangles.</summary>
+    private IEnumerable<string> DescribePlaced()
+    {
+        var kinds = Enum.GetValues<PrimitiveMesh>();
+        foreach (var detail in Enum.GetValues<PartDetail>())
+        {
+            foreach (var kind in kinds)
+            {
+                var slot = (int)detail * kinds.Length + (int)kind;
+                var parts = collectors.Sum(c => c.PlacedParts[slot]);
+                if (parts > 0)
+                {
+                    yield return $"{kind}{(detail != PartDetail.Full ? " " + detail : "")} {parts} with {collectors.Sum(c => c.PlacedTriangles[slot])}";
+                }
+            }
+        }
+    }
 
     /// <summary>What is held between frames: see-through batches, their transform slots, placed chunks, meshes in GL.</summary>
     internal (int batches, long transformSlots, int chunks, int meshes) Held() =>
         (collectors.Sum(c => c.BatchesHeld), collectors.Sum(c => c.TransformSlots), collectors.Sum(c => c.Placed.Chunks),
-            2 * meshes.Count + 1 + collectors.Sum(c => c.Placed.ChunksUploaded));
+            meshes.Count + 1 + collectors.Sum(c => c.Placed.ChunksUploaded));
 
     /// <summary>Subtrees smaller than this are walked whole by one collector; bigger ones are opened up.</summary>
     private const int OpenUpChildren = 16;
@@ -224,7 +305,7 @@ internal sealed class SceneRenderer : IDisposable
             collector.Begin(view);
         }
         // The upper levels of the scene on this thread, their subtrees shared out in order.
-        work.Clear();
+        workCount = 0;
         var main = collectors[0];
         foreach (var scene in SceneManager.LoadedScenes())
         {
@@ -234,33 +315,39 @@ internal sealed class SceneRenderer : IDisposable
                 Split(main, roots[i], Matrix4x4.Identity, 0);
             }
         }
-        if (collectors.Length == 1 || work.Count < 2 * collectors.Length)
+        if (crew is null || workCount < 2 * collectors.Length)
         {
-            foreach (var (go, parentWorld) in work)
-            {
-                main.Visit(go, parentWorld);
-            }
+            workShare = workCount;
+            WalkShare(0);
         }
         else
         {
-            var share = (work.Count + collectors.Length - 1) / collectors.Length;
-            Parallel.For(0, collectors.Length, c =>
-            {
-                var end = Math.Min(work.Count, (c + 1) * share);
-                for (var i = c * share; i < end; i++)
-                {
-                    var (go, parentWorld) = work[i];
-                    collectors[c].Visit(go, parentWorld);
-                }
-            });
+            workShare = (workCount + collectors.Length - 1) / collectors.Length;
+            crew.Run();
         }
+        // Let go of this frame's objects: a level left behind is not kept alive by the list.
+        Array.Clear(work, 0, workCount);
         Culled = 0;
         LowDetail = 0;
+        MidDetail = 0;
         foreach (var collector in collectors)
         {
             collector.End();
             Culled += collector.Culled;
             LowDetail += collector.LowDetail;
+            MidDetail += collector.MidDetail;
+        }
+    }
+
+    /// <summary>Collector <paramref name="c"/> walks its run of this frame's subtrees.</summary>
+    private void WalkShare(int c)
+    {
+        var collector = collectors[c];
+        var end = Math.Min(workCount, (c + 1) * workShare);
+        for (var i = c * workShare; i < end; i++)
+        {
+            var (go, parentWorld) = work[i];
+            collector.Visit(go, parentWorld);
         }
     }
 
@@ -269,7 +356,7 @@ internal sealed class SceneRenderer : IDisposable
         var children = go.transform.children;
         if (depth > OpenUpDepth && children.Count < OpenUpChildren)
         {
-            work.Add((go, parentWorld));
+            AddWork(go, parentWorld);
             return;
         }
         if (PartCollector.WorldOf(go, parentWorld) is not { } world)
@@ -283,6 +370,15 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private void AddWork(GameObject go, in Matrix4x4 parentWorld)
+    {
+        if (workCount == work.Length)
+        {
+            Array.Resize(ref work, workCount * 2);
+        }
+        work[workCount++] = (go, parentWorld);
+    }
+
     private static Quaternion LookRotation(Vector3 forward)
     {
         // Yaw then pitch, as the engine's Euler order gives for a camera without roll.
@@ -293,6 +389,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        crew?.Dispose();
         foreach (var collector in collectors)
         {
             collector.Placed.Dispose();

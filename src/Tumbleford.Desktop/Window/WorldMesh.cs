@@ -57,38 +57,109 @@ internal sealed class WorldMesh : IDisposable
     {
         var chunk = ChunkWithRoom(g.positions.Length, g.indices.Length);
         var first = chunk.VertexCount;
-        // Normals go through the inverse transpose of the part's axes: each axis divided by its squared length.
+        var inverseScale = InverseScale(world);
+        var rgb = RaylibConvert.Colour(colour);
+        CopyVertices(chunk, g, world, inverseScale, rgb, 0, g.positions.Length);
+        CopyIndices(chunk, g, first, mirrored, 0, g.indices.Length);
+        Parts++;
+    }
+
+    /// <summary>Faces of the unit box seen from <paramref name="eye"/>, one bit each in the box mesh's face order (+X, −X, +Y, −Y, +Z, −Z).</summary>
+    public static int FacesTowards(in Matrix4x4 world, Vector3 eye)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        var det = Vector3.Dot(x, Vector3.Cross(y, z));
+        // Each pair of faces shares a normal (the cross of the other two axes, turned outward by the
+        // determinant's sign); the eye sees the +face when it is past that face's plane, half a box out.
+        var sign = det < 0f ? -1f : 1f;
+        var half = 0.5f * MathF.Abs(det);
+        var toEye = eye - world.Translation;
+        var mask = 0;
+        // The box's vertices are in raylib's space, mirrored in X from ours: its +X face lands on our −X side.
+        mask |= Side(Vector3.Dot(toEye, Vector3.Cross(y, z)) * sign, half, 1, 0);
+        mask |= Side(Vector3.Dot(toEye, Vector3.Cross(z, x)) * sign, half, 2, 3);
+        mask |= Side(Vector3.Dot(toEye, Vector3.Cross(x, y)) * sign, half, 4, 5);
+        return mask;
+    }
+
+    private static int Side(float along, float half, int plusFace, int minusFace) =>
+        along > half ? 1 << plusFace : along < -half ? 1 << minusFace : 0;
+
+    /// <summary>
+    /// Only the faces in <paramref name="faces"/> of a box laid out face by face, four vertices and
+    /// six indices each (<see cref="PrimitiveGeometry"/>'s cube): the rest face away and would be culled.
+    /// </summary>
+    public void AddFaces(PrimitiveGeometry box, in Matrix4x4 world, Engine.Color colour, bool mirrored, int faces)
+    {
+        var count = System.Numerics.BitOperations.PopCount((uint)faces);
+        if (count == 0)
+        {
+            Parts++;
+            return;
+        }
+        var chunk = ChunkWithRoom(4 * count, 6 * count);
+        var inverseScale = InverseScale(world);
+        var rgb = RaylibConvert.Colour(colour);
+        for (var f = 0; f < 6; f++)
+        {
+            if ((faces & (1 << f)) == 0)
+            {
+                continue;
+            }
+            var first = chunk.VertexCount;
+            CopyVertices(chunk, box, world, inverseScale, rgb, 4 * f, 4);
+            // The face's indices point at its own four vertices, now from the chunk's first.
+            CopyIndices(chunk, box, first - 4 * f, mirrored, 6 * f, 6);
+        }
+        Parts++;
+    }
+
+    /// <summary>Normals go through the inverse transpose of the part's axes: each axis divided by its squared length.</summary>
+    private static Vector3 InverseScale(in Matrix4x4 world)
+    {
         var s2 = new Vector3(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             new Vector3(world.M21, world.M22, world.M23).LengthSquared(),
             new Vector3(world.M31, world.M32, world.M33).LengthSquared());
-        var inverseScale = Vector3.One / Vector3.Max(s2, new Vector3(1e-12f));
-        var rgb = RaylibConvert.Colour(colour);
-        for (var i = 0; i < g.positions.Length; i++)
+        return Vector3.One / Vector3.Max(s2, new Vector3(1e-12f));
+    }
+
+    private static void CopyVertices(Chunk chunk, PrimitiveGeometry g, in Matrix4x4 world, Vector3 inverseScale, Raylib_cs.Color rgb,
+        int start, int count)
+    {
+        var first = chunk.VertexCount;
+        for (var i = 0; i < count; i++)
         {
             var v = first + i;
+            var source = start + i;
             // Raylib's world mirrors ours in X: the same mirrored placement the instanced draws use.
-            chunk.Positions[v] = RaylibConvert.Point(Vector3.Transform(RaylibConvert.Point(g.positions[i]), world));
-            chunk.Normals[v] = RaylibConvert.Point(Vector3.TransformNormal(RaylibConvert.Point(g.normals[i]) * inverseScale, world));
+            chunk.Positions[v] = RaylibConvert.Point(Vector3.Transform(RaylibConvert.Point(g.positions[source]), world));
+            chunk.Normals[v] = RaylibConvert.Point(Vector3.TransformNormal(RaylibConvert.Point(g.normals[source]) * inverseScale, world));
             var c = v * 4;
             chunk.Colours[c] = rgb.R;
             chunk.Colours[c + 1] = rgb.G;
             chunk.Colours[c + 2] = rgb.B;
             chunk.Colours[c + 3] = 255;
         }
+        chunk.VertexCount += count;
+    }
+
+    /// <summary>Indices <paramref name="start"/> on, each moved by <paramref name="offset"/>.</summary>
+    private void CopyIndices(Chunk chunk, PrimitiveGeometry g, int offset, bool mirrored, int start, int count)
+    {
         var indices = g.indices;
         var at = chunk.IndexCount;
-        for (var i = 0; i < indices.Length; i += 3)
+        for (var i = start; i < start + count; i += 3)
         {
-            chunk.Indices[at++] = (ushort)(first + indices[i]);
+            chunk.Indices[at++] = (ushort)(offset + indices[i]);
             // Through a negative scale the triangle turns the other way: wind it back.
-            chunk.Indices[at++] = (ushort)(first + indices[mirrored ? i + 2 : i + 1]);
-            chunk.Indices[at++] = (ushort)(first + indices[mirrored ? i + 1 : i + 2]);
+            chunk.Indices[at++] = (ushort)(offset + indices[mirrored ? i + 2 : i + 1]);
+            chunk.Indices[at++] = (ushort)(offset + indices[mirrored ? i + 1 : i + 2]);
         }
-        chunk.VertexCount += g.positions.Length;
         chunk.IndexCount = at;
-        Parts++;
-        Triangles += indices.Length / 3;
+        Triangles += count / 3;
     }
 
     private Chunk ChunkWithRoom(int vertices, int indices)

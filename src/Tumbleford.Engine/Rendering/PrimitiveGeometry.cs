@@ -12,6 +12,9 @@ public sealed class PrimitiveGeometry
 {
     public const int RoundSegments = 10;
 
+    /// <summary>Segments around the round shapes of the middle set.</summary>
+    public const int MidRoundSegments = 8;
+
     /// <summary>Segments around the round shapes of the low-detail set.</summary>
     public const int LowRoundSegments = 6;
 
@@ -40,6 +43,20 @@ public sealed class PrimitiveGeometry
         PrimitiveMesh.Cone => Lathe(ConeProfile(), RoundSegments),
         PrimitiveMesh.Plane => Plane(),
         _ => Cube(),
+    };
+
+    /// <summary>
+    /// The same shape with about half the triangles (sphere 48, capsule 64, cylinder 32, cone 16), for
+    /// parts drawn at a middling size: eight segments round keep the outline within the error the
+    /// low-detail set shows at its own, smaller sizes. Flat shapes are the same as <see cref="Build"/>.
+    /// </summary>
+    public static PrimitiveGeometry BuildMid(PrimitiveMesh mesh) => mesh switch
+    {
+        PrimitiveMesh.Sphere => Lathe(SphereProfile(4), MidRoundSegments),
+        PrimitiveMesh.Cylinder => Lathe(CylinderProfile(), MidRoundSegments),
+        PrimitiveMesh.Capsule => Lathe(CapsuleProfile(2), MidRoundSegments),
+        PrimitiveMesh.Cone => Lathe(ConeProfile(), MidRoundSegments),
+        _ => Build(mesh),
     };
 
     /// <summary>

@@ -42,6 +42,52 @@ public sealed class WorldMeshTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0f, -6f, false)]
+    [InlineData(5f, 4f, -6f, false)]
+    [InlineData(-3f, -2f, 4f, true)]
+    [InlineData(3f, 1.2f, -2f, true)]
+    [InlineData(0.2f, 9f, 0.1f, false)]
+    public void A_box_sends_exactly_the_faces_that_would_survive_back_face_culling(float eyeX, float eyeY, float eyeZ, bool mirrored)
+    {
+        var box = PrimitiveGeometry.Build(PrimitiveMesh.Cube);
+        // A box stretched unevenly, turned and leaning, as a figure's limb is.
+        var world = Matrix4x4.CreateScale(mirrored ? -0.6f : 0.6f, 1.4f, 0.3f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.3f, -0.2f) *
+                    Matrix4x4.CreateTranslation(3f, 1f, -2f);
+        var eye = new Vector3(eyeX, eyeY, eyeZ) + world.Translation;
+        var all = new WorldMesh();
+        all.Begin();
+        all.Add(box, world, Color.red, mirrored);
+        var facing = new WorldMesh();
+        facing.Begin();
+        facing.AddFaces(box, world, Color.red, mirrored, WorldMesh.FacesTowards(world, eye));
+
+        // What the GL keeps of the whole box: the triangles wound counter-clockwise as seen from the eye.
+        var from = RaylibConvert.Point(eye);
+        var (positions, _, indices) = all.Filled(0);
+        var kept = Triangles(positions, indices).Where(t => Vector3.Dot(Vector3.Cross(t.b - t.a, t.c - t.a), from - t.a) > 0f).ToList();
+        var (sentPositions, _, sentIndices) = facing.Filled(0);
+        var sent = Triangles(sentPositions, sentIndices).ToList();
+        Assert.InRange(sent.Count, 2, 6);
+        Assert.Equal(Keys(kept), Keys(sent));
+        Assert.Equal(sent.Count, facing.Triangles);
+        Assert.Equal(4 * sent.Count / 2, sentPositions.Length);
+    }
+
+    private static IEnumerable<(Vector3 a, Vector3 b, Vector3 c)> Triangles(Vector3[] positions, ushort[] indices)
+    {
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            yield return (positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]);
+        }
+    }
+
+    /// <summary>Triangles as their rounded corners in winding order, sorted: the same set however they were laid out.</summary>
+    private static List<string> Keys(IEnumerable<(Vector3 a, Vector3 b, Vector3 c)> triangles) =>
+        triangles.Select(t => $"{Round(t.a)} {Round(t.b)} {Round(t.c)}").Order().ToList();
+
+    private static string Round(Vector3 v) => $"({v.X:0.000},{v.Y:0.000},{v.Z:0.000})";
+
     [Fact]
     public void A_full_chunk_moves_on_to_the_next_and_no_index_points_past_its_own_chunk()
     {

@@ -11,15 +11,22 @@ public sealed class PrimitiveGeometryTests
     [InlineData(PrimitiveMesh.Capsule, 60, 130)]
     [InlineData(PrimitiveMesh.Cone, 16, 40)]
     [InlineData(PrimitiveMesh.Plane, 2, 2)]
+    // The middle set for parts drawn at a middling size: the same box and facing with about half the triangles.
+    [InlineData(PrimitiveMesh.Sphere, 40, 64, Mid)]
+    [InlineData(PrimitiveMesh.Cylinder, 24, 40, Mid)]
+    [InlineData(PrimitiveMesh.Capsule, 40, 70, Mid)]
+    [InlineData(PrimitiveMesh.Cone, 14, 24, Mid)]
+    [InlineData(PrimitiveMesh.Cube, 12, 12, Mid)]
     // The low-detail set for parts drawn small: the same box and facing with far fewer triangles.
-    [InlineData(PrimitiveMesh.Sphere, 20, 50, true)]
-    [InlineData(PrimitiveMesh.Cylinder, 18, 36, true)]
-    [InlineData(PrimitiveMesh.Capsule, 20, 40, true)]
-    [InlineData(PrimitiveMesh.Cone, 10, 24, true)]
-    [InlineData(PrimitiveMesh.Cube, 12, 12, true)]
-    public void Meshes_fill_the_unit_box_face_outward_and_stay_low(PrimitiveMesh mesh, int minTriangles, int maxTriangles, bool low = false)
+    [InlineData(PrimitiveMesh.Sphere, 20, 50, Low)]
+    [InlineData(PrimitiveMesh.Cylinder, 18, 36, Low)]
+    [InlineData(PrimitiveMesh.Capsule, 20, 40, Low)]
+    [InlineData(PrimitiveMesh.Cone, 10, 24, Low)]
+    [InlineData(PrimitiveMesh.Cube, 12, 12, Low)]
+    public void Meshes_fill_the_unit_box_face_outward_and_stay_low(PrimitiveMesh mesh, int minTriangles, int maxTriangles, string set = Full)
     {
-        var g = low ? PrimitiveGeometry.BuildLow(mesh) : PrimitiveGeometry.Build(mesh);
+        var g = Build(mesh, set);
+        var low = set == Low;
         Assert.InRange(g.triangleCount, minTriangles, maxTriangles);
         Assert.Equal(g.positions.Length, g.normals.Length);
         var min = new Vector3(float.MaxValue);
@@ -57,17 +64,21 @@ public sealed class PrimitiveGeometryTests
     }
 
     [Theory]
-    [InlineData(PrimitiveMesh.Sphere, false)]
-    [InlineData(PrimitiveMesh.Sphere, true)]
-    [InlineData(PrimitiveMesh.Capsule, false)]
-    [InlineData(PrimitiveMesh.Capsule, true)]
-    [InlineData(PrimitiveMesh.Cylinder, true)]
-    [InlineData(PrimitiveMesh.Cone, true)]
-    [InlineData(PrimitiveMesh.Cube, false)]
-    public void Round_meshes_keep_each_vertex_once_and_use_every_one(PrimitiveMesh mesh, bool low)
+    [InlineData(PrimitiveMesh.Sphere, Full)]
+    [InlineData(PrimitiveMesh.Sphere, Mid)]
+    [InlineData(PrimitiveMesh.Sphere, Low)]
+    [InlineData(PrimitiveMesh.Capsule, Full)]
+    [InlineData(PrimitiveMesh.Capsule, Mid)]
+    [InlineData(PrimitiveMesh.Capsule, Low)]
+    [InlineData(PrimitiveMesh.Cylinder, Mid)]
+    [InlineData(PrimitiveMesh.Cylinder, Low)]
+    [InlineData(PrimitiveMesh.Cone, Mid)]
+    [InlineData(PrimitiveMesh.Cone, Low)]
+    [InlineData(PrimitiveMesh.Cube, Full)]
+    public void Round_meshes_keep_each_vertex_once_and_use_every_one(PrimitiveMesh mesh, string set)
     {
         // Every vertex is paid for per instance: a seam or pole copy is a cost with nothing to show for it.
-        var g = low ? PrimitiveGeometry.BuildLow(mesh) : PrimitiveGeometry.Build(mesh);
+        var g = Build(mesh, set);
         var seen = new HashSet<(Vector3, Vector3)>();
         for (var i = 0; i < g.positions.Length; i++)
         {
@@ -76,6 +87,31 @@ public sealed class PrimitiveGeometryTests
         }
         Assert.Equal(g.positions.Length, g.indices.Distinct().Count());
     }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Sphere)]
+    [InlineData(PrimitiveMesh.Capsule)]
+    [InlineData(PrimitiveMesh.Cylinder)]
+    [InlineData(PrimitiveMesh.Cone)]
+    public void Each_smaller_set_of_a_round_mesh_costs_fewer_vertices_and_triangles(PrimitiveMesh mesh)
+    {
+        var (full, mid, low) = (Build(mesh, Full), Build(mesh, Mid), Build(mesh, Low));
+        Assert.True(low.positions.Length < mid.positions.Length && mid.positions.Length < full.positions.Length,
+            $"vertices {low.positions.Length}, {mid.positions.Length}, {full.positions.Length}");
+        Assert.True(low.triangleCount < mid.triangleCount && mid.triangleCount < full.triangleCount,
+            $"triangles {low.triangleCount}, {mid.triangleCount}, {full.triangleCount}");
+    }
+
+    private const string Full = "full";
+    private const string Mid = "mid";
+    private const string Low = "low";
+
+    private static PrimitiveGeometry Build(PrimitiveMesh mesh, string set) => set switch
+    {
+        Mid => PrimitiveGeometry.BuildMid(mesh),
+        Low => PrimitiveGeometry.BuildLow(mesh),
+        _ => PrimitiveGeometry.Build(mesh),
+    };
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 }
