@@ -63,9 +63,10 @@ public sealed class NativeHeapTests
         }
         try
         {
-            var resident = Resident();
+            // Counted over the freed blocks' own pages, so nothing else the process does meanwhile counts.
+            var resident = ResidentPages(big);
             NativeHeap.Trim();
-            var returned = resident - Resident();
+            var returned = (long)(resident - ResidentPages(big)) * Environment.SystemPageSize;
             Assert.True(returned >= Blocks * Block / 2, $"only {returned / 1e6:0.0} MB of {Blocks * Block / 1e6:0.0} MB freed went back");
         }
         finally
@@ -81,11 +82,29 @@ public sealed class NativeHeapTests
         NativeHeap.Figures() ?? throw new InvalidOperationException("glibc gave no figures on Linux");
 
     /// <summary>Resident bytes, from the kernel's page counts (the second field of statm).</summary>
-    // smaps_rollup walks the page tables; statm's resident count is the kernel's per-CPU running total,
-    // which lags by megabytes on a busy machine with many cores.
-    private static long Resident()
+    /// <summary>Resident pages wholly inside the given blocks (a freed block's first page holds the heap's own notes).</summary>
+    private static int ResidentPages(nint[] blocks)
     {
-        var line = File.ReadLines("/proc/self/smaps_rollup").First(l => l.StartsWith("Rss:", StringComparison.Ordinal));
-        return long.Parse(line["Rss:".Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) * 1024;
+        var page = Environment.SystemPageSize;
+        var vector = new byte[Block / page + 1];
+        var count = 0;
+        foreach (var block in blocks)
+        {
+            var first = (block + page - 1) / page * page + page;
+            var end = (block + Block) / page * page;
+            if (end <= first)
+            {
+                continue;
+            }
+            Assert.Equal(0, MinCore(first, (nuint)(end - first), vector));
+            for (var i = 0; i < (end - first) / page; i++)
+            {
+                count += vector[i] & 1;
+            }
+        }
+        return count;
     }
+
+    [DllImport("libc.so.6", EntryPoint = "mincore", SetLastError = true)]
+    private static extern int MinCore(nint start, nuint length, byte[] vector);
 }
