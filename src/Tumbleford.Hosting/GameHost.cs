@@ -78,6 +78,7 @@ public sealed class GameHost : IDisposable
         driver.Replay = started.Replay;
         driver.Recorder = started.Recorder;
         driver.StandIn = content.Session?.PointerSource;
+        driver.Times.Listen();
         wall.Start();
     }
 
@@ -120,7 +121,7 @@ public sealed class GameHost : IDisposable
         while (RunFrame())
         {
         }
-        if (platform.IsHeadless && Options.ConsoleLog)
+        if (Options.ConsoleLog)
         {
             Console.Out.WriteLine(SummaryJson());
         }
@@ -157,6 +158,10 @@ public sealed class GameHost : IDisposable
         ["wallSeconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
         ["frameMsMean"] = Math.Round(FrameMsMean, 3),
         ["frameMsMax"] = Math.Round(FrameMsMax, 3),
+        ["frameMsMedian"] = Math.Round(driver.Times.Percentile(0.5), 3),
+        ["frameMsP99"] = Math.Round(driver.Times.Percentile(0.99), 3),
+        ["levelChanges"] = driver.Times.LevelChanges,
+        ["levelChangeMsMax"] = Math.Round(driver.Times.LevelChangeMsMax, 3),
         ["seed"] = Seed,
         ["quitReason"] = QuitReason,
         ["errors"] = Debug.ErrorCount,
