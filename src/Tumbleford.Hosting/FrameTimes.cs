@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Hosting;
@@ -19,6 +20,7 @@ internal sealed class FrameTimes
     private int levelStarts;
     private bool startedThisFrame;
     private int changeFramesLeft;
+    private readonly List<float> changeFrames = new();
 
     /// <summary>Level changes seen: level starts after the first.</summary>
     public int LevelChanges => Math.Max(0, levelStarts - 1);
@@ -46,11 +48,18 @@ internal sealed class FrameTimes
             startedThisFrame = false;
             levelStarts++;
             changeFramesLeft = levelStarts > 1 ? FramesAfterStart + 1 : 0;
+            changeFrames.Clear();
         }
         if (changeFramesLeft > 0)
         {
             changeFramesLeft--;
             LevelChangeMsMax = Math.Max(LevelChangeMsMax, milliseconds);
+            changeFrames.Add((float)milliseconds);
+            if (changeFramesLeft == 0)
+            {
+                Debug.Log(string.Create(CultureInfo.InvariantCulture,
+                    $"Level change {LevelChanges} at frame {frames.Count - FramesAfterStart}: {string.Join(", ", changeFrames.Select(ms => ms.ToString("0.0", CultureInfo.InvariantCulture)))} ms"));
+            }
         }
     }
 
