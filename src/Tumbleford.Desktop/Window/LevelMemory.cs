@@ -13,7 +13,8 @@ namespace Tumbleford.Desktop;
 /// <para>
 /// The frame a level starts in already tears the last level down, builds the new one and draws it
 /// first, so the hand-back waits <see cref="DelayFrames"/> frames, into the new level's start screen
-/// where the crowd stands still. There a full compacting collection returns the managed heap's spare
+/// where the crowd stands still and a frame leaves most of its time to the wait for its turn. There,
+/// before that wait, a full compacting collection returns the managed heap's spare
 /// memory (it must stop the game: only a blocking one gives the committed memory back at once), and
 /// the C allocator's free pages go back to the system from a worker thread (glibc locks one arena at
 /// a time for that, so the frames go on). A development build logs a census once both are done: the
@@ -64,8 +65,12 @@ internal sealed class LevelMemory : IDisposable
         }
     }
 
-    /// <summary>Call after a frame is drawn: a few frames after a level has started, hands the spare memory back (and logs the census).</summary>
-    public void AfterFrame(SceneRenderer scene, UiRenderer ui)
+    /// <summary>
+    /// Call once a frame, before the frame drawn last is shown: a few frames after a level has started,
+    /// hands the spare memory back (and logs the census). There the collection takes the time the
+    /// window would otherwise wait for that frame's turn, so on a quiet frame it delays nothing.
+    /// </summary>
+    public void BeforePresent(SceneRenderer scene, UiRenderer ui)
     {
         if (started is { } level)
         {

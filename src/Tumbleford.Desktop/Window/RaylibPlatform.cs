@@ -269,6 +269,11 @@ public sealed class RaylibPlatform : IHostPlatform
         {
             return;
         }
+        // Before the last frame is shown: what the hand-back takes comes out of the wait for that frame's turn.
+        if (ui is not null)
+        {
+            levelMemory?.BeforePresent(scene, ui);
+        }
         var started = Stopwatch.GetTimestamp();
         PresentPending();
         var drawing = Stopwatch.GetTimestamp();
@@ -311,10 +316,6 @@ public sealed class RaylibPlatform : IHostPlatform
         Timings = new RenderTimings(collect, Milliseconds(drawing, worldDone) - collect, Milliseconds(worldDone, uiDone),
             Milliseconds(started, drawing) + Milliseconds(uiDone, handed));
         renderScale?.Update(Raylib.GetFrameTime(), busy);
-        if (ui is not null)
-        {
-            levelMemory?.AfterFrame(scene, ui);
-        }
     }
 
     /// <summary>A frame drawn and handed to GL but not yet shown.</summary>
