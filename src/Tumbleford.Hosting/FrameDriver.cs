@@ -47,6 +47,9 @@ internal sealed class FrameDriver(IHostPlatform platform, KeyPolicy keys, Script
 
     public double FrameMsMax { get; private set; }
 
+    /// <summary>Every frame's length, for the spread and the level changes' frames.</summary>
+    public FrameTimes Times { get; } = new();
+
     /// <summary>Counts the frame, feeds its pointers and keys to the input and gives its length.</summary>
     public float BeginFrame()
     {
@@ -134,6 +137,7 @@ internal sealed class FrameDriver(IHostPlatform platform, KeyPolicy keys, Script
         var ms = frameWatch.Elapsed.TotalMilliseconds;
         frameMsTotal += ms;
         FrameMsMax = Math.Max(FrameMsMax, ms);
+        Times.Add(ms);
         GameSeconds += dt;
     }
 }

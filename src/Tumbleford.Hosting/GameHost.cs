@@ -84,6 +84,7 @@ public sealed class GameHost : IDisposable
         driver.ReplaySizes = platform.IsHeadless && !Options.SizeGiven;
         driver.Recorder = started.Session;
         driver.StandIn = content.Session?.PointerSource;
+        driver.Times.Listen();
         wall.Start();
     }
 
@@ -131,7 +132,7 @@ public sealed class GameHost : IDisposable
         while (RunFrame())
         {
         }
-        if (platform.IsHeadless && Options.ConsoleLog)
+        if (Options.ConsoleLog)
         {
             Console.Out.WriteLine(SummaryJson());
         }
@@ -171,6 +172,10 @@ public sealed class GameHost : IDisposable
         ["wallSeconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
         ["frameMsMean"] = Math.Round(FrameMsMean, 3),
         ["frameMsMax"] = Math.Round(FrameMsMax, 3),
+        ["frameMsMedian"] = Math.Round(driver.Times.Percentile(0.5), 3),
+        ["frameMsP99"] = Math.Round(driver.Times.Percentile(0.99), 3),
+        ["levelChanges"] = driver.Times.LevelChanges,
+        ["levelChangeMsMax"] = Math.Round(driver.Times.LevelChangeMsMax, 3),
         ["seed"] = Seed,
         ["quitReason"] = quitReason,
         ["errors"] = Debug.ErrorCount,

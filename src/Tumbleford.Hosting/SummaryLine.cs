@@ -34,7 +34,7 @@ internal static class SummaryLine
     }
 
     /// <summary>The host's timings, which differ from run to run of the same session.</summary>
-    public static readonly IReadOnlySet<string> Timings = new HashSet<string>(StringComparer.Ordinal) { "wallSeconds", "frameMsMean", "frameMsMax" };
+    public static readonly IReadOnlySet<string> Timings = new HashSet<string>(StringComparer.Ordinal) { "wallSeconds", "frameMsMean", "frameMsMax", "frameMsMedian", "frameMsP99", "levelChangeMsMax" };
 
     /// <summary>The fields in which two summary lines differ, timings aside ("coins 10 / 12"); empty when they match.</summary>
     public static List<string> Differences(string expected, string actual)

@@ -334,6 +334,11 @@ public sealed class RaylibPlatform : IHostPlatform
         {
             return;
         }
+        // Before the last frame is shown: what the hand-back takes comes out of the wait for that frame's turn.
+        if (ui is not null)
+        {
+            levelMemory?.BeforePresent(scene, ui);
+        }
         var started = Stopwatch.GetTimestamp();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         PresentPending();
@@ -378,10 +383,6 @@ public sealed class RaylibPlatform : IHostPlatform
         Timings = new RenderTimings(collect, Milliseconds(drawing, worldDone) - collect, Milliseconds(worldDone, uiDone),
             Milliseconds(started, drawing) + Milliseconds(uiDone, handed), GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         renderScale?.Update(Raylib.GetFrameTime(), busy);
-        if (ui is not null)
-        {
-            levelMemory?.AfterFrame(scene, ui);
-        }
     }
 
     /// <summary>The world's draw as a delegate, made once rather than every frame.</summary>

@@ -5,7 +5,7 @@ using Tumbleford.Hosting;
 
 namespace Tumbleford.Desktop.Tests.Window;
 
-/// <summary>What the window hands back when a level starts, and the census a development build logs then.</summary>
+/// <summary>What the window hands back after a level starts, and the census a development build logs then.</summary>
 public sealed class LevelMemoryTests : HostFixture
 {
     /// <summary>A camera over a row of boxes: enough for the renderer to hold placed chunks.</summary>
@@ -28,7 +28,7 @@ public sealed class LevelMemoryTests : HostFixture
     }
 
     [WindowFact]
-    public void A_level_start_hands_back_the_spare_managed_memory_once_and_a_development_build_logs_what_the_window_holds()
+    public void A_level_start_hands_back_the_spare_managed_memory_once_a_few_frames_later_and_a_development_build_logs_what_the_window_holds()
     {
         var platform = new RaylibPlatform { Sound = false };
         using (var host = new GameHost(Options(o => o with { Headless = false, Dev = true }), new RowContent(), platform))
@@ -45,6 +45,10 @@ public sealed class LevelMemoryTests : HostFixture
             Analytics.ProgressionEvent(ProgressionStatus.Start, "Level_7");
             host.RunFrames(1);
             Assert.Equal(1, levels.LevelsSeen);
+            // Not in the start's own frame, which builds and first draws the level, nor the next.
+            host.RunFrames(LevelMemory.DelayFrames);
+            Assert.Equal(0, levels.HandBacks);
+            Assert.True(host.RunUntil(() => levels.HandBacks == 1, 600), "the hand-back never finished");
             var collected = heapBefore - GC.GetTotalMemory(false);
             Assert.True(collected >= 48_000_000, $"only {collected / 1e6:0.0} MB of the 64 MB left behind was collected");
             // And the memory it stood in is given back, not kept committed for later.
@@ -57,9 +61,11 @@ public sealed class LevelMemoryTests : HostFixture
             Analytics.ProgressionEvent(ProgressionStatus.Complete, "Level_7");
             host.RunFrames(2);
             Assert.Equal(1, levels.LevelsSeen);
+            Assert.Equal(1, levels.HandBacks);
             Analytics.ProgressionEvent(ProgressionStatus.Start, "Level_8");
             host.RunFrames(1);
             Assert.Equal(2, levels.LevelsSeen);
+            Assert.True(host.RunUntil(() => levels.HandBacks == 2, 600), "the second hand-back never finished");
         }
         var log = File.ReadAllLines(Path.Combine(DataDir, HostLog.FileName));
         var census = log.Where(l => l.Contains("Window memory at ", StringComparison.Ordinal)).ToList();
@@ -85,6 +91,7 @@ public sealed class LevelMemoryTests : HostFixture
             Analytics.ProgressionEvent(ProgressionStatus.Start, "Level_1");
             host.RunFrames(1);
             Assert.Equal(1, platform.LevelMemory!.LevelsSeen);
+            Assert.True(host.RunUntil(() => platform.LevelMemory!.HandBacks == 1, 600), "the hand-back never finished");
         }
         var path = Path.Combine(DataDir, HostLog.FileName);
         Assert.DoesNotContain(File.Exists(path) ? File.ReadAllLines(path) : [], l => l.Contains("Window memory", StringComparison.Ordinal));

@@ -18,8 +18,6 @@ public sealed class SessionReplayWindowTests
         ["settings.json"] = """{ "ads": { "fillRate": 1, "loadSecondsMin": 0.2, "loadSecondsMax": 0.3, "appOpenSeconds": 1, "interstitialSeconds": 1 } }""",
     };
 
-    private static readonly string[] Timings = ["wallSeconds", "frameMsMean", "frameMsMax"];
-
     [RealWindowFact]
     public void A_recorded_window_session_replays_headless_to_the_same_summary_and_save()
     {
@@ -78,7 +76,7 @@ public sealed class SessionReplayWindowTests
     private static string WithoutTimings(string summary)
     {
         var fields = JsonNode.Parse(summary)!.AsObject();
-        foreach (var timing in Timings)
+        foreach (var timing in Tumbleford.Hosting.SummaryLine.Timings)
         {
             fields.Remove(timing);
         }
