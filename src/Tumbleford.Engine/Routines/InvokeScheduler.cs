@@ -9,14 +9,23 @@ internal static class InvokeScheduler
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
     private static readonly List<Call> calls = new();
 
-    private sealed class Call(Behaviour owner, string method, float due, float repeat, int frame)
+    /// <summary>Finished calls, reused: a behaviour that invokes every frame makes no garbage.</summary>
+    private static readonly Stack<Call> spare = new();
+
+    private sealed class Call
     {
-        public Behaviour Owner { get; } = owner;
-        public string Method { get; } = method;
-        public float Due { get; set; } = due;
-        public float Repeat { get; } = repeat;
-        public int ScheduledFrame { get; } = frame;
+        public Behaviour Owner { get; private set; } = null!;
+        public string Method { get; private set; } = "";
+        public float Due { get; set; }
+        public float Repeat { get; private set; }
+        public int ScheduledFrame { get; private set; }
         public bool Cancelled { get; set; }
+
+        public Call Set(Behaviour owner, string method, float due, float repeat, int frame)
+        {
+            (Owner, Method, Due, Repeat, ScheduledFrame, Cancelled) = (owner, method, due, repeat, frame, false);
+            return this;
+        }
     }
 
     internal static void Schedule(Behaviour owner, string methodName, float seconds, float repeatRate)
@@ -26,7 +35,8 @@ internal static class InvokeScheduler
             Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        calls.Add(new Call(owner, methodName, Time.time + MathF.Max(0f, seconds), repeatRate, Time.frameCount));
+        var call = spare.Count > 0 ? spare.Pop() : new Call();
+        calls.Add(call.Set(owner, methodName, Time.time + MathF.Max(0f, seconds), repeatRate, Time.frameCount));
     }
 
     internal static void Cancel(Behaviour owner, string? methodName)
@@ -77,9 +87,36 @@ internal static class InvokeScheduler
                 call.Cancelled = true;
             }
             var method = Find(call.Owner.GetType(), call.Method)!;
-            Guard.Run(call.Owner, () => method.Invoke(call.Owner, null));
+            // As Guard.Run, without a closure a call.
+            try
+            {
+                method.Invoke(call.Owner, null);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, call.Owner);
+            }
         }
-        calls.RemoveAll(static c => c.Cancelled);
+        RemoveCancelled();
+    }
+
+    private static void RemoveCancelled()
+    {
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (call.Cancelled)
+            {
+                call.Set(null!, "", 0f, 0f, 0);
+                spare.Push(call);
+            }
+            else
+            {
+                calls[kept++] = call;
+            }
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     private static MethodInfo? Find(Type type, string name) => methods.GetOrAdd((type, name), static key =>
@@ -98,5 +135,9 @@ internal static class InvokeScheduler
         return null;
     });
 
-    internal static void Reset() => calls.Clear();
+    internal static void Reset()
+    {
+        calls.Clear();
+        spare.Clear();
+    }
 }

@@ -41,6 +41,15 @@ public sealed class RoutineTests : EngineTestBase
 
         public void Ping() => Events.Add("ping");
 
+        public int Agains;
+
+        /// <summary>Calls itself again each time, as a steering timeout renewed every frame does.</summary>
+        public void Again()
+        {
+            Agains++;
+            Invoke(nameof(Again), 0f);
+        }
+
         private void Secret() => Events.Add("secret");
     }
 
@@ -102,6 +111,30 @@ public sealed class RoutineTests : EngineTestBase
         host.CancelInvoke(nameof(Host.Ping));
         RunSeconds(0.5f);
         Assert.Equal(new[] { "secret" }, host.Events);
+        Assert.False(host.IsInvoking());
+    }
+
+    [Fact]
+    public void A_call_renewed_every_frame_makes_no_garbage_and_a_reused_call_forgets_its_last_owner()
+    {
+        var host = NewHost();
+        host.Invoke(nameof(Host.Again), 0f);
+        RunFrames(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(200);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(host.Agains, 219, 220);
+        Assert.True(made < 200 * 16, $"{made} bytes over 200 frames");
+
+        // The finished calls go back to be reused: a cancelled one must not run, a new one must.
+        host.CancelInvoke(nameof(Host.Again));
+        var cancelledAt = host.Agains;
+        RunFrames(2);
+        var other = NewHost();
+        other.Invoke(nameof(Host.Ping), 0f);
+        RunFrames(3);
+        Assert.Equal(new[] { "ping" }, other.Events);
+        Assert.Equal(cancelledAt, host.Agains);
         Assert.False(host.IsInvoking());
     }
 
