@@ -172,10 +172,10 @@ public static class SettingTemplates
         var page = SceneParts.Rect("Controls", card, SceneParts.Centre, Vector2.Zero, new Vector2(CardWidth, height));
         setting.controlsPage = page.gameObject;
         var bindings = ControlBindings.All;
-        var pitch = Math.Min(90f, (height - TitleSpace - FootSpace) / (bindings.Count + 1));
+        var pitch = Math.Min(90f, (height - TitleSpace - FootSpace) / (bindings.Length + 1));
         var top = height / 2f - TitleSpace + 10f;
         TableLine(page, "Heading", top, pitch, "CONTROLS", "KEYS", "GAMEPAD", SideColours.Gold);
-        for (var i = 0; i < bindings.Count; i++)
+        for (var i = 0; i < bindings.Length; i++)
         {
             var binding = bindings[i];
             TableLine(page, binding.Action.ToString(), top - (i + 1) * pitch, pitch, binding.Does, ControlBindings.KeysText(binding),

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Tumbleford.Engine;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace Tumbleford.Engine;
 /// </summary>
 public static class ControlBindings
 {
-    public static IReadOnlyList<ControlBinding> All { get; } =
+    // Immutable arrays: read every frame, and their enumerators make no garbage.
+    public static ImmutableArray<ControlBinding> All { get; } =
     [
         new(ControlAction.SteerLeft, "Steer left", [KeyCode.LeftArrow, KeyCode.A], [KeyCode.GamepadDpadLeft], LeftStick: true),
         new(ControlAction.SteerRight, "Steer right", [KeyCode.RightArrow, KeyCode.D], [KeyCode.GamepadDpadRight], LeftStick: true),
