@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Game;
@@ -13,23 +12,6 @@ internal static class StoredSwitch
     public const int On = 1;
     public const int Off = -1;
 
-    public static int Read(string key, int defaultValue)
-    {
-        if (!PlayerPrefs.HasKey(key))
-        {
-            return defaultValue;
-        }
-        // Two different fallbacks tell a stored whole number from anything else.
-        var stored = PlayerPrefs.GetInt(key, On);
-        var isWhole = stored == PlayerPrefs.GetInt(key, Off);
-        if (isWhole && stored is On or Off)
-        {
-            return stored;
-        }
-        var shown = isWhole ? stored.ToString(CultureInfo.InvariantCulture) : "a value that is not a 32-bit whole number";
-        Debug.LogWarning($"Stored setting \"{key}\" holds {shown}, neither {On} (on) nor {Off} (off); " +
-            $"its default {defaultValue.ToString(CultureInfo.InvariantCulture)} is used and stored");
-        PlayerPrefs.SetInt(key, defaultValue);
-        return defaultValue;
-    }
+    public static int Read(string key, int defaultValue) =>
+        StoredNumber.Read(key, defaultValue, static stored => stored is On or Off, $"{On} (on) or {Off} (off)");
 }
