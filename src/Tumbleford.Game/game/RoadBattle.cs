@@ -30,22 +30,29 @@ public sealed class RoadBattle : LevelPart
             {
                 continue;
             }
-            Crowd.Remove(member);
-            ActiveCharManager.instance.cameraTargetGroup?.RemoveMember(member.transform);
-            var meet = GameManager.GetBetweenPoint(member.transform.position, roadEnemy.transform.position, 0.5f);
-
-            member.transform.DORotateQuaternion(Level.startrotation, 0.1f);
-            var memberNav = Nav(member);
-            member.transform.DOMove(new Vector3(meet.X, meet.Y, meet.Z - 1f), 1f)
-                .OnComplete(() => memberNav?.setState((int)State.Death));
-            member.transform.SetParent(Level.NeutralList, true);
-
-            var enemyNav = roadEnemy.GetComponent<EnemyNavMap>();
-            enemyNav?.setState((int)State.Forward);
-            roadEnemy.transform.DOMove(new Vector3(meet.X, meet.Y, meet.Z + 1f), 1f)
-                .OnComplete(() => enemyNav?.setState((int)State.Death));
+            Engage(member, roadEnemy);
             Level.roadenemy.RemoveAt(i);
         }
+    }
+
+    // Its own method: the loop above runs every frame, and locals its callbacks capture would make
+    // garbage on every pass, engaged or not.
+    private void Engage(GameObject member, GameObject roadEnemy)
+    {
+        Crowd.Remove(member);
+        ActiveCharManager.instance.cameraTargetGroup?.RemoveMember(member.transform);
+        var meet = GameManager.GetBetweenPoint(member.transform.position, roadEnemy.transform.position, 0.5f);
+
+        member.transform.DORotateQuaternion(Level.startrotation, 0.1f);
+        var memberNav = Nav(member);
+        member.transform.DOMove(new Vector3(meet.X, meet.Y, meet.Z - 1f), 1f)
+            .OnComplete(() => memberNav?.setState((int)State.Death));
+        member.transform.SetParent(Level.NeutralList, true);
+
+        var enemyNav = roadEnemy.GetComponent<EnemyNavMap>();
+        enemyNav?.setState((int)State.Forward);
+        roadEnemy.transform.DOMove(new Vector3(meet.X, meet.Y, meet.Z + 1f), 1f)
+            .OnComplete(() => enemyNav?.setState((int)State.Death));
     }
 
     /// <summary>The nearest element within 999 units; ties keep the earlier one.</summary>
