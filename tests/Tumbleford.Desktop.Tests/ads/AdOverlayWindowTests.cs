@@ -12,15 +12,14 @@ namespace Tumbleford.Desktop.Tests.ads;
 /// at launch closed by its button, the banner under the start screen, a rewarded ad with its
 /// countdown and an interstitial with its close button. Kept in TUMBLEFORD_SHOTS (when set).
 /// </summary>
-public sealed class AdOverlayWindowTests : HostFixture
+public sealed class AdOverlayWindowTests : Tumbleford.Desktop.Tests.ui.WindowScreenFixture
 {
     private static Vector2 CloseButton => (AdOverlay.closeButtonRect.min + AdOverlay.closeButtonRect.max) / 2f;
 
     [WindowFact]
     public void The_ads_cover_the_game_count_down_close_by_their_button_and_the_banner_leaves_the_buttons_clear()
     {
-        var keep = Environment.GetEnvironmentVariable("TUMBLEFORD_SHOTS");
-        var folder = string.IsNullOrEmpty(keep) ? Path.Combine(DataDir, "shots") : keep;
+        var folder = ShotsFolder;
         File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName),
             """{ "ads": { "fillRate": 1, "loadSecondsMin": 0.5, "loadSecondsMax": 0.5 } }""");
         var platform = new RaylibPlatform { Sound = false };
@@ -97,8 +96,7 @@ public sealed class AdOverlayWindowTests : HostFixture
 
     private void PlayNowInTheWindow(int width, int height)
     {
-        var keep = Environment.GetEnvironmentVariable("TUMBLEFORD_SHOTS");
-        var folder = string.IsNullOrEmpty(keep) ? Path.Combine(DataDir, "shots") : keep;
+        var folder = ShotsFolder;
         File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName),
             """{ "ads": { "fillRate": 1, "loadSecondsMin": 0.5, "loadSecondsMax": 0.5, "appOpenSeconds": 0.5 } }""");
         var platform = new RaylibPlatform { Sound = false };

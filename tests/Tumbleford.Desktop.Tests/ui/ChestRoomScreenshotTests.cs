@@ -10,19 +10,13 @@ namespace Tumbleford.Desktop.Tests.ui;
 /// Pictures of the chest room in the real game window: chests in view, coins in flight after the
 /// openings, and the room with its keys used. Kept in TUMBLEFORD_SHOTS (when set) for a person to look at.
 /// </summary>
-public sealed class ChestRoomScreenshotTests : HostFixture
+public sealed class ChestRoomScreenshotTests : WindowScreenFixture
 {
     [WindowFact]
     public void The_chest_room_draws_closed_opening_and_used_up()
     {
-        var keep = Environment.GetEnvironmentVariable("TUMBLEFORD_SHOTS");
-        var folder = string.IsNullOrEmpty(keep) ? Path.Combine(DataDir, "shots") : keep;
-        // No app-open ad at launch: in the window it would wait for the player to close it.
-        File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), """{ "ads": { "failLoads": ["AppOpen"] } }""");
-        var platform = new RaylibPlatform { Sound = false };
-        using var host = new GameHost(Options(o => o with { Headless = false }), ContentEntry.Create(), platform);
-        host.Start();
-        Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<GameManager>() is { isActiveAndEnabled: true }, 600));
+        var folder = ShotsFolder;
+        using var host = OpenAtLevel(out var platform);
         host.Tap(new Vector2(270f, 300f));
         host.RunFrames(2);
         DataManager.Instance.UpdateKeyNum(3);

@@ -11,7 +11,7 @@ namespace Tumbleford.Desktop.Tests.ui;
 /// in the real window at the sizes players use, each with its buttons found clear of the banner strip
 /// on the picture itself. Kept in TUMBLEFORD_SHOTS (when set) for a person to look at.
 /// </summary>
-public sealed class ScreenLayoutScreenshotTests : HostFixture
+public sealed class ScreenLayoutScreenshotTests : WindowScreenFixture
 {
     public static TheoryData<int, int> Sizes => new() { { 540, 960 }, { 1080, 1920 }, { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 1920, 1200 }, { 2560, 1440 } };
 
@@ -19,15 +19,8 @@ public sealed class ScreenLayoutScreenshotTests : HostFixture
     [MemberData(nameof(Sizes))]
     public void The_screens_draw_clear_of_the_banner_strip(int width, int height)
     {
-        var keep = Environment.GetEnvironmentVariable("TUMBLEFORD_SHOTS");
-        var folder = string.IsNullOrEmpty(keep) ? Path.Combine(DataDir, "shots") : keep;
-        // No app-open ad at launch: in the window it would wait for the player to close it.
-        File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), """{ "ads": { "failLoads": ["AppOpen"] } }""");
-        var platform = new RaylibPlatform { Sound = false };
-        using var host = new GameHost(Options(o => o with { Headless = false, Width = width, Height = height, SizeGiven = true }),
-            ContentEntry.Create(), platform);
-        host.Start();
-        Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<GameManager>() is { isActiveAndEnabled: true }, 600));
+        var folder = ShotsFolder;
+        using var host = OpenAtLevel(out var platform, width, height);
         // The banner comes five seconds after the scene loads; put it up at once.
         AdOverlay.ShowBanner("Tumbleford: lead the crowd");
         host.RunFrames(30);

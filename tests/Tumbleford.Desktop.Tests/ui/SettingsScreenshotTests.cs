@@ -11,21 +11,15 @@ namespace Tumbleford.Desktop.Tests.ui;
 /// button inside the window and drawn, the focus moved and a choice changed with the keys the player
 /// presses, and the Fullscreen switch taking the window there and back. Kept in TUMBLEFORD_SHOTS (when set) for a person to look at.
 /// </summary>
-public sealed class SettingsScreenshotTests : HostFixture
+public sealed class SettingsScreenshotTests : WindowScreenFixture
 {
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void The_settings_and_the_controls_page_fit_the_window_and_follow_the_keys(int width, int height)
     {
-        var keep = Environment.GetEnvironmentVariable("TUMBLEFORD_SHOTS");
-        var folder = string.IsNullOrEmpty(keep) ? Path.Combine(DataDir, "shots") : keep;
-        File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), """{ "ads": { "failLoads": ["AppOpen"] } }""");
-        var platform = new RaylibPlatform { Sound = false };
-        using var host = new GameHost(Options(o => o with { Headless = false, Width = width, Height = height, SizeGiven = true }),
-            ContentEntry.Create(), platform);
-        host.Start();
-        Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<GameManager>() is { isActiveAndEnabled: true }, 600));
+        var folder = ShotsFolder;
+        using var host = OpenAtLevel(out var platform, width, height);
         host.RunFrames(10);
         Assert.Equal((width, height), (Screen.width, Screen.height));
         var size = $"{width}x{height}";
