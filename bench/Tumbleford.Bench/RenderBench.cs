@@ -229,12 +229,7 @@ public static class RenderBench
 
         public double Mean => Frames.AsSpan(0, Count).ToArray().Average();
 
-        public double Percentile(double p)
-        {
-            var sorted = Frames.AsSpan(0, Count).ToArray();
-            Array.Sort(sorted);
-            return sorted[Math.Min(Count - 1, (int)Math.Ceiling(p * Count) - 1)];
-        }
+        public double Percentile(double p) => FrameTimes.NearestRank<double>(Frames.AsSpan(0, Count), p);
 
         public double Worst => Frames.AsSpan(0, Count).ToArray().Max();
     }

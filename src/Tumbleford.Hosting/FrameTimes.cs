@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Hosting;
@@ -11,8 +12,6 @@ namespace Tumbleford.Hosting;
 /// </summary>
 internal sealed class FrameTimes
 {
-    private const string LevelStart = "progression Start ";
-
     /// <summary>Frames after a level's start still counted as its change.</summary>
     public const int FramesAfterStart = 3;
 
@@ -33,7 +32,7 @@ internal sealed class FrameTimes
 
     private void OnCall(string call)
     {
-        if (call.StartsWith(LevelStart, StringComparison.Ordinal))
+        if (Analytics.StartedProgression(call) is not null)
         {
             startedThisFrame = true;
         }
@@ -70,7 +69,13 @@ internal sealed class FrameTimes
         {
             return 0;
         }
-        var sorted = frames.ToArray();
+        return NearestRank<float>(CollectionsMarshal.AsSpan(frames), share);
+    }
+
+    /// <summary>The value that <paramref name="share"/> of <paramref name="values"/> do not pass, by nearest rank (the values are copied, not sorted in place).</summary>
+    public static T NearestRank<T>(ReadOnlySpan<T> values, double share) where T : IComparable<T>
+    {
+        var sorted = values.ToArray();
         Array.Sort(sorted);
         var rank = (int)Math.Ceiling(share * sorted.Length);
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];

@@ -24,8 +24,6 @@ namespace Tumbleford.Desktop;
 /// </summary>
 internal sealed class LevelMemory : IDisposable
 {
-    private const string LevelStart = "progression Start ";
-
     /// <summary>Frames after a level's start before the hand-back begins: past the start's own frame and the one catching up after it.</summary>
     public const int DelayFrames = 2;
 
@@ -59,9 +57,9 @@ internal sealed class LevelMemory : IDisposable
 
     private void OnCall(string call)
     {
-        if (call.StartsWith(LevelStart, StringComparison.Ordinal))
+        if (Analytics.StartedProgression(call) is { } level)
         {
-            started = call[LevelStart.Length..];
+            started = level;
         }
     }
 

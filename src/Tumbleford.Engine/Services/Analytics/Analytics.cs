@@ -67,6 +67,12 @@ public static class Analytics
         }
     }
 
+    private const string ProgressionStartCall = "progression Start ";
+
+    /// <summary>The progression a <see cref="CallMade"/> call reports as started (for the game, a level); null for any other call.</summary>
+    public static string? StartedProgression(string call) =>
+        call.StartsWith(ProgressionStartCall, StringComparison.Ordinal) ? call[ProgressionStartCall.Length..] : null;
+
     /// <summary>A level (or any named progression) started, was completed or failed.</summary>
     public static void ProgressionEvent(ProgressionStatus status, string progression)
     {
