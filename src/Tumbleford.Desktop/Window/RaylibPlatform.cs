@@ -25,6 +25,14 @@ public sealed class RaylibPlatform : IHostPlatform
     private string? screenshotPath;
     private bool open;
 
+    /// <summary><see cref="DeviceDown"/> as the key table reads it, made once: a fresh delegate every frame would be garbage.</summary>
+    private readonly Func<KeyCode, bool> deviceDown;
+
+    public RaylibPlatform()
+    {
+        deviceDown = DeviceDown;
+    }
+
     public bool IsHeadless => false;
 
     public bool CloseRequested => open && Raylib.WindowShouldClose();
@@ -173,14 +181,32 @@ public sealed class RaylibPlatform : IHostPlatform
 
     private const int Pad = 0;
 
-    /// <summary>Whether the key or gamepad button is held now, read from the device.</summary>
-    private static bool DeviceDown(KeyCode key)
+    /// <summary>
+    /// Keys pressed since the last poll, from raylib's queue of presses. A tap whose press and release
+    /// both came in one poll leaves no held state and no edge behind; only the queue has seen it.
+    /// </summary>
+    private readonly List<KeyboardKey> tapped = new(8);
+
+    private void TakeTaps()
+    {
+        tapped.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            tapped.Add((KeyboardKey)key);
+        }
+    }
+
+    /// <summary>Held now, or tapped since the last poll: a tap then reads as held for this one frame.</summary>
+    private bool KeyDown(KeyboardKey key) => Raylib.IsKeyDown(key) || tapped.Contains(key);
+
+    /// <summary>Whether the key or gamepad button is held now (or was tapped since the last frame), read from the device.</summary>
+    private bool DeviceDown(KeyCode key)
     {
         foreach (var (raylib, engine) in keyMap)
         {
             if (engine == key)
             {
-                return Raylib.IsKeyDown(raylib);
+                return KeyDown(raylib);
             }
         }
         foreach (var (raylib, engine) in padMap)
@@ -193,13 +219,13 @@ public sealed class RaylibPlatform : IHostPlatform
         return false;
     }
 
-    private static bool DevicePressed(KeyCode key)
+    private bool DevicePressed(KeyCode key)
     {
         foreach (var (raylib, engine) in keyMap)
         {
             if (engine == key)
             {
-                return Raylib.IsKeyPressed(raylib);
+                return Raylib.IsKeyPressed(raylib) || tapped.Contains(raylib);
             }
         }
         return false;
@@ -209,10 +235,11 @@ public sealed class RaylibPlatform : IHostPlatform
 
     private void HandleKeys()
     {
+        TakeTaps();
         // Esc reaches the game as a key (the phone's back button); it never closes the window.
         foreach (var (raylib, engine) in keyMap)
         {
-            InputFeed.SetKey(engine, Raylib.IsKeyDown(raylib));
+            InputFeed.SetKey(engine, KeyDown(raylib));
         }
         var pad = Raylib.IsGamepadAvailable(Pad);
         foreach (var (raylib, engine) in padMap)
@@ -236,7 +263,7 @@ public sealed class RaylibPlatform : IHostPlatform
         }
     }
 
-    private static bool FullscreenPressed()
+    private bool FullscreenPressed()
     {
         var alt = AltDown();
         foreach (var chord in ControlBindings.For(ControlAction.Fullscreen).Keys)
@@ -282,7 +309,7 @@ public sealed class RaylibPlatform : IHostPlatform
             return default;
         }
         var stick = Raylib.IsGamepadAvailable(Pad) ? Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) : 0f;
-        return ControlState.From(DeviceDown, AltDown(), stick);
+        return ControlState.From(deviceDown, AltDown(), stick);
     }
 
     private int frameRateApplied = int.MinValue;

@@ -154,6 +154,9 @@ internal sealed class GameWindow : IDisposable
         KeyUp(key);
     }
 
+    /// <summary>A key pressed and released in one go (xdotool's own tap): both reach the window in the same poll.</summary>
+    public void InstantKey(string key) => Tool("key", key);
+
     public void Resize(int width, int height) =>
         Tool("windowsize", WindowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
 

@@ -95,6 +95,38 @@ public sealed class RealWindowTests
     }
 
     [RealWindowFact]
+    public void Every_instant_key_tap_reaches_the_game()
+    {
+        var record = Path.Combine(Path.GetTempPath(), $"tumbleford-taps-{Guid.NewGuid():N}.txt");
+        try
+        {
+            using (var game = GameWindow.Launch(NoAds, "--size", "540x960", "--record", record))
+            {
+                game.PointAt(0.95f, 0.45f);
+                Assert.True(game.WaitFor(() => game.HasProgression("Start", 1), Loading), $"level 1 never started:\n{game.Output}");
+                // Press and release land in one poll: the window sees no held key and no edge, only the
+                // queued press. Tab is read by no screen, so the taps change nothing but the record.
+                for (var i = 0; i < Taps; i++)
+                {
+                    game.InstantKey("Tab");
+                    Thread.Sleep(250);
+                }
+                game.RequestClose();
+                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not quit on the close request");
+            }
+            var downs = File.ReadLines(record).Count(line => line.EndsWith(" key Tab down", StringComparison.Ordinal));
+            Assert.Equal(Taps, downs);
+        }
+        finally
+        {
+            File.Delete(record);
+        }
+    }
+
+    /// <summary>Enough taps that a window missing even one in five would almost never see them all.</summary>
+    private const int Taps = 12;
+
+    [RealWindowFact]
     public void A_close_request_mid_level_quits_cleanly_and_keeps_the_coins()
     {
         var files = new Dictionary<string, string>(NoAds) { ["jsonDatas.json"] = """{ "goldNum": 777, "Level": 1, "currentLevel": 1 }""" };
