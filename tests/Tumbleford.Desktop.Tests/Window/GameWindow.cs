@@ -76,19 +76,7 @@ internal sealed class GameWindow : IDisposable
         {
             File.WriteAllText(Path.Combine(dataDir, name), text);
         }
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            WorkingDirectory = AppContext.BaseDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tumbleford.Desktop.dll"));
-        foreach (var a in new[] { "--data-dir", dataDir, "--seed", "1" }.Concat(args))
-        {
-            start.ArgumentList.Add(a);
-        }
-        var game = new GameWindow(dataDir, start);
+        var game = new GameWindow(dataDir, Executable(new[] { "--data-dir", dataDir, "--seed", "1" }.Concat(args)));
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (game.WindowId.Length == 0 && DateTime.UtcNow < until && !game.HasExited)
         {
@@ -107,6 +95,24 @@ internal sealed class GameWindow : IDisposable
         }
         Tool("windowfocus", game.WindowId);
         return game;
+    }
+
+    /// <summary>The built game beside the tests, with <paramref name="args"/>, its output captured.</summary>
+    public static ProcessStartInfo Executable(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            WorkingDirectory = AppContext.BaseDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tumbleford.Desktop.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        return start;
     }
 
     private void Keep(string? line)

@@ -86,20 +86,7 @@ public sealed class SessionReplayWindowTests
     /// <summary>The headless executable's summary line.</summary>
     private static string RunHeadless(params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            WorkingDirectory = AppContext.BaseDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tumbleford.Desktop.dll"));
-        start.ArgumentList.Add("--headless");
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(GameWindow.Executable(args.Prepend("--headless")))!;
         var errors = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(120)), "the replay did not end");
