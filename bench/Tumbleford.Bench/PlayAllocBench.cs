@@ -12,9 +12,37 @@ namespace Tumbleford.Bench;
 /// down, result screens included) and the rest (loading, level changes). With --types it also
 /// prints the types the runtime's allocation sampling saw most, to find what is left.
 /// Arguments: seed (default 3), game seconds (default 600), [--types].
+/// <c>crowd</c> [members] [frames] counts instead the steady frame of <see cref="BenchLevel"/>'s
+/// running crowd (default 500 members, 20,000 frames).
 /// </summary>
 public static class PlayAllocBench
 {
+    public static int RunCrowd(string[] args)
+    {
+        var members = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 500;
+        var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20_000;
+        using var level = new BenchLevel(members);
+        // Past the first frames' one-off work (pools, caches, lists growing to size).
+        for (var i = 0; i < 600; i++)
+        {
+            level.Frame();
+        }
+        long bytes = 0, worst = 0;
+        var allocating = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            level.Frame();
+            var frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += frame;
+            allocating += frame > 0 ? 1 : 0;
+            worst = Math.Max(worst, frame);
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"crowd of {level.CrowdSize} ({members} asked), {frames} frames: {(double)bytes / frames:0.00} bytes a frame, {allocating} frames allocating (worst {worst:N0} bytes)"));
+        return 0;
+    }
+
     public static int Run(string[] args)
     {
         var numbers = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();

@@ -19,6 +19,10 @@ public static class Program
         {
             return PhysicsProbe.Run(args[1..]);
         }
+        if (args.Length > 1 && args[0] == "play-alloc" && args[1] == "crowd")
+        {
+            return PlayAllocBench.RunCrowd(args[2..]);
+        }
         if (args.Length > 0 && args[0] == "play-alloc")
         {
             return PlayAllocBench.Run(args[1..]);
