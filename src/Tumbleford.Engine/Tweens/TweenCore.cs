@@ -22,6 +22,15 @@ internal abstract class TweenCore
     internal bool autoKill;
     internal bool isRelative;
 
+    /// <summary>What the tween animates; <see cref="DOTween.Kill(object, bool)"/> finds tweens by it.</summary>
+    internal object? target;
+
+    /// <summary>A caller's handle for finding tweens again; compared with Equals.</summary>
+    internal object? id;
+
+    /// <summary>Speed factor of this tween alone.</summary>
+    internal float timeScale;
+
     internal Action? onStart;
     internal Action? onPlay;
     internal Action? onPause;
@@ -106,15 +115,6 @@ internal abstract class TweenCore
         id = null;
         parent = null;
     }
-
-    /// <summary>What the tween animates; <see cref="DOTween.Kill(object, bool)"/> finds tweens by it.</summary>
-    internal object? target;
-
-    /// <summary>A caller's handle for finding tweens again; compared with Equals.</summary>
-    internal object? id;
-
-    /// <summary>Speed factor of this tween alone.</summary>
-    internal float timeScale;
 
     internal bool IsNested => parent is not null;
 
