@@ -19,6 +19,14 @@ public static class Program
         {
             return PhysicsProbe.Run(args[1..]);
         }
+        if (args.Length > 1 && args[0] == "play-alloc" && args[1] == "crowd")
+        {
+            return PlayAllocBench.RunCrowd(args[2..]);
+        }
+        if (args.Length > 0 && args[0] == "play-alloc")
+        {
+            return PlayAllocBench.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "crowd-probe")
         {
             return CrowdProbe.Run(args[1..]);

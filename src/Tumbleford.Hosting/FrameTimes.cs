@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Tumbleford.Engine;
 
 namespace Tumbleford.Hosting;
@@ -15,7 +14,14 @@ internal sealed class FrameTimes
     /// <summary>Frames after a level's start still counted as its change.</summary>
     public const int FramesAfterStart = 3;
 
-    private readonly List<float> frames = new();
+    // Frames by the microsecond up to a tenth of a second, so that taking one costs no memory in
+    // steady play; the summary shows its spread to the microsecond. Longer frames (level changes,
+    // hitches) are kept as they come.
+    private const int BucketsPerMs = 1000;
+    private const int Buckets = 100 * BucketsPerMs;
+    private int[]? counts;
+    private readonly List<float> longFrames = new();
+    private int frameCount;
     private int levelStarts;
     private bool startedThisFrame;
     private int changeFramesLeft;
@@ -41,7 +47,17 @@ internal sealed class FrameTimes
     /// <summary>Takes the length of the frame just run.</summary>
     public void Add(double milliseconds)
     {
-        frames.Add((float)milliseconds);
+        frameCount++;
+        var bucket = Math.Round(milliseconds * BucketsPerMs);
+        if (bucket >= 0 && bucket < Buckets)
+        {
+            counts ??= new int[Buckets];
+            counts[(int)bucket]++;
+        }
+        else
+        {
+            longFrames.Add((float)milliseconds);
+        }
         if (startedThisFrame)
         {
             startedThisFrame = false;
@@ -57,19 +73,37 @@ internal sealed class FrameTimes
             if (changeFramesLeft == 0)
             {
                 Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                    $"Level change {LevelChanges} at frame {frames.Count - FramesAfterStart}: {string.Join(", ", changeFrames.Select(ms => ms.ToString("0.0", CultureInfo.InvariantCulture)))} ms"));
+                    $"Level change {LevelChanges} at frame {frameCount - FramesAfterStart}: {string.Join(", ", changeFrames.Select(ms => ms.ToString("0.0", CultureInfo.InvariantCulture)))} ms"));
             }
         }
     }
 
-    /// <summary>The frame length that <paramref name="share"/> of the frames do not pass (nearest rank); 0 without frames.</summary>
+    /// <summary>
+    /// The frame length that <paramref name="share"/> of the frames do not pass (nearest rank), to the
+    /// microsecond below a tenth of a second; 0 without frames.
+    /// </summary>
     public double Percentile(double share)
     {
-        if (frames.Count == 0)
+        if (frameCount == 0)
         {
             return 0;
         }
-        return NearestRank<float>(CollectionsMarshal.AsSpan(frames), share);
+        var rank = Math.Clamp((int)Math.Ceiling(share * frameCount), 1, frameCount);
+        var seen = 0;
+        if (counts is not null)
+        {
+            for (var bucket = 0; bucket < Buckets; bucket++)
+            {
+                seen += counts[bucket];
+                if (seen >= rank)
+                {
+                    return bucket / (double)BucketsPerMs;
+                }
+            }
+        }
+        var sorted = longFrames.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp(rank - seen - 1, 0, sorted.Length - 1)];
     }
 
     /// <summary>The value that <paramref name="share"/> of <paramref name="values"/> do not pass, by nearest rank (the values are copied, not sorted in place).</summary>

@@ -84,8 +84,22 @@ public sealed class ChangeEvent
         {
             if (changeEvent.invoking == 0)
             {
-                changeEvent.handlers.RemoveAll(h => ReferenceEquals(h.owner, owner));
+                changeEvent.RemoveOwner(owner);
             }
         }
+    }
+
+    // In place, without a predicate: a lambda capturing the owner was made for every object destroyed.
+    private void RemoveOwner(EngineObject owner)
+    {
+        var write = 0;
+        for (var read = 0; read < handlers.Count; read++)
+        {
+            if (!ReferenceEquals(handlers[read].owner, owner))
+            {
+                handlers[write++] = handlers[read];
+            }
+        }
+        handlers.RemoveRange(write, handlers.Count - write);
     }
 }

@@ -95,7 +95,7 @@ internal static class Destruction
             var c = components[i];
             if (c.Awoken && !c.IsDestroyed)
             {
-                Guard.Run(c, c.EngineDestroy);
+                Guard.Run(c, static c => c.EngineDestroy());
             }
         }
         var children = go.transform.children;
@@ -135,7 +135,7 @@ internal static class Destruction
         }
         if (c.Awoken)
         {
-            Guard.Run(c, c.EngineDestroy);
+            Guard.Run(c, static c => c.EngineDestroy());
         }
         c.IsDestroyed = true;
         ChangeEvent.LeaveAll(c);

@@ -85,7 +85,7 @@ public static class EngineLoop
             if (!behaviour.Started && behaviour.EnableApplied && !behaviour.IsDestroyed)
             {
                 behaviour.Started = true;
-                Guard.Run(behaviour, behaviour.Start);
+                Guard.Run(behaviour, static b => b.Start());
             }
         }
         pendingStarts.RemoveRange(0, count);
@@ -153,7 +153,7 @@ public static class EngineLoop
     {
         foreach (var behaviour in EngineObject.FindObjectsOfType<Behaviour>())
         {
-            Guard.Run(behaviour, behaviour.OnApplicationQuit);
+            Guard.Run(behaviour, static b => b.OnApplicationQuit());
         }
         SceneManager.DestroyAll();
         Destruction.Flush();

@@ -9,7 +9,7 @@ internal static class Lifecycle
         if (!component.Awoken)
         {
             component.Awoken = true;
-            Guard.Run(component, component.EngineAwake);
+            Guard.Run(component, static c => c.EngineAwake());
         }
         if (component is Behaviour behaviour && behaviour.enabled && !behaviour.EnableApplied &&
             !behaviour.IsDestroyed && behaviour.gameObject.IsRunning)
@@ -22,14 +22,14 @@ internal static class Lifecycle
     {
         behaviour.EnableApplied = true;
         EngineLoop.Register(behaviour);
-        Guard.Run(behaviour, behaviour.EngineEnable);
+        Guard.Run(behaviour, static b => b.EngineEnable());
     }
 
     internal static void Disable(Behaviour behaviour)
     {
         behaviour.EnableApplied = false;
         EngineLoop.Unregister(behaviour);
-        Guard.Run(behaviour, behaviour.EngineDisable);
+        Guard.Run(behaviour, static b => b.EngineDisable());
     }
 
     /// <summary>Wakes every component of a subtree that has just become running, parents first.</summary>
@@ -99,6 +99,22 @@ internal static class Guard
         try
         {
             action();
+        }
+        catch (Exception ex)
+        {
+            Debug.LogException(ex, context);
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Run(EngineObject, Action)"/> with a static lambda taking the object: a method
+    /// group of the object's (component.EngineAwake) makes a delegate on every call.
+    /// </summary>
+    internal static void Run<T>(T context, Action<T> action) where T : EngineObject
+    {
+        try
+        {
+            action(context);
         }
         catch (Exception ex)
         {

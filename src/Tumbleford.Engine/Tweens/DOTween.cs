@@ -8,33 +8,33 @@ public static class DOTween
 
     internal static void ResetDefaults() => defaultEaseType = Ease.OutQuad;
 
-    public static Sequence Sequence() => new();
+    public static Sequence Sequence() => new(new SequenceCore());
 
     public static Tweener To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        new FloatTweener(Require(getter), Require(setter), endValue, duration);
+        new Tweener(new FloatTweener(Require(getter), Require(setter), endValue, duration));
 
     public static Tweener To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
-        new IntTweener(Require(getter), Require(setter), endValue, duration);
+        new Tweener(new IntTweener(Require(getter), Require(setter), endValue, duration));
 
     public static Tweener To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        new Vector2Tweener(Require(getter), Require(setter), endValue, duration);
+        new Tweener(new Vector2Tweener(Require(getter), Require(setter), endValue, duration));
 
     public static Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        new Vector3Tweener(Require(getter), Require(setter), endValue, duration);
+        new Tweener(new Vector3Tweener(Require(getter), Require(setter), endValue, duration));
 
     public static Tweener To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        new ColorTweener(Require(getter), Require(setter), endValue, duration);
+        new Tweener(new ColorTweener(Require(getter), Require(setter), endValue, duration));
 
     /// <summary>A float from a fixed start to an end, handed to <paramref name="setter"/> each frame.</summary>
     public static Tweener To(Action<float> setter, float startValue, float endValue, float duration) =>
-        new FloatTweener(null, Require(setter), endValue, duration, startValue);
+        new Tweener(new FloatTweener(null, Require(setter), endValue, duration, startValue));
 
     /// <summary>Tweens only the alpha of a colour, leaving its other channels to whoever else sets them.</summary>
     public static Tweener ToAlpha(Func<Color> getter, Action<Color> setter, float endValue, float duration)
     {
         Require(getter);
         Require(setter);
-        return new FloatTweener(() => getter().a, a => setter(getter() with { a = a }), endValue, duration);
+        return new Tweener(new FloatTweener(() => getter().a, a => setter(getter() with { a = a }), endValue, duration));
     }
 
     /// <summary>Kills every tween whose target is, or whose id equals, <paramref name="targetOrId"/>.</summary>
@@ -71,8 +71,8 @@ public static class DOTween
     /// <summary>Live top-level tweens and sequences.</summary>
     public static int TotalActiveTweens() => TweenEngine.ActiveCount;
 
-    private static readonly Action<Tween> KillOnly = static t => t.KillControl(false);
-    private static readonly Action<Tween> KillCompleting = static t => t.KillControl(true);
+    private static readonly Action<TweenCore> KillOnly = static t => t.KillControl(false);
+    private static readonly Action<TweenCore> KillCompleting = static t => t.KillControl(true);
 
     private static T Require<T>(T value) where T : class =>
         value ?? throw new ArgumentNullException(typeof(T).Name, "A tween needs its getter and setter.");

@@ -4,9 +4,29 @@ namespace Tumbleford.Engine;
 /// Turns by Euler angles in degrees. The start angles are read back from the rotation, so
 /// <see cref="RotateMode.Fast"/> takes the short way round on each axis.
 /// </summary>
-internal sealed class EulerTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, RotateMode mode)
-    : ValueTweener<Vector3>(getter, setter, end, duration)
+internal sealed class EulerTweener : ValueTweener<Vector3>
 {
+    private RotateMode mode;
+
+    /// <summary>For the pool only; <see cref="Start"/> begins each tween.</summary>
+    public EulerTweener()
+    {
+    }
+
+    internal static EulerTweener Start(Transform t, TransformChannel channel, Vector3 end, float duration, RotateMode mode)
+    {
+        var record = TweenPool<EulerTweener>.Rent();
+        record.BeginChannel(t, channel, end, duration);
+        record.mode = mode;
+        return record;
+    }
+
+    internal override void Release()
+    {
+        RetireValue();
+        TweenPool<EulerTweener>.Return(this);
+    }
+
     private protected override void Setup(Vector3 current, Vector3 end)
     {
         startValue = current;

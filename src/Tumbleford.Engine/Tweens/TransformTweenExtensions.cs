@@ -8,7 +8,7 @@ namespace Tumbleford.Engine;
 public static class TransformTweenExtensions
 {
     public static Tweener DOMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) =>
-        new Vector3Tweener(() => t.position, v => t.position = v, endValue, duration, snapping).SetTarget(t);
+        Handle(Vector3Tweener.Start(t, TransformChannel.Position, endValue, duration, snapping));
 
     public static Tweener DOMoveX(this Transform t, float endValue, float duration) =>
         Axis(t, () => t.position.X, x => t.position = t.position with { X = x }, endValue, duration);
@@ -20,7 +20,7 @@ public static class TransformTweenExtensions
         Axis(t, () => t.position.Z, z => t.position = t.position with { Z = z }, endValue, duration);
 
     public static Tweener DOLocalMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) =>
-        new Vector3Tweener(() => t.localPosition, v => t.localPosition = v, endValue, duration, snapping).SetTarget(t);
+        Handle(Vector3Tweener.Start(t, TransformChannel.LocalPosition, endValue, duration, snapping));
 
     public static Tweener DOLocalMoveX(this Transform t, float endValue, float duration) =>
         Axis(t, () => t.localPosition.X, x => t.localPosition = t.localPosition with { X = x }, endValue, duration);
@@ -33,22 +33,21 @@ public static class TransformTweenExtensions
 
     /// <summary>Turns the world rotation to Euler angles in degrees.</summary>
     public static Tweener DORotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
-        new EulerTweener(() => t.eulerAngles, e => t.rotation = EulerMath.FromEuler(e), endValue, duration, mode).SetTarget(t);
+        Handle(EulerTweener.Start(t, TransformChannel.EulerAngles, endValue, duration, mode));
 
     /// <summary>Turns the local rotation to Euler angles in degrees.</summary>
     public static Tweener DOLocalRotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
-        new EulerTweener(() => t.localEulerAngles, e => t.localRotation = EulerMath.FromEuler(e), endValue, duration, mode)
-            .SetTarget(t);
+        Handle(EulerTweener.Start(t, TransformChannel.LocalEulerAngles, endValue, duration, mode));
 
     public static Tweener DORotateQuaternion(this Transform t, Quaternion endValue, float duration) =>
-        new QuaternionTweener(() => t.rotation, q => t.rotation = q, endValue, duration).SetTarget(t);
+        Handle(QuaternionTweener.Start(t, TransformChannel.Rotation, endValue, duration));
 
     public static Tweener DOLocalRotateQuaternion(this Transform t, Quaternion endValue, float duration) =>
-        new QuaternionTweener(() => t.localRotation, q => t.localRotation = q, endValue, duration).SetTarget(t);
+        Handle(QuaternionTweener.Start(t, TransformChannel.LocalRotation, endValue, duration));
 
     /// <summary>Tweens the local scale.</summary>
     public static Tweener DOScale(this Transform t, Vector3 endValue, float duration) =>
-        new Vector3Tweener(() => t.localScale, v => t.localScale = v, endValue, duration).SetTarget(t);
+        Handle(Vector3Tweener.Start(t, TransformChannel.LocalScale, endValue, duration));
 
     /// <summary>Tweens the local scale to the same value on every axis.</summary>
     public static Tweener DOScale(this Transform t, float endValue, float duration) =>
@@ -72,16 +71,19 @@ public static class TransformTweenExtensions
         PathMode pathMode = PathMode.Full3D, int resolution = 10)
     {
         ArgumentNullException.ThrowIfNull(path);
-        return new PathTweener(() => t.position, v => t.position = v, path, duration).SetTarget(t);
+        return new Tweener(new PathTweener(() => t.position, v => t.position = v, path, duration)).SetTarget(t);
     }
 
     public static Tweener DOLocalPath(this Transform t, Vector3[] path, float duration, PathType pathType = PathType.Linear,
         PathMode pathMode = PathMode.Full3D, int resolution = 10)
     {
         ArgumentNullException.ThrowIfNull(path);
-        return new PathTweener(() => t.localPosition, v => t.localPosition = v, path, duration).SetTarget(t);
+        return new Tweener(new PathTweener(() => t.localPosition, v => t.localPosition = v, path, duration)).SetTarget(t);
     }
 
     private static Tweener Axis(Transform t, Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        new FloatTweener(getter, setter, endValue, duration).SetTarget(t);
+        new Tweener(new FloatTweener(getter, setter, endValue, duration)).SetTarget(t);
+
+    // The whole-value tweens drive the transform through a channel from a pooled record, without closures.
+    private static Tweener Handle(TweenerCore record) => new(record);
 }

@@ -1,391 +1,146 @@
 namespace Tumbleford.Engine;
 
 /// <summary>
-/// A timed animation: a value tween (<see cref="Tweener"/>) or a timeline of them
-/// (<see cref="Sequence"/>). The engine advances it once a frame after Update; settings come
-/// from the fluent extensions (SetEase, SetLoops, OnComplete, ...), control from Kill, Complete,
-/// Pause, Play and Restart.
+/// A timed animation, as callers hold it: a value tween (<see cref="Tweener"/>) or a timeline of them
+/// (<see cref="Sequence"/>). Settings come from the fluent extensions (SetEase, SetLoops, OnComplete,
+/// ...), control from Kill, Complete, Pause, Play and Restart. The record behind it may serve a later
+/// tween once this one is killed and gone from the engine: the handle then acts as a killed tween
+/// for good, so a reference kept after Kill or completion never reaches the new tween.
 /// </summary>
 public abstract class Tween
 {
-    // Settings.
-    internal float duration;
-    internal float delay;
-    internal int loops = 1;
-    internal LoopType loopType = LoopType.Restart;
-    internal Ease ease;
-    internal float overshoot = Easing.DefaultOvershoot;
-    internal float amplitude = Easing.DefaultAmplitude;
-    internal float period = Easing.DefaultPeriod;
-    internal bool isIndependentUpdate;
-    internal bool autoKill = true;
-    internal bool isRelative;
+    private readonly TweenCore core;
+    private readonly int version;
 
-    internal Action? onStart;
-    internal Action? onPlay;
-    internal Action? onPause;
-    internal Action? onUpdate;
-    internal Action? onStepComplete;
-    internal Action? onComplete;
-    internal Action? onKill;
-
-    // State.
-    internal bool active = true;
-    internal bool playing = true;
-    internal bool started;
-    internal bool startFired;
-    internal bool delayComplete;
-    internal bool complete;
-    internal float elapsedDelay;
-    internal int loopIndex;
-    internal float localPosition;
-    internal Sequence? parent;
-
-    // Bumped by every jump in time, so that a callback that restarts, completes or kills the
-    // tween stops the jump that called it from carrying on with stale state.
-    private int moveGeneration;
-
-    internal Tween(Ease defaultEase)
+    private protected Tween(TweenCore core)
     {
-        ease = defaultEase;
-        TweenEngine.Add(this);
+        this.core = core;
+        version = core.version;
     }
+
+    /// <summary>The record while it still serves this tween; null once it went back to its pool.</summary>
+    internal TweenCore? Live => core.version == version ? core : null;
 
     /// <summary>What the tween animates; <see cref="DOTween.Kill(object, bool)"/> finds tweens by it.</summary>
-    public object? target { get; internal set; }
+    public object? target
+    {
+        get => Live?.target;
+        internal set
+        {
+            if (Live is { } live)
+            {
+                live.target = value;
+            }
+        }
+    }
 
     /// <summary>A caller's handle for finding tweens again; compared with Equals.</summary>
-    public object? id { get; set; }
+    public object? id
+    {
+        get => Live?.id;
+        set
+        {
+            if (Live is { } live)
+            {
+                live.id = value;
+            }
+        }
+    }
 
     /// <summary>Speed factor of this tween alone.</summary>
-    public float timeScale { get; set; } = 1f;
-
-    internal bool IsNested => parent is not null;
-
-    internal int CompletedLoops => complete ? loops : loopIndex;
-
-    /// <summary>Time the tween takes inside a sequence: its delay and all its loops.</summary>
-    internal float Span => delay + (loops < 0 ? duration : duration * loops);
-
-    internal static bool IsDeadTarget(object? target) => target is EngineObject { IsDestroyed: true };
-
-    /// <summary>Nothing is left for this tween to drive: its target was destroyed.</summary>
-    internal virtual bool HasDeadTarget => IsDeadTarget(target);
-
-    /// <summary>A length of time from a caller: negative and NaN mean none.</summary>
-    internal static float Seconds(float value) => value > 0f ? value : 0f;
-
-    /// <summary>Captures start values; false if that failed and the tween is now dead.</summary>
-    private protected abstract bool Startup();
-
-    /// <summary>Puts the animated values where the tween is after a move in time.</summary>
-    private protected abstract void Apply(int fromLoop, float fromPosition, int toLoop, float toPosition);
-
-    /// <summary>Puts everything back at the start values, without callbacks.</summary>
-    private protected abstract void ApplyRewind();
-
-    /// <summary>Eased progress 0..1 within a loop, played backwards on the odd loops of a yoyo.</summary>
-    internal float EasedProgress(int loop, float position)
+    public float timeScale
     {
-        var t = duration > 0f ? position / duration : 1f;
-        if (loopType == LoopType.Yoyo && (loop & 1) == 1)
+        get => Live?.timeScale ?? 1f;
+        set
         {
-            t = 1f - t;
-        }
-        return Easing.Evaluate(ease, t, overshoot, amplitude, period);
-    }
-
-    /// <summary>One frame of a top-level tween.</summary>
-    internal void Tick(float delta)
-    {
-        if (!playing || complete)
-        {
-            return;
-        }
-        delta *= timeScale;
-        if (!delayComplete)
-        {
-            elapsedDelay += delta;
-            if (elapsedDelay < delay)
+            if (Live is { } live)
             {
-                return;
-            }
-            delta = elapsedDelay - delay;
-            elapsedDelay = delay;
-            delayComplete = true;
-        }
-        var newLoop = loopIndex;
-        var newPosition = localPosition + delta;
-        if (duration > 0f)
-        {
-            if (newPosition >= duration)
-            {
-                var crossed = (int)(newPosition / duration);
-                newLoop += crossed;
-                newPosition -= crossed * duration;
-                if (newPosition >= duration)
-                {
-                    // The division came out a hair low.
-                    newLoop++;
-                    newPosition -= duration;
-                }
-                newPosition = MathF.Max(0f, newPosition);
-            }
-        }
-        else
-        {
-            // Nothing to play within a loop: finish them all at once, or one a frame when endless.
-            newLoop = loops < 0 ? newLoop + 1 : loops;
-            newPosition = 0f;
-        }
-        MoveToLoop(newLoop, newPosition);
-    }
-
-    /// <summary>Jumps to a time measured from the end of the delay, loops included.</summary>
-    internal void MoveToElapsed(float elapsed)
-    {
-        if (duration <= 0f)
-        {
-            MoveToLoop(Math.Max(loops, 1), 0f);
-            return;
-        }
-        var loop = (int)(elapsed / duration);
-        MoveToLoop(loop, elapsed - loop * duration);
-    }
-
-    /// <summary>Jumps exactly to the end of the last loop.</summary>
-    internal void MoveToEnd() => MoveToLoop(Math.Max(loops, 1), 0f);
-
-    private void MoveToLoop(int newLoop, float newPosition)
-    {
-        var completeNow = loops >= 0 && newLoop >= loops;
-        if (completeNow)
-        {
-            newLoop = loops - 1;
-            newPosition = duration;
-        }
-        MoveTo(newLoop, newPosition, completeNow);
-    }
-
-    private void MoveTo(int newLoop, float newPosition, bool completeNow)
-    {
-        var generation = ++moveGeneration;
-        if (!started)
-        {
-            started = true;
-            if (!Startup())
-            {
-                return;
-            }
-        }
-        if (!startFired)
-        {
-            startFired = true;
-            if (!Fire(onStart, generation))
-            {
-                return;
-            }
-        }
-
-        var fromLoop = loopIndex;
-        var fromPosition = localPosition;
-        var previousCompleted = CompletedLoops;
-        var wasComplete = complete;
-        loopIndex = newLoop;
-        localPosition = newPosition;
-        complete = completeNow;
-
-        Apply(fromLoop, fromPosition, newLoop, newPosition);
-        if (generation != moveGeneration || !active)
-        {
-            return;
-        }
-
-        if (!Fire(onUpdate, generation))
-        {
-            return;
-        }
-        for (var i = CompletedLoops - previousCompleted; i > 0; i--)
-        {
-            if (!Fire(onStepComplete, generation))
-            {
-                return;
-            }
-        }
-        if (complete && !wasComplete)
-        {
-            if (!Fire(onComplete, generation))
-            {
-                return;
-            }
-            if (autoKill && parent is null)
-            {
-                KillInternal(true);
+                live.timeScale = value;
             }
         }
     }
+}
 
-    /// <summary>Runs a callback; false when it ended, restarted or moved this tween.</summary>
-    private bool Fire(Action? callback, int generation)
-    {
-        if (callback is not null)
-        {
-            Invoke(callback);
-        }
-        return generation == moveGeneration && active;
-    }
-
-    internal void Invoke(Action callback)
-    {
-        try
-        {
-            callback();
-        }
-        catch (Exception ex)
-        {
-            Debug.LogException(ex, target as EngineObject);
-        }
-    }
-
-    /// <summary>A getter, setter or path that threw: log it and drop the tween without callbacks.</summary>
-    private protected void Fail(Exception ex)
-    {
-        Debug.LogException(ex, target as EngineObject);
-        KillInternal(false);
-    }
-
-    internal void KillInternal(bool fireOnKill)
-    {
-        if (!active)
-        {
-            return;
-        }
-        active = false;
-        playing = false;
-        moveGeneration++;
-        OnKilled();
-        if (fireOnKill && onKill is not null)
-        {
-            Invoke(onKill);
-        }
-    }
-
-    private protected virtual void OnKilled()
+/// <summary>A tween of one value from its start (read when the tween starts) to an end value.</summary>
+public class Tweener : Tween
+{
+    internal Tweener(TweenerCore core)
+        : base(core)
     {
     }
+}
 
-    /// <summary>Back to the start (with or without the delay still to wait), start values applied.</summary>
-    internal void RewindInternal(bool includeDelay)
+/// <summary>
+/// A timeline of tweens and callbacks. Tweens put in a sequence belong to it: it drives them
+/// (their own delay, loops and ease still count), and killing it kills them. A tween starts,
+/// capturing its start value, when the timeline first reaches it. The sequence's own ease
+/// (linear unless set) bends the timeline as a whole. Sequences are few and never pooled.
+/// </summary>
+public sealed class Sequence : Tween
+{
+    private readonly SequenceCore core;
+
+    internal Sequence(SequenceCore core)
+        : base(core) =>
+        this.core = core;
+
+    /// <summary>Adds <paramref name="tween"/> at the end of the timeline.</summary>
+    public Sequence Append(Tween tween)
     {
-        moveGeneration++;
-        loopIndex = 0;
-        localPosition = 0f;
-        complete = false;
-        if (includeDelay)
-        {
-            elapsedDelay = 0f;
-            delayComplete = delay <= 0f;
-        }
-        else
-        {
-            elapsedDelay = delay;
-            delayComplete = true;
-        }
-        if (started)
-        {
-            ApplyRewind();
-        }
+        core.Append(tween?.Live);
+        return this;
     }
 
-    internal void KillControl(bool completeFirst)
+    /// <summary>Adds <paramref name="tween"/> at the start, moving everything else later by its length.</summary>
+    public Sequence Prepend(Tween tween)
     {
-        if (!active || IsNested)
-        {
-            return;
-        }
-        if (completeFirst && loops >= 0)
-        {
-            CompleteControl();
-        }
-        KillInternal(true);
+        core.Prepend(tween?.Live);
+        return this;
     }
 
-    internal void CompleteControl()
+    /// <summary>Adds <paramref name="tween"/> at the same time as the last thing added.</summary>
+    public Sequence Join(Tween tween)
     {
-        if (!active || IsNested || loops < 0 || complete)
-        {
-            return;
-        }
-        delayComplete = true;
-        elapsedDelay = delay;
-        MoveToLoop(loops, 0f);
+        core.Join(tween?.Live);
+        return this;
     }
 
-    internal void PauseControl()
+    /// <summary>Adds <paramref name="tween"/> at <paramref name="atPosition"/> seconds into the timeline.</summary>
+    public Sequence Insert(float atPosition, Tween tween)
     {
-        if (!active || IsNested || !playing)
-        {
-            return;
-        }
-        playing = false;
-        if (onPause is not null)
-        {
-            Invoke(onPause);
-        }
+        core.Insert(atPosition, tween?.Live);
+        return this;
     }
 
-    internal void PlayControl()
+    public Sequence AppendCallback(Action callback)
     {
-        if (!active || IsNested || playing)
-        {
-            return;
-        }
-        playing = true;
-        if (onPlay is not null)
-        {
-            Invoke(onPlay);
-        }
+        core.AppendCallback(callback);
+        return this;
     }
 
-    internal void RestartControl(bool includeDelay)
+    public Sequence InsertCallback(float atPosition, Action callback)
     {
-        if (!active || IsNested)
-        {
-            return;
-        }
-        RewindInternal(includeDelay);
-        playing = true;
-        if (onPlay is not null)
-        {
-            Invoke(onPlay);
-        }
+        core.InsertCallback(atPosition, callback);
+        return this;
     }
 
-    internal void RewindControl(bool includeDelay)
+    public Sequence PrependCallback(Action callback)
     {
-        if (!active || IsNested)
-        {
-            return;
-        }
-        RewindInternal(includeDelay);
-        playing = false;
+        core.PrependCallback(callback);
+        return this;
     }
 
-    internal float ElapsedTime(bool includeLoops)
+    /// <summary>Adds empty time at the end.</summary>
+    public Sequence AppendInterval(float interval)
     {
-        if (includeLoops)
-        {
-            return loopIndex * duration + localPosition;
-        }
-        return localPosition;
+        core.AppendInterval(interval);
+        return this;
     }
 
-    internal float TotalDuration(bool includeLoops)
+    /// <summary>Adds empty time at the start, moving everything later.</summary>
+    public Sequence PrependInterval(float interval)
     {
-        if (!includeLoops)
-        {
-            return duration;
-        }
-        return loops < 0 ? float.PositiveInfinity : duration * loops;
+        core.PrependInterval(interval);
+        return this;
     }
 }

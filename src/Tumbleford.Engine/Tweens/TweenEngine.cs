@@ -4,7 +4,7 @@ namespace Tumbleford.Engine;
 public static partial class TweenEngine
 {
     // Creation order is update order: of two tweens driving one value, the later one writes last.
-    private static readonly List<Tween> tweens = new(256);
+    private static readonly List<TweenCore> tweens = new(256);
 
     /// <summary>Top-level tweens alive now (killed ones leave at the end of the next update).</summary>
     internal static int ActiveCount
@@ -23,7 +23,7 @@ public static partial class TweenEngine
         }
     }
 
-    internal static void Add(Tween tween) => tweens.Add(tween);
+    internal static void Add(TweenCore tween) => tweens.Add(tween);
 
     internal static void Update(float scaledDelta, float unscaledDelta)
     {
@@ -54,7 +54,10 @@ public static partial class TweenEngine
         Compact();
     }
 
-    /// <summary>Drops killed and sequence-owned tweens, keeping the order of the rest.</summary>
+    /// <summary>
+    /// Drops killed and sequence-owned tweens, keeping the order of the rest. A killed top-level
+    /// tween is released here, after every callback of the pass: nothing in the engine holds it any more.
+    /// </summary>
     private static void Compact()
     {
         var write = 0;
@@ -65,12 +68,16 @@ public static partial class TweenEngine
             {
                 tweens[write++] = tween;
             }
+            else if (!tween.active && !tween.IsNested)
+            {
+                tween.Release();
+            }
         }
         tweens.RemoveRange(write, tweens.Count - write);
     }
 
     /// <summary>Every top-level tween whose target is, or whose id equals, <paramref name="targetOrId"/>.</summary>
-    internal static int ForEachMatch(object targetOrId, Action<Tween> action)
+    internal static int ForEachMatch(object targetOrId, Action<TweenCore> action)
     {
         var count = tweens.Count;
         var matched = 0;
@@ -86,7 +93,7 @@ public static partial class TweenEngine
         return matched;
     }
 
-    internal static int ForEachActive(Action<Tween> action)
+    internal static int ForEachActive(Action<TweenCore> action)
     {
         var count = tweens.Count;
         var matched = 0;
@@ -102,7 +109,7 @@ public static partial class TweenEngine
         return matched;
     }
 
-    private static bool Matches(Tween tween, object targetOrId) =>
+    private static bool Matches(TweenCore tween, object targetOrId) =>
         ReferenceEquals(tween.target, targetOrId) || (tween.id is not null && tween.id.Equals(targetOrId));
 
     internal static void Reset()
@@ -113,6 +120,9 @@ public static partial class TweenEngine
             tweens[i].KillInternal(false);
         }
         tweens.Clear();
+        TweenPool<Vector3Tweener>.Clear();
+        TweenPool<QuaternionTweener>.Clear();
+        TweenPool<EulerTweener>.Clear();
         DOTween.ResetDefaults();
     }
 }

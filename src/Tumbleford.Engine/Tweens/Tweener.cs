@@ -1,13 +1,24 @@
 namespace Tumbleford.Engine;
 
-/// <summary>A tween of one value from its start (read when the tween starts) to an end value.</summary>
-public abstract class Tweener : Tween
+/// <summary>The record of a tween of one value from its start (read when the tween starts) to an end value.</summary>
+internal abstract class TweenerCore : TweenCore
 {
     internal bool isFrom;
 
-    internal Tweener()
+    private protected TweenerCore()
         : base(DOTween.defaultEaseType)
     {
+    }
+
+    /// <summary>For a pooled record: nothing happens until <see cref="BeginTweener"/>.</summary>
+    private protected TweenerCore(bool pooled)
+    {
+    }
+
+    private protected void BeginTweener()
+    {
+        Begin(DOTween.defaultEaseType);
+        isFrom = false;
     }
 
     /// <summary>Swaps start and end: the value jumps to the given end now and tweens back to where it was.</summary>

@@ -1,15 +1,18 @@
 namespace Tumbleford.Engine;
 
 /// <summary>
-/// The shared part of every value tween: read the start through the getter when the tween
-/// starts, write each frame's value through the setter.
+/// The shared part of every value tween: read the start when the tween starts, write each frame's
+/// value. The value is read and written through a getter and setter, or, for a transform's own
+/// placement, straight through the transform (<see cref="TransformChannel"/>), which needs no closures.
 /// </summary>
-internal abstract class ValueTweener<T> : Tweener where T : struct
+internal abstract class ValueTweener<T> : TweenerCore where T : struct
 {
-    private readonly Func<T>? getter;
-    private readonly Action<T> setter;
-    private readonly T endSetting;
-    private readonly T? fixedStart;
+    private Func<T>? getter;
+    private Action<T>? setter;
+    private Transform? channelTransform;
+    private TransformChannel channel;
+    private T endSetting;
+    private T? fixedStart;
     private protected T startValue;
     private protected T endValue;
 
@@ -23,6 +26,37 @@ internal abstract class ValueTweener<T> : Tweener where T : struct
         this.duration = Seconds(duration);
     }
 
+    /// <summary>A pooled record; <see cref="BeginChannel"/> starts each tween it serves.</summary>
+    private protected ValueTweener()
+        : base(pooled: true)
+    {
+    }
+
+    /// <summary>Starts a tween of a transform's placement, with the transform as its target.</summary>
+    private protected void BeginChannel(Transform transform, TransformChannel channel, T endSetting, float duration)
+    {
+        BeginTweener();
+        getter = null;
+        setter = null;
+        channelTransform = transform;
+        this.channel = channel;
+        this.endSetting = endSetting;
+        fixedStart = null;
+        startValue = default;
+        endValue = default;
+        this.duration = Seconds(duration);
+        target = transform;
+    }
+
+    private protected void RetireValue()
+    {
+        Retire();
+        getter = null;
+        setter = null;
+        channelTransform = null;
+        channel = TransformChannel.None;
+    }
+
     private protected override bool Startup()
     {
         if (IsDeadTarget(target))
@@ -31,7 +65,7 @@ internal abstract class ValueTweener<T> : Tweener where T : struct
         }
         try
         {
-            var current = fixedStart ?? getter!();
+            var current = fixedStart ?? Read();
             Setup(current, endSetting);
             if (isFrom)
             {
@@ -45,6 +79,8 @@ internal abstract class ValueTweener<T> : Tweener where T : struct
             return false;
         }
     }
+
+    private T Read() => channel == TransformChannel.None ? getter!() : TransformChannels.Read<T>(channelTransform!, channel);
 
     /// <summary>Fixes <see cref="startValue"/> and <see cref="endValue"/> from the live value.</summary>
     private protected virtual void Setup(T current, T end)
@@ -73,7 +109,15 @@ internal abstract class ValueTweener<T> : Tweener where T : struct
         }
         try
         {
-            setter(Evaluate(eased, increments));
+            var value = Evaluate(eased, increments);
+            if (channel == TransformChannel.None)
+            {
+                setter!(value);
+            }
+            else
+            {
+                TransformChannels.Write(channelTransform!, channel, value);
+            }
         }
         catch (Exception ex)
         {

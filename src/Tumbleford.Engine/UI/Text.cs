@@ -1,15 +1,32 @@
+using System.Globalization;
+
 namespace Tumbleford.Engine;
 
 /// <summary>A text label drawn inside its rectangle.</summary>
 public class Text : Graphic
 {
-    private string value = "";
+    // Null while a number given to SetNumber waits to be written out.
+    private string? value = "";
+    private float number;
+    private string numberFormat = "";
 
     /// <summary>Never null: a null assignment shows nothing.</summary>
     public string text
     {
-        get => value;
+        get => value ??= number.ToString(numberFormat, CultureInfo.InvariantCulture);
         set => this.value = value ?? "";
+    }
+
+    /// <summary>
+    /// Shows <paramref name="shown"/> in the invariant culture's <paramref name="format"/>, written out
+    /// only when the text is next read (drawn): a label whose number changes every few frames but is
+    /// not on screen makes no string at all.
+    /// </summary>
+    public void SetNumber(float shown, string format)
+    {
+        number = shown;
+        numberFormat = format;
+        value = null;
     }
 
     /// <summary>Glyph height in canvas units.</summary>

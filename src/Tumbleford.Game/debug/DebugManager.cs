@@ -342,7 +342,8 @@ public sealed class DebugManager : Behaviour
             return;
         }
         shown = tenths;
-        label.text = F1(value);
+        // Written out when drawn: the panel is hidden in play, and these tick every tenth of a second.
+        label.SetNumber(value, "f1");
     }
 
     private static void SetText(Text? label, string text)

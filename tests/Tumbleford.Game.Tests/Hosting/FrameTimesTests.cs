@@ -26,6 +26,27 @@ public sealed class FrameTimesTests : HostFixture
         Assert.Equal(expected, times.Percentile(share));
     }
 
+    [Theory]
+    [InlineData(0.01, 0)]
+    [InlineData(0.5, 16.667)]
+    [InlineData(0.97, 16.667)]
+    [InlineData(0.98, 16.668)]
+    [InlineData(0.99, 140)]
+    [InlineData(1.0, 250)]
+    public void Short_frames_count_to_the_microsecond_and_long_ones_exactly(double share, double expected)
+    {
+        var times = new FrameTimes();
+        times.Add(250);
+        for (var i = 0; i < 96; i++)
+        {
+            times.Add(16.6667);
+        }
+        times.Add(16.6681);
+        times.Add(140);
+        times.Add(0.0004);
+        Assert.Equal(expected, times.Percentile(share), 9);
+    }
+
     [Fact]
     public void No_frames_give_no_percentile_and_no_level_change()
     {

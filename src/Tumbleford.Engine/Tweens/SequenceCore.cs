@@ -1,12 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tumbleford.Engine;
 
 /// <summary>
-/// A timeline of tweens and callbacks. Tweens put in a sequence belong to it: it drives them
+/// The record of a <see cref="Sequence"/>: a timeline of tweens and callbacks. Tweens put in a sequence belong to it: it drives them
 /// (their own delay, loops and ease still count), and killing it kills them. A tween starts,
 /// capturing its start value, when the timeline first reaches it. The sequence's own ease
 /// (linear unless set) bends the timeline as a whole.
 /// </summary>
-public sealed class Sequence : Tween
+internal sealed class SequenceCore : TweenCore
 {
     private readonly List<SequencedItem> items = new();
     private float lastInsertPosition;
@@ -19,7 +21,7 @@ public sealed class Sequence : Tween
     // callbacks stops instead of driving children from stale positions.
     private int timelineVersion;
 
-    internal Sequence()
+    internal SequenceCore()
         : base(Ease.Linear)
     {
     }
@@ -54,89 +56,83 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>Adds <paramref name="tween"/> at the end of the timeline.</summary>
-    public Sequence Append(Tween tween) => Place(duration, tween);
+    internal void Append(TweenCore? tween) => Place(duration, tween);
 
     /// <summary>Adds <paramref name="tween"/> at the start, moving everything else later by its length.</summary>
-    public Sequence Prepend(Tween tween)
+    internal void Prepend(TweenCore? tween)
     {
         if (!Adopt(tween))
         {
-            return this;
+            return;
         }
         ShiftAll(tween.Span);
         items.Insert(0, new SequencedItem(0f, tween.Span, tween, null));
         lastInsertPosition = 0f;
-        return this;
     }
 
     /// <summary>Adds <paramref name="tween"/> at the same time as the last thing added.</summary>
-    public Sequence Join(Tween tween) => Place(lastInsertPosition, tween);
+    internal void Join(TweenCore? tween) => Place(lastInsertPosition, tween);
 
     /// <summary>Adds <paramref name="tween"/> at <paramref name="atPosition"/> seconds into the timeline.</summary>
-    public Sequence Insert(float atPosition, Tween tween) => Place(Seconds(atPosition), tween);
+    internal void Insert(float atPosition, TweenCore? tween) => Place(Seconds(atPosition), tween);
 
-    public Sequence AppendCallback(Action callback) => PlaceCallback(duration, callback);
+    internal void AppendCallback(Action callback) => PlaceCallback(duration, callback);
 
-    public Sequence InsertCallback(float atPosition, Action callback) => PlaceCallback(Seconds(atPosition), callback);
+    internal void InsertCallback(float atPosition, Action callback) => PlaceCallback(Seconds(atPosition), callback);
 
-    public Sequence PrependCallback(Action callback)
+    internal void PrependCallback(Action callback)
     {
         if (!CanChange() || callback is null)
         {
-            return this;
+            return;
         }
         items.Insert(0, new SequencedItem(0f, 0f, null, callback));
         lastInsertPosition = 0f;
-        return this;
     }
 
     /// <summary>Adds empty time at the end.</summary>
-    public Sequence AppendInterval(float interval)
+    internal void AppendInterval(float interval)
     {
         if (!CanChange())
         {
-            return this;
+            return;
         }
         lastInsertPosition = duration;
         duration += Seconds(interval);
-        return this;
     }
 
     /// <summary>Adds empty time at the start, moving everything later.</summary>
-    public Sequence PrependInterval(float interval)
+    internal void PrependInterval(float interval)
     {
         if (!CanChange())
         {
-            return this;
+            return;
         }
         ShiftAll(Seconds(interval));
         lastInsertPosition = 0f;
-        return this;
     }
 
-    private Sequence Place(float position, Tween tween)
+    private void Place(float position, TweenCore? tween)
     {
         if (!Adopt(tween))
         {
-            return this;
+            return;
         }
         var span = tween.Span;
         items.Add(new SequencedItem(position, span, tween, null));
         lastInsertPosition = position;
         duration = MathF.Max(duration, position + span);
-        return this;
     }
 
-    private Sequence PlaceCallback(float position, Action callback)
+    private void PlaceCallback(float position, Action callback)
     {
         if (!CanChange() || callback is null)
         {
-            return this;
+            return;
         }
         items.Add(new SequencedItem(position, 0f, null, callback));
         lastInsertPosition = position;
         duration = MathF.Max(duration, position);
-        return this;
     }
 
     private void ShiftAll(float by)
@@ -163,7 +159,7 @@ public sealed class Sequence : Tween
         return true;
     }
 
-    private bool Adopt(Tween? tween)
+    private bool Adopt([NotNullWhen(true)] TweenCore? tween)
     {
         if (!CanChange())
         {
@@ -184,9 +180,9 @@ public sealed class Sequence : Tween
         return true;
     }
 
-    private bool ContainsAncestor(Tween tween)
+    private bool ContainsAncestor(TweenCore tween)
     {
-        for (Tween? t = this; t is not null; t = t.parent)
+        for (TweenCore? t = this; t is not null; t = t.parent)
         {
             if (t == tween)
             {
