@@ -16,7 +16,7 @@ public static class PhysicsProbe
     private const int BlockFrames = 100;
 
     /// <summary>The engine's switchable levers: each is measured off against everything on, in alternate blocks.</summary>
-    private static readonly (string name, Action<bool> set)[] Levers =
+    internal static readonly (string name, Action<bool> set)[] Levers =
     [
         ("wider tree boxes for moved bodies", on => Physics.widenMovedBoxes = on),
     ];
