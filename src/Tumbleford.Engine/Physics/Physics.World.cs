@@ -434,7 +434,8 @@ public static partial class Physics
     /// </summary>
     private static void WidenTreeBoxes(Jitter2.Collision.DynamicTree tree, Rigidbody rb, Vector3 travel)
     {
-        if (travel.LengthSquared() > MaxMovedBoxTravel * MaxMovedBoxTravel)
+        // Also off for a travel that is not a number: Jitter deals with such a pose as it always has.
+        if (!(travel.LengthSquared() <= MaxMovedBoxTravel * MaxMovedBoxTravel))
         {
             return;
         }
