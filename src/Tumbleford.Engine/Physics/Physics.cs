@@ -71,7 +71,7 @@ public static partial class Physics
     public static void SyncTransforms()
     {
         SyncStructure();
-        SyncPoses(false);
+        SyncPoses(beforeStep: false);
     }
 
     internal static void Step(float dt)
@@ -84,7 +84,7 @@ public static partial class Physics
         var timed = clock;
         var t0 = timed is null ? 0 : Stopwatch.GetTimestamp();
         SyncStructure();
-        SyncPoses(true);
+        SyncPoses(beforeStep: true);
         var t1 = timed is null ? 0 : Stopwatch.GetTimestamp();
         stepping = true;
         try
