@@ -7,11 +7,30 @@ namespace Tumbleford.Bench;
 
 /// <summary>
 /// Where the crowd frame's physics steps go: the engine's parts around Jitter's step, Jitter's own
-/// stages, its broad phase's stages, and the pairs it reports by layers. For looking, not for figures.
+/// stages, its broad phase's stages, and the pairs it reports by layers; as shipped and with each of the
+/// engine's levers off, in alternate blocks of the same run. For looking, not for figures.
 /// </summary>
 public static class PhysicsProbe
 {
-    private const int Frames = 1200;
+    private const int Blocks = 12;
+    private const int BlockFrames = 100;
+
+    /// <summary>The engine's switchable levers: each is measured off against everything on, in alternate blocks.</summary>
+    internal static readonly (string name, Action<bool> set)[] Levers =
+    [
+        ("wider tree boxes for moved bodies", on => Physics.widenMovedBoxes = on),
+    ];
+
+    /// <summary>What one setting's blocks spent.</summary>
+    private sealed class Tally
+    {
+        public readonly StepClock clock = new();
+        public readonly double[] stages = new double[(int)World.Timings.Last];
+        public readonly double[] tree = new double[(int)DynamicTree.Timings.Last];
+        public long moved;
+        public int frames;
+        public double milliseconds;
+    }
 
     public static int Run(string[] args)
     {
@@ -23,48 +42,78 @@ public static class PhysicsProbe
                 level.Frame();
             }
             var world = Physics.JitterWorld!;
-            var stages = new double[(int)World.Timings.Last];
-            var tree = new double[(int)DynamicTree.Timings.Last];
-            long moved = 0;
-            void Sum()
+            Tally? current = null;
+            world.PostStep += _ =>
             {
-                moved += world.DynamicTree.UpdatedProxyCount;
-                var w = world.DebugTimings;
-                for (var i = 0; i < stages.Length; i++)
+                if (current is null)
                 {
-                    stages[i] += w[i];
+                    return;
+                }
+                current.moved += world.DynamicTree.UpdatedProxyCount;
+                var w = world.DebugTimings;
+                for (var i = 0; i < current.stages.Length; i++)
+                {
+                    current.stages[i] += w[i];
                 }
                 var t = world.DynamicTree.DebugTimings;
-                for (var i = 0; i < tree.Length; i++)
+                for (var i = 0; i < current.tree.Length; i++)
                 {
-                    tree[i] += t[i];
+                    current.tree[i] += t[i];
                 }
-            }
-            world.PostStep += _ => Sum();
-            var clock = new StepClock();
-            Physics.clock = clock;
-            var sw = Stopwatch.StartNew();
-            for (var i = 0; i < Frames; i++)
+            };
+            Console.WriteLine($"== {n} members: bodies {world.RigidBodies.Count}, proxies {world.DynamicTree.Proxies.Count}");
+            var shipped = new Tally();
+            var off = Levers.Select(_ => new Tally()).ToArray();
+            for (var block = 0; block < Blocks; block++)
             {
-                level.Frame();
+                // Everything on, then each lever off in turn, so that load changes fall on both sides alike.
+                var lever = block % (Levers.Length + 1) - 1;
+                for (var l = 0; l < Levers.Length; l++)
+                {
+                    Levers[l].set(l != lever);
+                }
+                current = lever < 0 ? shipped : off[lever];
+                Physics.clock = current.clock;
+                var sw = Stopwatch.StartNew();
+                for (var i = 0; i < BlockFrames; i++)
+                {
+                    level.Frame();
+                }
+                current.milliseconds += sw.Elapsed.TotalMilliseconds;
+                current.frames += BlockFrames;
+                Physics.clock = null;
             }
-            var frameMs = sw.Elapsed.TotalMilliseconds / Frames;
-            Physics.clock = null;
-            var steps = Math.Max(clock.steps, 1);
-            double PerStep(long ticks) => StepClock.Milliseconds(ticks) / steps;
-            Console.WriteLine($"== {n} members: {frameMs:0.000} ms/frame, {clock.steps / (double)Frames:0.00} steps/frame, " +
-                $"bodies {world.RigidBodies.Count}, proxies {world.DynamicTree.Proxies.Count}, potential pairs {world.DynamicTree.HashSetInfo.Count} " +
-                $"(slots {world.DynamicTree.HashSetInfo.TotalSize})");
-            Console.WriteLine($"   per step ms: sync {PerStep(clock.syncTicks):0.000}  jitter {PerStep(clock.jitterTicks):0.000}  " +
-                $"write-back {PerStep(clock.writeBackTicks):0.000}  dispatch {PerStep(clock.dispatchTicks):0.000}");
-            Console.WriteLine("   jitter: " + string.Join("  ", Enum.GetValues<World.Timings>().Where(t => t != World.Timings.Last)
-                .Select(t => $"{t} {stages[(int)t] / steps:0.000}")));
-            Console.WriteLine("   broad phase: " + string.Join("  ", Enum.GetValues<DynamicTree.Timings>().Where(t => t != DynamicTree.Timings.Last)
-                .Select(t => $"{t} {tree[(int)t] / steps:0.000}")) + $"  (moved proxies {moved / (double)steps:0} a step)");
+            current = null;
+            foreach (var l in Levers)
+            {
+                l.set(true);
+            }
+            Print("as shipped", shipped);
+            for (var l = 0; l < Levers.Length; l++)
+            {
+                Print("without " + Levers[l].name, off[l]);
+            }
+            Console.WriteLine($"   potential pairs {world.DynamicTree.HashSetInfo.Count} (slots {world.DynamicTree.HashSetInfo.TotalSize})");
             Console.WriteLine("   pairs reported: " + PairsByLayers());
             Console.WriteLine("   boxes overlapping in the broad phase: " + BroadPhasePairs(world));
         }
         return 0;
+    }
+
+    private static void Print(string title, Tally tally)
+    {
+        var clock = tally.clock;
+        var steps = Math.Max(clock.steps, 1);
+        double PerStep(long ticks) => StepClock.Milliseconds(ticks) / steps;
+        Console.WriteLine($"   {title}: {tally.milliseconds / Math.Max(tally.frames, 1):0.000} ms/frame, " +
+            $"{clock.steps / (double)Math.Max(tally.frames, 1):0.00} steps/frame");
+        Console.WriteLine($"     per step ms: sync {PerStep(clock.syncTicks):0.000}  jitter {PerStep(clock.jitterTicks):0.000}  " +
+            $"write-back {PerStep(clock.writeBackTicks):0.000}  dispatch {PerStep(clock.dispatchTicks):0.000}");
+        Console.WriteLine("     jitter: " + string.Join("  ", Enum.GetValues<World.Timings>().Where(t => t != World.Timings.Last)
+            .Select(t => $"{t} {tally.stages[(int)t] / steps:0.000}")));
+        Console.WriteLine("     broad phase: " + string.Join("  ", Enum.GetValues<DynamicTree.Timings>().Where(t => t != DynamicTree.Timings.Last)
+            .Select(t => $"{t} {tally.tree[(int)t] / steps:0.000}")) + $"  (moved proxies {tally.moved / (double)steps:0} a step; " +
+            $"widened by the engine {clock.widened / (double)steps:0})");
     }
 
     /// <summary>The broad phase's pairs whose boxes overlap now, by layers, and whether each side sits on a rigid body.</summary>

@@ -24,6 +24,11 @@ internal sealed class ColliderShape : RigidBodyShape
     internal int layer;
     internal bool isTrigger;
 
+    // While set, the box this shape reports is this one: how the engine hands the broad phase a wider
+    // box for a body the game moves (see Physics.WidenTreeBoxes).
+    private bool reportWidened;
+    private JBoundingBox widened;
+
     internal ColliderShape(Collider owner, JVector halfExtents, JVector offset, JQuaternion turn, bool onRigidbody)
     {
         this.owner = owner;
@@ -50,6 +55,11 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
+        if (reportWidened)
+        {
+            box = widened;
+            return;
+        }
         var total = turned ? orientation * turn : orientation;
         var rotation = JMatrix.CreateFromQuaternion(total);
         JMatrix.Absolute(in rotation, out var absolute);
@@ -57,6 +67,23 @@ internal sealed class ColliderShape : RigidBodyShape
         var center = JVector.Transform(offset, orientation) + position;
         box.Min = center - reach;
         box.Max = center + reach;
+    }
+
+    /// <summary>
+    /// Until <see cref="ReportOwnBox"/>, the shape reports <paramref name="treeBox"/> as its box: the
+    /// broad phase takes a re-inserted shape's box as it is reported.
+    /// </summary>
+    internal void ReportWidened(in JBoundingBox treeBox)
+    {
+        widened = treeBox;
+        reportWidened = true;
+    }
+
+    /// <summary>Reports its own box again, worked out from its body's pose as the broad phase would.</summary>
+    internal void ReportOwnBox(float dt)
+    {
+        reportWidened = false;
+        UpdateWorldBoundingBox(dt);
     }
 
     /// <summary>Exact slab test; a ray starting inside reports a hit at 0 with a zero normal.</summary>

@@ -14,12 +14,15 @@ internal sealed class StepClock
     public long writeBackTicks;
     public long dispatchTicks;
 
+    /// <summary>Shapes that reported a wider box to the broad phase for its re-insert.</summary>
+    public long widened;
+
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     public void Clear()
     {
         steps = 0;
-        syncTicks = jitterTicks = writeBackTicks = dispatchTicks = 0;
+        syncTicks = jitterTicks = writeBackTicks = dispatchTicks = widened = 0;
     }
 }
 

@@ -9,6 +9,18 @@ public static partial class Physics
     private const float PositionTolerance = 1e-10f;
     private const float RotationTolerance = 1e-9f;
 
+    /// <summary>Steps of travel a moved body's tree box reaches ahead of it.</summary>
+    private const float MovedBoxSteps = 8f;
+
+    /// <summary>Travel in one step beyond which a move is a jump, not a walk, and gets no wider box.</summary>
+    private const float MaxMovedBoxTravel = 1f;
+
+    /// <summary>Whether moved bodies get wider tree boxes (<see cref="WidenTreeBoxes"/>); a probe compares both.</summary>
+    internal static bool widenMovedBoxes = true;
+
+    private static readonly List<(Rigidbody rb, Vector3 travel)> movedByGame = new();
+    private static readonly List<ColliderShape> widenedShapes = new();
+
     private static readonly List<Rigidbody> rigidbodies = new();
     private static readonly List<Collider> colliders = new();
     private static readonly List<Rigidbody> pendingRigidbodies = new();
@@ -320,8 +332,11 @@ public static partial class Physics
         c.hostRigidbody = null;
     }
 
-    /// <summary>Places every body where its transform is, unless it is already there.</summary>
-    private static void SyncPoses()
+    /// <summary>
+    /// Places every body where its transform is, unless it is already there; <paramref name="beforeStep"/>
+    /// when a step follows at once, which is when moved bodies may widen their boxes for its broad phase.
+    /// </summary>
+    private static void SyncPoses(bool beforeStep)
     {
         for (var i = 0; i < rigidbodies.Count; i++)
         {
@@ -347,6 +362,8 @@ public static partial class Physics
             // phase: write its pose straight into the simulation data. The property setters update
             // the tree at once, and a crowd carried by its parent would pay that for every member.
             var direct = body.IsActive && body.MotionType != MotionType.Static;
+            var moved = false;
+            var travel = Vector3.Zero;
             if (Vector3.DistanceSquared(position, rb.syncedPosition) > PositionTolerance)
             {
                 if (direct)
@@ -357,6 +374,8 @@ public static partial class Physics
                 {
                     body.Position = J(position);
                 }
+                travel = position - rb.syncedPosition;
+                moved = true;
                 rb.syncedPosition = position;
             }
             if (1f - MathF.Abs(Quaternion.Dot(rotation, rb.syncedRotation)) > RotationTolerance)
@@ -369,7 +388,12 @@ public static partial class Physics
                 {
                     body.Orientation = Rigidbody.ToJ(rotation);
                 }
+                moved = true;
                 rb.syncedRotation = rotation;
+            }
+            if (beforeStep && moved && direct && widenMovedBoxes && !rb.Simulated)
+            {
+                movedByGame.Add((rb, travel));
             }
         }
         for (var i = 0; i < colliders.Count; i++)
@@ -389,6 +413,78 @@ public static partial class Physics
                     world!.DynamicTree.Update(shape);
                 }
             }
+        }
+        // After the layer changes above: a shape handed back to the tree there takes its own box.
+        for (var i = 0; i < movedByGame.Count; i++)
+        {
+            WidenTreeBoxes(world!.DynamicTree, movedByGame[i].rb, movedByGame[i].travel);
+        }
+        movedByGame.Clear();
+    }
+
+    /// <summary>
+    /// A body that only the game moves (every axis frozen, or kinematic) has no velocity, and Jitter
+    /// widens a shape's box in its broad-phase tree by velocity alone: a crowd member carried along the
+    /// road would leave its tree box at every step, and each shape that does is taken out of the tree,
+    /// put back and searched against it for new pairs. So a shape whose box at its new pose will not fit
+    /// its tree box reports, for this step only, a box reaching <see cref="MovedBoxSteps"/> more steps of
+    /// the same travel ahead: the step's overlap pass has read the boxes by the time the broad phase
+    /// re-inserts the shape with the box it reports, and after the step the shape reports its own box
+    /// again. While its box fits, the tree leaves it alone. A jump is left to Jitter, as before.
+    /// </summary>
+    private static void WidenTreeBoxes(Jitter2.Collision.DynamicTree tree, Rigidbody rb, Vector3 travel)
+    {
+        // Also off for a travel that is not a number: Jitter deals with such a pose as it always has.
+        if (!(travel.LengthSquared() <= MaxMovedBoxTravel * MaxMovedBoxTravel))
+        {
+            return;
+        }
+        var body = rb.body!;
+        var hosted = rb.hosted;
+        for (var i = 0; i < hosted.Count; i++)
+        {
+            if (hosted[i].shape is not { } shape)
+            {
+                continue;
+            }
+            shape.CalculateBoundingBox(body.Data.Orientation, body.Data.Position, out var box);
+            var node = ((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr;
+            if (tree.Nodes[node].ExpandedBox.Contains(box))
+            {
+                continue;
+            }
+            var ahead = J(travel * MovedBoxSteps);
+            Reach(ref box.Min.X, ref box.Max.X, ahead.X);
+            Reach(ref box.Min.Y, ref box.Max.Y, ahead.Y);
+            Reach(ref box.Min.Z, ref box.Max.Z, ahead.Z);
+            shape.ReportWidened(box);
+            widenedShapes.Add(shape);
+            if (clock is not null)
+            {
+                clock.widened++;
+            }
+        }
+    }
+
+    /// <summary>After the step: the shapes that reported a wider box for the broad phase report their own again.</summary>
+    private static void ReportOwnBoxes(float dt)
+    {
+        for (var i = 0; i < widenedShapes.Count; i++)
+        {
+            widenedShapes[i].ReportOwnBox(dt);
+        }
+        widenedShapes.Clear();
+    }
+
+    private static void Reach(ref float min, ref float max, float by)
+    {
+        if (by < 0f)
+        {
+            min += by;
+        }
+        else
+        {
+            max += by;
         }
     }
 

@@ -71,7 +71,7 @@ public static partial class Physics
     public static void SyncTransforms()
     {
         SyncStructure();
-        SyncPoses();
+        SyncPoses(beforeStep: false);
     }
 
     internal static void Step(float dt)
@@ -84,7 +84,7 @@ public static partial class Physics
         var timed = clock;
         var t0 = timed is null ? 0 : Stopwatch.GetTimestamp();
         SyncStructure();
-        SyncPoses();
+        SyncPoses(beforeStep: true);
         var t1 = timed is null ? 0 : Stopwatch.GetTimestamp();
         stepping = true;
         try
@@ -94,6 +94,7 @@ public static partial class Physics
         finally
         {
             stepping = false;
+            ReportOwnBoxes(dt);
         }
         var t2 = timed is null ? 0 : Stopwatch.GetTimestamp();
         WriteBack();
