@@ -53,6 +53,24 @@ internal sealed class SceneRenderer : IDisposable
     public const float DefaultMidDetailPixels = 49f;
 
     /// <summary>
+    /// Opaque parts are lit on the gathering threads (a box face once for its four vertices) and the
+    /// shader only places them: no normals are uploaded and the GL's vertex work shrinks.
+    /// </summary>
+    public bool lightWhileGathering = true;
+
+    /// <summary>
+    /// A round part's triangles turned away from the eye are left out as it is placed: the GL would
+    /// transform and set them up only to cull them.
+    /// </summary>
+    public bool dropBackFaces = true;
+
+    /// <summary>Blob shadows are placed on the ground in a few big meshes instead of drawn as instances of one quad.</summary>
+    public bool placeShadows = true;
+
+    /// <summary>Placed chunks alternate between two sets of GL buffers frame by frame (<see cref="WorldMesh.alternateBuffers"/>).</summary>
+    public bool alternateChunkBuffers;
+
+    /// <summary>
     /// The share of the window's resolution the world is drawn at: a part's size in pixels, and so its
     /// detail, follows the picture it is drawn into.
     /// </summary>
@@ -68,6 +86,8 @@ internal sealed class SceneRenderer : IDisposable
     private Material litMaterial;
     private Material shadowMaterial;
     private Material placedMaterial;
+    private Material prelitMaterial;
+    private Material placedShadowMaterial;
 
     public SceneRenderer()
     {
@@ -79,6 +99,10 @@ internal sealed class SceneRenderer : IDisposable
         shadowMaterial.Shader = shaders.Shadow;
         placedMaterial = Raylib.LoadMaterialDefault();
         placedMaterial.Shader = shaders.Placed;
+        prelitMaterial = Raylib.LoadMaterialDefault();
+        prelitMaterial.Shader = shaders.Prelit;
+        placedShadowMaterial = Raylib.LoadMaterialDefault();
+        placedShadowMaterial.Shader = shaders.PlacedShadow;
         // Gathering reads the scene only, so it is shared out; leave cores for the game and the GL.
         var helpers = Math.Clamp(Environment.ProcessorCount / 4, 0, 3);
         collectors = new PartCollector[1 + helpers];
@@ -111,15 +135,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The height blob shadows lie at.</summary>
     public static float GroundHeight { get; set; }
 
-    /// <summary>Draws the world into the current frame (between BeginDrawing and EndDrawing).</summary>
-    public void Draw()
+    /// <summary>
+    /// Gathers the world's parts for the next <see cref="Draw"/> without touching the GL, so that it can
+    /// run before the last frame is shown, while the raster threads are still filling that frame in.
+    /// </summary>
+    public void Gather()
     {
         var camera = EngineCamera.main;
-        var background = camera?.backgroundColor ?? new Engine.Color(0.53f, 0.75f, 0.93f);
-        Raylib.ClearBackground(RaylibConvert.Colour(background));
-
-        Vector3 eye, forward, up;
-        float fov, near, far;
         if (camera is not null)
         {
             var rotation = camera.transform.rotation;
@@ -145,27 +167,49 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(eye, rotationForCulling, fov, Math.Max(1, Screen.width) / (float)Math.Max(1, Screen.height), near, far);
         // Pixels that one unit covers at distance one: the screen's height over the view's height there.
         var pixelsPerUnitAtOne = Math.Max(1, Screen.height) * WorldScale / (2f * MathF.Tan(fov * MathF.PI / 360f));
+        sceneLight = CurrentLight();
         view = new PartView(frustum, eye, pixelsPerUnitAtOne, lowDetailPixels, RenderSettings.shadows, GroundHeight,
-            midDetailPixels, skipHiddenBoxFaces);
+            midDetailPixels, skipHiddenBoxFaces, lightWhileGathering ? sceneLight : null, dropBackFaces,
+            placeShadows);
         var collectStart = Stopwatch.GetTimestamp();
         Collect();
         CollectMs = Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
+        gathered = true;
+    }
+
+    /// <summary>
+    /// Gathering runs before the last frame is shown (<see cref="RaylibPlatform.Render"/> calls
+    /// <see cref="Gather"/> first): it reads only the scene, and the raster threads get its time.
+    /// </summary>
+    public bool gatherBeforePresent = true;
+
+    /// <summary>Set by <see cref="Gather"/>, taken by the next <see cref="Draw"/>.</summary>
+    private bool gathered;
+
+    private Vector3 eye, forward, up;
+    private float fov, near, far;
+    private SceneLight sceneLight;
+
+    /// <summary>Draws the world into the current frame (between BeginDrawing and EndDrawing), gathering it first unless that was done.</summary>
+    public void Draw()
+    {
+        if (!gathered)
+        {
+            Gather();
+        }
+        gathered = false;
+        var background = EngineCamera.main?.backgroundColor ?? new Engine.Color(0.53f, 0.75f, 0.93f);
+        Raylib.ClearBackground(RaylibConvert.Colour(background));
 
         var rlCamera = new Camera3D(RaylibConvert.Point(eye), RaylibConvert.Point(eye + forward), RaylibConvert.Point(up), fov,
             CameraProjection.Perspective);
 
-        var light = Light.main;
-        var lightDirection = light is not null ? light.direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
-        var lightColour = light is not null ? light.color : Engine.Color.white;
-        var intensity = light?.intensity ?? 1f;
-        var sky = RenderSettings.ambientSkyColor;
-        var ground = RenderSettings.ambientGroundColor;
         var fog = RenderSettings.fogColor;
         shaders.SetScene(
-            Vector3.Normalize(RaylibConvert.Point(lightDirection)),
-            new Vector3(lightColour.r, lightColour.g, lightColour.b) * intensity,
-            new Vector3(sky.r, sky.g, sky.b),
-            new Vector3(ground.r, ground.g, ground.b),
+            sceneLight.Direction,
+            sceneLight.Colour,
+            sceneLight.Sky,
+            sceneLight.Ground,
             RaylibConvert.Point(eye),
             new Vector3(fog.r, fog.g, fog.b),
             new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f));
@@ -175,9 +219,11 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Instances = 0;
         Triangles = 0;
+        var opaque = view.Light is null ? placedMaterial : prelitMaterial;
         foreach (var collector in collectors)
         {
-            DrawCalls += collector.Placed.Draw(placedMaterial);
+            collector.Placed.alternateBuffers = alternateChunkBuffers;
+            DrawCalls += collector.Placed.Draw(opaque);
             Instances += collector.Placed.Parts;
             Triangles += collector.Placed.Triangles;
         }
@@ -190,6 +236,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var collector in collectors)
             {
                 DrawBatch(collector.Shadows, ref shadowMaterial, meshes.ShadowDisc);
+                DrawPlacedShadows(collector);
             }
             Raylib.EndBlendMode();
             Rlgl.EnableBackfaceCulling();
@@ -212,11 +259,27 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>The first light (or a default sun) and the ambient, in raylib's space.</summary>
+    private static SceneLight CurrentLight()
+    {
+        var light = Light.main;
+        var direction = light is not null ? light.direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
+        var colour = light is not null ? light.color : Engine.Color.white;
+        var intensity = light?.intensity ?? 1f;
+        var sky = RenderSettings.ambientSkyColor;
+        var ground = RenderSettings.ambientGroundColor;
+        return new SceneLight(
+            Vector3.Normalize(RaylibConvert.Point(direction)),
+            new Vector3(colour.r, colour.g, colour.b) * intensity,
+            new Vector3(sky.r, sky.g, sky.b),
+            new Vector3(ground.r, ground.g, ground.b));
+    }
+
     private bool AnyShadows()
     {
         foreach (var collector in collectors)
         {
-            if (collector.Shadows.Count > 0)
+            if (collector.ShadowCount > 0)
             {
                 return true;
             }
@@ -237,6 +300,18 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private Mesh MeshFor(InstanceBatch batch) => meshes[batch.Mesh, batch.Detail];
+
+    private unsafe void DrawPlacedShadows(PartCollector collector)
+    {
+        if (collector.PlacedShadows.Count == 0)
+        {
+            return;
+        }
+        placedShadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.Colour(collector.Shadows.Colour);
+        DrawCalls += collector.PlacedShadows.Draw(placedShadowMaterial);
+        Instances += collector.PlacedShadows.Count;
+        Triangles += 2L * collector.PlacedShadows.Count;
+    }
 
     private unsafe void DrawBatch(InstanceBatch batch, ref Material material, Mesh mesh)
     {
@@ -267,7 +342,7 @@ internal sealed class SceneRenderer : IDisposable
             .Select(b => $"{b.Mesh}{(b.Detail != PartDetail.Full ? " " + b.Detail : "")}{(b.Mirrored ? " mirrored" : "")} {b.Count} x {MeshFor(b).TriangleCount}")
             .Prepend($"placed in the world {collectors.Sum(c => c.Placed.Parts)} parts, {collectors.Sum(c => c.Placed.Triangles)} triangles " +
                      $"({string.Join(", ", DescribePlaced())})")
-            .Append($"blob shadows {collectors.Sum(c => c.Shadows.Count)}");
+            .Append($"blob shadows {collectors.Sum(c => c.ShadowCount)}");
 
     /// <summary>Opaque parts by mesh and detail: count and triangles.</summary>
     private IEnumerable<string> DescribePlaced()
@@ -289,8 +364,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>What is held between frames: see-through batches, their transform slots, placed chunks, meshes in GL.</summary>
     internal (int batches, long transformSlots, int chunks, int meshes) Held() =>
-        (collectors.Sum(c => c.BatchesHeld), collectors.Sum(c => c.TransformSlots), collectors.Sum(c => c.Placed.Chunks),
-            meshes.Count + 1 + collectors.Sum(c => c.Placed.ChunksUploaded));
+        (collectors.Sum(c => c.BatchesHeld), collectors.Sum(c => c.TransformSlots),
+            collectors.Sum(c => c.Placed.Chunks + c.PlacedShadows.Chunks),
+            meshes.Count + 1 + collectors.Sum(c => c.Placed.ChunksUploaded + c.PlacedShadows.ChunksUploaded));
 
     /// <summary>Subtrees smaller than this are walked whole by one collector; bigger ones are opened up.</summary>
     private const int OpenUpChildren = 16;
@@ -393,6 +469,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var collector in collectors)
         {
             collector.Placed.Dispose();
+            collector.PlacedShadows.Dispose();
         }
         shaders.Dispose();
         meshes.Dispose();
