@@ -224,7 +224,6 @@ public static class RenderBench
         new("round parts' back faces dropped", (s, on) => s.dropBackFaces = on),
         new("lit while gathering", (s, on) => s.lightWhileGathering = on),
         new("gathering before the last frame is shown", (s, on) => s.gatherBeforePresent = on),
-        new("one buffer set per chunk", (s, on) => s.alternateChunkBuffers = !on),
         new("blob shadows placed on the ground", (s, on) => s.placeShadows = on),
         new("C heap keeps freed pages", (_, on) => NativeHeap.KeepFreedPages(on)),
     ];

@@ -223,17 +223,34 @@ internal readonly record struct SceneLight(Vector3 Direction, Vector3 Colour, Ve
     /// The lit shaders' light for a surface of <paramref name="colour"/> facing <paramref name="normal"/>
     /// (any length), worked out on the CPU: diffuse plus sky/ground ambient, highlights rolled off above 0.8.
     /// </summary>
-    public Vector3 Shade(Vector3 colour, Vector3 normal)
-    {
-        var n = Vector3.Normalize(normal);
-        var diffuse = MathF.Max(Vector3.Dot(n, -Direction), 0f);
-        var ambient = Vector3.Lerp(Ground, Sky, n.Y * 0.5f + 0.5f);
-        var lit = colour * (ambient + Colour * diffuse);
-        return new Vector3(RollOff(lit.X), RollOff(lit.Y), RollOff(lit.Z));
-    }
+    public Vector3 Shade(Vector3 colour, Vector3 normal) => For(colour).Shade(normal);
 
-    private static float RollOff(float c) => c <= 0.8f ? c : 0.8f + 0.2f * (1f - MathF.Exp(-(c - 0.8f) / 0.2f));
+    /// <summary>The light's terms for one colour, worked out once for all of a part's vertices.</summary>
+    public SurfaceLight For(Vector3 colour) => new(
+        colour * (Ground + Sky) * 0.5f, colour * (Sky - Ground) * 0.5f, colour * Colour, -Direction);
+
+    /// <summary>A vertex colour's red, green and blue as the GL reads them back: byte / 255.</summary>
+    public static Vector3 Colour01(Raylib_cs.Color c) => new Vector3(c.R, c.G, c.B) / 255f;
 
     /// <summary>A shade as the byte a vertex colour holds (the GL reads it back as byte / 255).</summary>
     public static byte ToByte(float c) => (byte)(Math.Clamp(c, 0f, 1f) * 255f + 0.5f);
+}
+
+/// <summary>
+/// <see cref="SceneLight"/> for one surface colour: the ambient's mix from ground to sky is linear in
+/// the normal's height, so colour · (mix(ground, sky, n.y / 2 + 1/2) + light · diffuse) is
+/// <see cref="Ambient"/> + <see cref="SkyTilt"/> · n.y + <see cref="Direct"/> · diffuse.
+/// </summary>
+internal readonly record struct SurfaceLight(Vector3 Ambient, Vector3 SkyTilt, Vector3 Direct, Vector3 TowardLight)
+{
+    /// <summary>The lit colour facing <paramref name="normal"/> (any length), highlights rolled off above 0.8.</summary>
+    public Vector3 Shade(Vector3 normal)
+    {
+        var n = Vector3.Normalize(normal);
+        var lit = Ambient + SkyTilt * n.Y + Direct * MathF.Max(Vector3.Dot(n, TowardLight), 0f);
+        return new Vector3(RollOff(lit.X), RollOff(lit.Y), RollOff(lit.Z));
+    }
+
+    // Roll highlights off above 0.8 instead of clipping, as the shaders do.
+    private static float RollOff(float c) => c <= 0.8f ? c : 0.8f + 0.2f * (1f - MathF.Exp(-(c - 0.8f) / 0.2f));
 }

@@ -27,8 +27,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private int workCount;
 
-    /// <summary>Subtrees each collector walks this frame (all on the first when there are too few to share).</summary>
-    private int workShare;
+    /// <summary>
+    /// Collector c walks subtrees c, c + stride, c + 2·stride...: dealt round, so that a run of big
+    /// subtrees (a crowd, then scenery) falls on all alike. 1 when there are too few to share.
+    /// </summary>
+    private int workStride;
 
     /// <summary>
     /// A round part drawn smaller than this many pixels across uses the low-detail mesh: the
@@ -66,9 +69,6 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Blob shadows are placed on the ground in a few big meshes instead of drawn as instances of one quad.</summary>
     public bool placeShadows = true;
-
-    /// <summary>Placed chunks alternate between two sets of GL buffers frame by frame (<see cref="WorldMesh.alternateBuffers"/>).</summary>
-    public bool alternateChunkBuffers;
 
     /// <summary>
     /// The share of the window's resolution the world is drawn at: a part's size in pixels, and so its
@@ -222,7 +222,6 @@ internal sealed class SceneRenderer : IDisposable
         var opaque = view.Light is null ? placedMaterial : prelitMaterial;
         foreach (var collector in collectors)
         {
-            collector.Placed.alternateBuffers = alternateChunkBuffers;
             DrawCalls += collector.Placed.Draw(opaque);
             Instances += collector.Placed.Parts;
             Triangles += collector.Placed.Triangles;
@@ -393,12 +392,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (crew is null || workCount < 2 * collectors.Length)
         {
-            workShare = workCount;
+            workStride = 1;
             WalkShare(0);
         }
         else
         {
-            workShare = (workCount + collectors.Length - 1) / collectors.Length;
+            workStride = collectors.Length;
             crew.Run();
         }
         // Let go of this frame's objects: a level left behind is not kept alive by the list.
@@ -419,8 +418,7 @@ internal sealed class SceneRenderer : IDisposable
     private void WalkShare(int c)
     {
         var collector = collectors[c];
-        var end = Math.Min(workCount, (c + 1) * workShare);
-        for (var i = c * workShare; i < end; i++)
+        for (var i = c; i < workCount; i += workStride)
         {
             var (go, parentWorld) = work[i];
             collector.Visit(go, parentWorld);

@@ -25,15 +25,6 @@ internal sealed class WorldMesh : IDisposable
     /// <summary>Set when a round part's triangles turned away from this eye (raylib's space) are left out.</summary>
     private Vector3? eye;
 
-    /// <summary>Frames drawn: with two buffer sets, which one this frame writes.</summary>
-    private int frame;
-
-    /// <summary>
-    /// Each chunk alternates between two sets of GL buffers frame by frame, so that an upload never
-    /// writes a buffer the last frame's draws may still be reading.
-    /// </summary>
-    public bool alternateBuffers;
-
     /// <summary>Parts and triangles in the last frame.</summary>
     public int Parts { get; private set; }
 
@@ -42,7 +33,7 @@ internal sealed class WorldMesh : IDisposable
     /// <summary>Chunks held, and how many of them have a mesh in GL.</summary>
     public int Chunks => chunks.Count;
 
-    public int ChunksUploaded => chunks.Sum(c => (c.Uploaded[0] ? 1 : 0) + (c.Uploaded[1] ? 1 : 0));
+    public int ChunksUploaded => chunks.Count(c => c.Uploaded);
 
     private sealed class Chunk
     {
@@ -52,8 +43,8 @@ internal sealed class WorldMesh : IDisposable
         public readonly ushort[] Indices = new ushort[ChunkIndices];
         public int VertexCount;
         public int IndexCount;
-        public readonly Mesh[] Meshes = new Mesh[2];
-        public readonly bool[] Uploaded = new bool[2];
+        public Mesh Mesh;
+        public bool Uploaded;
     }
 
     /// <summary>
@@ -193,12 +184,12 @@ internal sealed class WorldMesh : IDisposable
         in SceneLight lit)
     {
         var first = chunk.VertexCount;
-        var colour = new Vector3(rgb.R, rgb.G, rgb.B) / 255f;
+        var surface = lit.For(SceneLight.Colour01(rgb));
         for (var i = 0; i < g.positions.Length; i++)
         {
             var v = first + i;
             chunk.Positions[v] = RaylibConvert.Point(Vector3.Transform(RaylibConvert.Point(g.positions[i]), world));
-            SetColour(chunk, v, lit.Shade(colour, WorldNormal(g.normals[i], world, inverseScale)));
+            SetColour(chunk, v, surface.Shade(WorldNormal(g.normals[i], world, inverseScale)));
         }
         chunk.VertexCount += g.positions.Length;
     }
@@ -208,7 +199,7 @@ internal sealed class WorldMesh : IDisposable
         in SceneLight lit, int start)
     {
         var first = chunk.VertexCount;
-        var shade = lit.Shade(new Vector3(rgb.R, rgb.G, rgb.B) / 255f, WorldNormal(box.normals[start], world, inverseScale));
+        var shade = lit.Shade(SceneLight.Colour01(rgb), WorldNormal(box.normals[start], world, inverseScale));
         for (var i = 0; i < 4; i++)
         {
             chunk.Positions[first + i] = RaylibConvert.Point(Vector3.Transform(RaylibConvert.Point(box.positions[start + i]), world));
@@ -309,15 +300,13 @@ internal sealed class WorldMesh : IDisposable
     public unsafe int Draw(Material material)
     {
         var calls = 0;
-        var set = alternateBuffers ? frame & 1 : 0;
-        frame++;
         foreach (var chunk in chunks)
         {
             if (chunk.IndexCount == 0)
             {
                 continue;
             }
-            if (!chunk.Uploaded[set])
+            if (!chunk.Uploaded)
             {
                 var mesh = new Mesh(ChunkVertices, ChunkIndices / 3);
                 mesh.AllocVertices();
@@ -325,10 +314,10 @@ internal sealed class WorldMesh : IDisposable
                 mesh.AllocColors();
                 mesh.AllocIndices();
                 Raylib.UploadMesh(ref mesh, true);
-                chunk.Meshes[set] = mesh;
-                chunk.Uploaded[set] = true;
+                chunk.Mesh = mesh;
+                chunk.Uploaded = true;
             }
-            var target = chunk.Meshes[set];
+            var target = chunk.Mesh;
             Raylib.UpdateMeshBuffer(target, 0, new ReadOnlySpan<Vector3>(chunk.Positions, 0, chunk.VertexCount), 0);
             if (light is null)
             {
@@ -348,13 +337,10 @@ internal sealed class WorldMesh : IDisposable
     {
         foreach (var chunk in chunks)
         {
-            for (var set = 0; set < 2; set++)
+            if (chunk.Uploaded)
             {
-                if (chunk.Uploaded[set])
-                {
-                    Raylib.UnloadMesh(chunk.Meshes[set]);
-                    chunk.Uploaded[set] = false;
-                }
+                Raylib.UnloadMesh(chunk.Mesh);
+                chunk.Uploaded = false;
             }
         }
     }
