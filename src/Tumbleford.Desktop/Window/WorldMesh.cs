@@ -71,9 +71,18 @@ internal sealed class WorldMesh : IDisposable
         var first = chunk.VertexCount;
         var inverseScale = InverseScale(world);
         var rgb = RaylibConvert.Colour(colour);
-        if (light is { } lit)
+        if (light is { } lit && eye is { } towards)
         {
-            CopyLitVertices(chunk, g, world, inverseScale, rgb, lit);
+            // Only the vertices of the triangles kept are lit: about half of a round part's face away.
+            CopyPositions(chunk, g, world);
+            CopyFrontIndices(chunk, g, first, mirrored, towards);
+            LightKept(chunk, g, first, world, inverseScale, lit.For(SceneLight.Colour01(rgb)));
+            Parts++;
+            return;
+        }
+        if (light is { } sun)
+        {
+            CopyLitVertices(chunk, g, world, inverseScale, rgb, sun);
         }
         else
         {
@@ -194,6 +203,42 @@ internal sealed class WorldMesh : IDisposable
         chunk.VertexCount += g.positions.Length;
     }
 
+    private static void CopyPositions(Chunk chunk, PrimitiveGeometry g, in Matrix4x4 world)
+    {
+        var first = chunk.VertexCount;
+        for (var i = 0; i < g.positions.Length; i++)
+        {
+            chunk.Positions[first + i] = RaylibConvert.Point(Vector3.Transform(RaylibConvert.Point(g.positions[i]), world));
+        }
+        chunk.VertexCount += g.positions.Length;
+    }
+
+    /// <summary>Which of the part being placed's vertices have been lit (one collector's own, so one thread's).</summary>
+    private bool[] vertexLit = new bool[256];
+
+    /// <summary>Lights the vertices the part's kept triangles (its indices from <see cref="indicesFrom"/> on) use, each once.</summary>
+    private void LightKept(Chunk chunk, PrimitiveGeometry g, int first, in Matrix4x4 world, Vector3 inverseScale, in SurfaceLight surface)
+    {
+        if (vertexLit.Length < g.positions.Length)
+        {
+            vertexLit = new bool[g.positions.Length];
+        }
+        Array.Clear(vertexLit, 0, g.positions.Length);
+        for (var i = indicesFrom; i < chunk.IndexCount; i++)
+        {
+            var v = chunk.Indices[i];
+            var local = v - first;
+            if (!vertexLit[local])
+            {
+                vertexLit[local] = true;
+                SetColour(chunk, v, surface.Shade(WorldNormal(g.normals[local], world, inverseScale)));
+            }
+        }
+    }
+
+    /// <summary>Where the last <see cref="CopyFrontIndices"/> began writing.</summary>
+    private int indicesFrom;
+
     /// <summary>One face of a box (four vertices from <paramref name="start"/>): one normal, so one colour for all four.</summary>
     private static void CopyLitFace(Chunk chunk, PrimitiveGeometry box, in Matrix4x4 world, Vector3 inverseScale, Raylib_cs.Color rgb,
         in SceneLight lit, int start)
@@ -246,6 +291,7 @@ internal sealed class WorldMesh : IDisposable
         var indices = g.indices;
         var positions = chunk.Positions;
         var at = chunk.IndexCount;
+        indicesFrom = at;
         for (var i = 0; i < indices.Length; i += 3)
         {
             var a = first + indices[i];

@@ -236,6 +236,13 @@ public sealed class WorldMeshTests
         Assert.InRange(sent.Count, g.indices.Length / 3 / 4, g.indices.Length / 3 * 3 / 4);
         Assert.Equal(Keys(kept), Keys(sent));
         Assert.Equal(sent.Count, facing.Triangles);
+
+        // Only the vertices the kept triangles use are lit, each as it would be with every triangle sent.
+        var litAll = new WorldMesh();
+        litAll.Begin(Sun);
+        litAll.Add(g, world, Color.red, mirrored);
+        var (expected, got) = (litAll.FilledColours(0), facing.FilledColours(0));
+        Assert.All(sentIndices, v => Assert.Equal(expected.AsSpan(4 * v, 4).ToArray(), got.AsSpan(4 * v, 4).ToArray()));
     }
 
     [Fact]
