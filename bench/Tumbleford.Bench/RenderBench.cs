@@ -223,6 +223,7 @@ public static class RenderBench
         new("hidden box faces skipped", (s, on) => s.skipHiddenBoxFaces = on),
         new("round parts' back faces dropped", (s, on) => s.dropBackFaces = on),
         new("lit while gathering", (s, on) => s.lightWhileGathering = on),
+        new("two more gathering helpers", (s, on) => s.gatherShares = on ? s.GatherSharesHeld : Math.Max(1, s.GatherSharesHeld - 2)),
         new("gathering before the last frame is shown", (s, on) => s.gatherBeforePresent = on),
         new("blob shadows placed on the ground", (s, on) => s.placeShadows = on),
         new("C heap keeps freed pages", (_, on) => NativeHeap.KeepFreedPages(on)),

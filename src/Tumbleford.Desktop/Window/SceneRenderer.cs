@@ -70,6 +70,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Blob shadows are placed on the ground in a few big meshes instead of drawn as instances of one quad.</summary>
     public bool placeShadows = true;
 
+    /// <summary>Shares the gathering is dealt into, the calling thread's first: at most the collectors held (the rest then idle).</summary>
+    public int gatherShares;
+
+    /// <summary>Collectors held: the calling thread's and one for each helper thread.</summary>
+    public int GatherSharesHeld => collectors.Length;
+
     /// <summary>
     /// The share of the window's resolution the world is drawn at: a part's size in pixels, and so its
     /// detail, follows the picture it is drawn into.
@@ -103,8 +109,9 @@ internal sealed class SceneRenderer : IDisposable
         prelitMaterial.Shader = shaders.Prelit;
         placedShadowMaterial = Raylib.LoadMaterialDefault();
         placedShadowMaterial.Shader = shaders.PlacedShadow;
-        // Gathering reads the scene only, so it is shared out; leave cores for the game and the GL.
-        var helpers = Math.Clamp(Environment.ProcessorCount / 4, 0, 3);
+        // Gathering reads the scene only, so it is shared out, a helper for every three cores: the game
+        // waits for it, and the GL's raster threads (one a core) are busy only part of the frame.
+        var helpers = Math.Clamp(Environment.ProcessorCount / 3, 0, 5);
         collectors = new PartCollector[1 + helpers];
         for (var i = 0; i < collectors.Length; i++)
         {
@@ -114,6 +121,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             crew = new GatherCrew(helpers, WalkShare);
         }
+        gatherShares = collectors.Length;
     }
 
     public bool ShaderValid => shaders.IsValid;
@@ -379,7 +387,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             collector.Begin(view);
         }
-        // The upper levels of the scene on this thread, their subtrees shared out in order.
+        // The upper levels of the scene on this thread, their subtrees dealt round the shares.
         workCount = 0;
         var main = collectors[0];
         foreach (var scene in SceneManager.LoadedScenes())
@@ -390,14 +398,15 @@ internal sealed class SceneRenderer : IDisposable
                 Split(main, roots[i], Matrix4x4.Identity, 0);
             }
         }
-        if (crew is null || workCount < 2 * collectors.Length)
+        var shares = Math.Clamp(gatherShares, 1, collectors.Length);
+        if (crew is null || shares == 1 || workCount < 2 * shares)
         {
             workStride = 1;
             WalkShare(0);
         }
         else
         {
-            workStride = collectors.Length;
+            workStride = shares;
             crew.Run();
         }
         // Let go of this frame's objects: a level left behind is not kept alive by the list.
@@ -417,6 +426,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Collector <paramref name="c"/> walks its run of this frame's subtrees.</summary>
     private void WalkShare(int c)
     {
+        if (c >= workStride)
+        {
+            return;
+        }
         var collector = collectors[c];
         for (var i = c; i < workCount; i += workStride)
         {
