@@ -36,6 +36,14 @@ public static class RenderBench
             Console.Error.WriteLine($"render bench: {why}; run it under xvfb-run -a");
             return 1;
         }
+        if (args is ["compare", var a, var b])
+        {
+            // Two pictures of the same frame, e.g. `render shots` from two builds.
+            var (visibly, overTwo, any, most) = Differ(a, b);
+            Console.WriteLine($"{a} against {b}: {visibly:0.00}% of pixels differ visibly, {overTwo:0.000}% by more than two levels " +
+                              $"in a channel, {any:0.00}% at all, at most {most} levels");
+            return 0;
+        }
         EngineLoop.Reset();
         Screen.width = 540;
         Screen.height = 960;
@@ -213,6 +221,11 @@ public static class RenderBench
         new("low-detail round parts", (s, on) => s.lowDetailPixels = on ? SceneRenderer.DefaultLowDetailPixels : 0f),
         new("middle-detail round parts", (s, on) => s.midDetailPixels = on ? SceneRenderer.DefaultMidDetailPixels : 0f),
         new("hidden box faces skipped", (s, on) => s.skipHiddenBoxFaces = on),
+        new("round parts' back faces dropped", (s, on) => s.dropBackFaces = on),
+        new("lit while gathering", (s, on) => s.lightWhileGathering = on),
+        new("two more gathering helpers", (s, on) => s.gatherShares = on ? s.GatherSharesHeld : Math.Max(1, s.GatherSharesHeld - 2)),
+        new("gathering before the last frame is shown", (s, on) => s.gatherBeforePresent = on),
+        new("blob shadows placed on the ground", (s, on) => s.placeShadows = on),
         new("C heap keeps freed pages", (_, on) => NativeHeap.KeepFreedPages(on)),
     ];
 
@@ -336,11 +349,19 @@ public static class RenderBench
         var scene = platform.Scene!;
         var name = Path.Combine(Path.GetFullPath(folder), $"{figures}@{width}x{height}");
         // The same frame of the game each time: only the drawing runs again.
-        foreach (var (suffix, kept) in new[] { ("shipped", levers.Length), ("low-detail-only", 1), ("full-detail", 0) })
+        var lit = Array.FindIndex(levers, l => l.Name == "lit while gathering");
+        var variants = new (string suffix, Func<int, bool> on)[]
+        {
+            ("shipped", _ => true),
+            ("low-detail-only", l => l == 0),
+            ("full-detail", _ => false),
+            ("lit-by-shader", l => l != lit),
+        };
+        foreach (var (suffix, on) in variants)
         {
             for (var l = 0; l < levers.Length; l++)
             {
-                levers[l].Set(scene, l < kept);
+                levers[l].Set(scene, on(l));
             }
             platform.RequestScreenshot($"{name}-{suffix}.png");
             platform.Render();
@@ -351,32 +372,41 @@ public static class RenderBench
         }
         platform.PresentPending();
         Console.WriteLine($"{name}: pixels that differ visibly from the shipped frame: " +
-                          $"{Differ($"{name}-shipped.png", $"{name}-low-detail-only.png"):0.00}% with only the low-detail set, " +
-                          $"{Differ($"{name}-shipped.png", $"{name}-full-detail.png"):0.00}% at full detail");
+                          $"{Differ($"{name}-shipped.png", $"{name}-low-detail-only.png").visibly:0.00}% with only the low-detail set, " +
+                          $"{Differ($"{name}-shipped.png", $"{name}-full-detail.png").visibly:0.00}% at full detail");
+        var shader = Differ($"{name}-shipped.png", $"{name}-lit-by-shader.png");
+        Console.WriteLine($"    lit by the shader instead: {shader.visibly:0.00}% differ visibly, {shader.overTwo:0.000}% by more than two levels " +
+                          $"in a channel, {shader.any:0.00}% at all, at most {shader.most} levels");
     }
 
-    /// <summary>Percent of pixels whose colours differ by more than 48 (summed over the channels).</summary>
-    private static double Differ(string a, string b)
+    /// <summary>
+    /// Percent of pixels whose colours differ by more than 48 (summed over the channels), by more than two
+    /// levels in a channel, and at all, with the largest difference in a channel.
+    /// </summary>
+    private static (double visibly, double overTwo, double any, int most) Differ(string a, string b)
     {
         var first = Raylib.LoadImage(a);
         var second = Raylib.LoadImage(b);
-        long differ = 0;
+        long differ = 0, overTwo = 0, any = 0;
+        var most = 0;
         for (var y = 0; y < first.Height; y++)
         {
             for (var x = 0; x < first.Width; x++)
             {
                 var p = Raylib.GetImageColor(first, x, y);
                 var q = Raylib.GetImageColor(second, x, y);
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 48)
-                {
-                    differ++;
-                }
+                var (dr, dg, db) = (Math.Abs(p.R - q.R), Math.Abs(p.G - q.G), Math.Abs(p.B - q.B));
+                var channel = Math.Max(dr, Math.Max(dg, db));
+                most = Math.Max(most, channel);
+                differ += dr + dg + db > 48 ? 1 : 0;
+                overTwo += channel > 2 ? 1 : 0;
+                any += channel > 0 ? 1 : 0;
             }
         }
         var total = (double)first.Width * first.Height;
         Raylib.UnloadImage(first);
         Raylib.UnloadImage(second);
-        return 100.0 * differ / total;
+        return (100.0 * differ / total, 100.0 * overTwo / total, 100.0 * any / total, most);
     }
 
     private static string Describe(Sample s) =>

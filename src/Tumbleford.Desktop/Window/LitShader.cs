@@ -62,6 +62,24 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Parts placed in the world and already lit while they were gathered (SceneLight.Shade, the same
+    // light as above): only the position is transformed; the fog still goes by each pixel's distance.
+    private const string PrelitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        out vec3 shade;
+        out float viewDistance;
+        void main()
+        {
+            shade = vertexColor.rgb;
+            viewDistance = length(viewPos - vertexPosition);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string LitFragment = """
         #version 330
         in vec3 shade;
@@ -90,6 +108,20 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Blobs already placed on the ground: each corner carries its place on the unit quad.
+    private const string PlacedShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 local;
+        void main()
+        {
+            local = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string ShadowFragment = """
         #version 330
         in vec2 local;
@@ -111,19 +143,29 @@ internal sealed class LitShader : IDisposable
         Lit = Load(LitVertex, LitFragment);
         Shadow = Load(ShadowVertex, ShadowFragment);
         Placed = Raylib.LoadShaderFromMemory(PlacedVertex, LitFragment);
+        Prelit = Raylib.LoadShaderFromMemory(PrelitVertex, LitFragment);
+        PlacedShadow = Raylib.LoadShaderFromMemory(PlacedShadowVertex, ShadowFragment);
         litScene = Array.ConvertAll(sceneUniforms, name => Raylib.GetShaderLocation(Lit, name));
         placedScene = Array.ConvertAll(sceneUniforms, name => Raylib.GetShaderLocation(Placed, name));
+        prelitScene = Array.ConvertAll(sceneUniforms, name => Raylib.GetShaderLocation(Prelit, name));
     }
+
+    /// <summary>For parts placed in the world whose vertex colours are already lit (<see cref="SceneLight.Shade"/>).</summary>
+    public Shader Prelit { get; }
 
     /// <summary>For parts already placed in the world (no instance matrix), coloured per vertex.</summary>
     public Shader Placed { get; }
 
     public Shader Lit { get; }
 
+    /// <summary>For blob shadows already placed on the ground (<see cref="ShadowMesh"/>).</summary>
+    public Shader PlacedShadow { get; }
+
     public Shader Shadow { get; }
 
     private readonly int[] litScene;
     private readonly int[] placedScene;
+    private readonly int[] prelitScene;
 
     private static unsafe Shader Load(string vertex, string fragment)
     {
@@ -144,22 +186,71 @@ internal sealed class LitShader : IDisposable
         ReadOnlySpan<Vector3> values = [lightDirection, light, sky, ground, eye, fog, fogStartEndOn];
         SetAll(Lit, litScene, values);
         SetAll(Placed, placedScene, values);
+        SetAll(Prelit, prelitScene, values);
     }
 
     private static void SetAll(Shader shader, int[] locations, ReadOnlySpan<Vector3> values)
     {
         for (var i = 0; i < locations.Length; i++)
         {
-            Raylib.SetShaderValue(shader, locations[i], values[i], ShaderUniformDataType.Vec3);
+            // The pre-lit shader reads only the eye and the fog.
+            if (locations[i] >= 0)
+            {
+                Raylib.SetShaderValue(shader, locations[i], values[i], ShaderUniformDataType.Vec3);
+            }
         }
     }
 
-    public bool IsValid => Raylib.IsShaderValid(Lit) && Raylib.IsShaderValid(Shadow) && Raylib.IsShaderValid(Placed);
+    public bool IsValid => Raylib.IsShaderValid(Lit) && Raylib.IsShaderValid(Shadow) && Raylib.IsShaderValid(Placed) && Raylib.IsShaderValid(Prelit) && Raylib.IsShaderValid(PlacedShadow);
 
     public void Dispose()
     {
         Raylib.UnloadShader(Placed);
+        Raylib.UnloadShader(Prelit);
+        Raylib.UnloadShader(PlacedShadow);
         Raylib.UnloadShader(Lit);
         Raylib.UnloadShader(Shadow);
     }
+}
+
+/// <summary>
+/// The scene's light as the world shaders take it, in raylib's space: the direction the light travels
+/// (normalised), its colour times its intensity, and the sky and ground ambient.
+/// </summary>
+internal readonly record struct SceneLight(Vector3 Direction, Vector3 Colour, Vector3 Sky, Vector3 Ground)
+{
+    /// <summary>
+    /// The lit shaders' light for a surface of <paramref name="colour"/> facing <paramref name="normal"/>
+    /// (any length), worked out on the CPU: diffuse plus sky/ground ambient, highlights rolled off above 0.8.
+    /// </summary>
+    public Vector3 Shade(Vector3 colour, Vector3 normal) => For(colour).Shade(normal);
+
+    /// <summary>The light's terms for one colour, worked out once for all of a part's vertices.</summary>
+    public SurfaceLight For(Vector3 colour) => new(
+        colour * (Ground + Sky) * 0.5f, colour * (Sky - Ground) * 0.5f, colour * Colour, -Direction);
+
+    /// <summary>A vertex colour's red, green and blue as the GL reads them back: byte / 255.</summary>
+    public static Vector3 Colour01(Raylib_cs.Color c) => new Vector3(c.R, c.G, c.B) / 255f;
+
+    /// <summary>A shade as the byte a vertex colour holds (the GL reads it back as byte / 255).</summary>
+    public static byte ToByte(float c) => (byte)(Math.Clamp(c, 0f, 1f) * 255f + 0.5f);
+}
+
+/// <summary>
+/// <see cref="SceneLight"/> for one surface colour: the ambient's mix from ground to sky is linear in
+/// the normal's height, so colour · (mix(ground, sky, n.y / 2 + 1/2) + light · diffuse) is
+/// <see cref="Ambient"/> + <see cref="SkyTilt"/> · n.y + <see cref="Direct"/> · diffuse.
+/// </summary>
+internal readonly record struct SurfaceLight(Vector3 Ambient, Vector3 SkyTilt, Vector3 Direct, Vector3 TowardLight)
+{
+    /// <summary>The lit colour facing <paramref name="normal"/> (any length), highlights rolled off above 0.8.</summary>
+    public Vector3 Shade(Vector3 normal)
+    {
+        var n = Vector3.Normalize(normal);
+        var lit = Ambient + SkyTilt * n.Y + Direct * MathF.Max(Vector3.Dot(n, TowardLight), 0f);
+        return new Vector3(RollOff(lit.X), RollOff(lit.Y), RollOff(lit.Z));
+    }
+
+    // Roll highlights off above 0.8 instead of clipping, as the shaders do.
+    private static float RollOff(float c) => c <= 0.8f ? c : 0.8f + 0.2f * (1f - MathF.Exp(-(c - 0.8f) / 0.2f));
 }

@@ -2,9 +2,13 @@ using Tumbleford.Engine;
 
 namespace Tumbleford.Desktop;
 
-/// <summary>What every collector of a frame reads: the view, the detail thresholds and what may be left out.</summary>
+/// <summary>
+/// What every collector of a frame reads: the view, the detail thresholds, what may be left out, and
+/// the light when opaque parts are lit as they are gathered (null leaves the lighting to the shader).
+/// </summary>
 internal readonly record struct PartView(ViewFrustum Frustum, Vector3 Eye, float PixelsPerUnitAtOne, float LowDetailPixels, bool Shadows,
-    float GroundHeight, float MidDetailPixels = 0f, bool SkipHiddenBoxFaces = false);
+    float GroundHeight, float MidDetailPixels = 0f, bool SkipHiddenBoxFaces = false, SceneLight? Light = null,
+    bool DropBackFaces = false, bool PlaceShadows = false);
 
 /// <summary>
 /// Walks part of the scene and collects every visible, enabled <see cref="MeshRenderer"/>: opaque parts
@@ -36,6 +40,12 @@ internal sealed class PartCollector
 
     public InstanceBatch Shadows { get; } = new(PrimitiveMesh.Plane, new Color(0f, 0f, 0f, 0.35f), false);
 
+    /// <summary>Blob shadows placed on the ground, when the view asks for them so (<see cref="Shadows"/> otherwise).</summary>
+    public ShadowMesh PlacedShadows { get; } = new();
+
+    /// <summary>Blob shadows this frame, either way.</summary>
+    public int ShadowCount => Shadows.Count + PlacedShadows.Count;
+
     /// <summary>Parts skipped as wholly out of view (or seen from behind, when drawn only from the front).</summary>
     public int Culled { get; private set; }
 
@@ -66,7 +76,8 @@ internal sealed class PartCollector
             batch.Count = 0;
         }
         Shadows.Count = 0;
-        Placed.Begin();
+        PlacedShadows.Begin();
+        Placed.Begin(view.Light, view.DropBackFaces ? RaylibConvert.Point(view.Eye) : null);
         Array.Clear(PlacedParts);
         Array.Clear(PlacedTriangles);
         Culled = 0;
@@ -235,7 +246,14 @@ internal sealed class PartCollector
                    Matrix4x4.CreateTranslation(centre.X, view.GroundHeight + 0.015f, centre.Z);
         if (fade > 0.05f && view.Frustum.Intersects(new Vector3(centre.X, view.GroundHeight, centre.Z), size * 0.8f))
         {
-            Shadows.Add(RaylibConvert.Model(blob));
+            if (view.PlaceShadows)
+            {
+                PlacedShadows.Add(blob);
+            }
+            else
+            {
+                Shadows.Add(RaylibConvert.Model(blob));
+            }
         }
     }
 }

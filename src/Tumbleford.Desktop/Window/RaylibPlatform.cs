@@ -368,11 +368,17 @@ public sealed class RaylibPlatform : IHostPlatform
         }
         var started = Stopwatch.GetTimestamp();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var scale = renderScale?.Current ?? 1f;
+        scene.WorldScale = scale < 0.999f ? scale : 1f;
+        var gatheredFirst = scene.gatherBeforePresent;
+        if (gatheredFirst)
+        {
+            scene.Gather();
+        }
+        var presenting = Stopwatch.GetTimestamp();
         PresentPending();
         var drawing = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        var scale = renderScale?.Current ?? 1f;
-        scene.WorldScale = scale < 0.999f ? scale : 1f;
         if (scale < 0.999f)
         {
             sceneTarget.Draw(scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), drawScene ??= scene.Draw);
@@ -407,8 +413,8 @@ public sealed class RaylibPlatform : IHostPlatform
         }
         var handed = Stopwatch.GetTimestamp();
         var collect = scene.CollectMs;
-        Timings = new RenderTimings(collect, Milliseconds(drawing, worldDone) - collect, Milliseconds(worldDone, uiDone),
-            Milliseconds(started, drawing) + Milliseconds(uiDone, handed), GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        Timings = new RenderTimings(collect, Milliseconds(drawing, worldDone) - (gatheredFirst ? 0 : collect), Milliseconds(worldDone, uiDone),
+            Milliseconds(presenting, drawing) + Milliseconds(uiDone, handed), GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         renderScale?.Update(Raylib.GetFrameTime(), busy);
     }
 

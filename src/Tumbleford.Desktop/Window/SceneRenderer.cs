@@ -27,8 +27,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private int workCount;
 
-    /// <summary>Subtrees each collector walks this frame (all on the first when there are too few to share).</summary>
-    private int workShare;
+    /// <summary>
+    /// Collector c walks subtrees c, c + stride, c + 2·stride...: dealt round, so that a run of big
+    /// subtrees (a crowd, then scenery) falls on all alike. 1 when there are too few to share.
+    /// </summary>
+    private int workStride;
 
     /// <summary>
     /// A round part drawn smaller than this many pixels across uses the low-detail mesh: the
@@ -53,6 +56,27 @@ internal sealed class SceneRenderer : IDisposable
     public const float DefaultMidDetailPixels = 49f;
 
     /// <summary>
+    /// Opaque parts are lit on the gathering threads (a box face once for its four vertices) and the
+    /// shader only places them: no normals are uploaded and the GL's vertex work shrinks.
+    /// </summary>
+    public bool lightWhileGathering = true;
+
+    /// <summary>
+    /// A round part's triangles turned away from the eye are left out as it is placed: the GL would
+    /// transform and set them up only to cull them.
+    /// </summary>
+    public bool dropBackFaces = true;
+
+    /// <summary>Blob shadows are placed on the ground in a few big meshes instead of drawn as instances of one quad.</summary>
+    public bool placeShadows = true;
+
+    /// <summary>Shares the gathering is dealt into, the calling thread's first: at most the collectors held (the rest then idle).</summary>
+    public int gatherShares;
+
+    /// <summary>Collectors held: the calling thread's and one for each helper thread.</summary>
+    public int GatherSharesHeld => collectors.Length;
+
+    /// <summary>
     /// The share of the window's resolution the world is drawn at: a part's size in pixels, and so its
     /// detail, follows the picture it is drawn into.
     /// </summary>
@@ -68,6 +92,8 @@ internal sealed class SceneRenderer : IDisposable
     private Material litMaterial;
     private Material shadowMaterial;
     private Material placedMaterial;
+    private Material prelitMaterial;
+    private Material placedShadowMaterial;
 
     public SceneRenderer()
     {
@@ -79,8 +105,13 @@ internal sealed class SceneRenderer : IDisposable
         shadowMaterial.Shader = shaders.Shadow;
         placedMaterial = Raylib.LoadMaterialDefault();
         placedMaterial.Shader = shaders.Placed;
-        // Gathering reads the scene only, so it is shared out; leave cores for the game and the GL.
-        var helpers = Math.Clamp(Environment.ProcessorCount / 4, 0, 3);
+        prelitMaterial = Raylib.LoadMaterialDefault();
+        prelitMaterial.Shader = shaders.Prelit;
+        placedShadowMaterial = Raylib.LoadMaterialDefault();
+        placedShadowMaterial.Shader = shaders.PlacedShadow;
+        // Gathering reads the scene only, so it is shared out, a helper for every three cores: the game
+        // waits for it, and the GL's raster threads (one a core) are busy only part of the frame.
+        var helpers = Math.Clamp(Environment.ProcessorCount / 3, 0, 5);
         collectors = new PartCollector[1 + helpers];
         for (var i = 0; i < collectors.Length; i++)
         {
@@ -90,6 +121,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             crew = new GatherCrew(helpers, WalkShare);
         }
+        gatherShares = collectors.Length;
     }
 
     public bool ShaderValid => shaders.IsValid;
@@ -111,15 +143,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The height blob shadows lie at.</summary>
     public static float GroundHeight { get; set; }
 
-    /// <summary>Draws the world into the current frame (between BeginDrawing and EndDrawing).</summary>
-    public void Draw()
+    /// <summary>
+    /// Gathers the world's parts for the next <see cref="Draw"/> without touching the GL, so that it can
+    /// run before the last frame is shown, while the raster threads are still filling that frame in.
+    /// </summary>
+    public void Gather()
     {
         var camera = EngineCamera.main;
-        var background = camera?.backgroundColor ?? new Engine.Color(0.53f, 0.75f, 0.93f);
-        Raylib.ClearBackground(RaylibConvert.Colour(background));
-
-        Vector3 eye, forward, up;
-        float fov, near, far;
         if (camera is not null)
         {
             var rotation = camera.transform.rotation;
@@ -145,27 +175,49 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(eye, rotationForCulling, fov, Math.Max(1, Screen.width) / (float)Math.Max(1, Screen.height), near, far);
         // Pixels that one unit covers at distance one: the screen's height over the view's height there.
         var pixelsPerUnitAtOne = Math.Max(1, Screen.height) * WorldScale / (2f * MathF.Tan(fov * MathF.PI / 360f));
+        sceneLight = CurrentLight();
         view = new PartView(frustum, eye, pixelsPerUnitAtOne, lowDetailPixels, RenderSettings.shadows, GroundHeight,
-            midDetailPixels, skipHiddenBoxFaces);
+            midDetailPixels, skipHiddenBoxFaces, lightWhileGathering ? sceneLight : null, dropBackFaces,
+            placeShadows);
         var collectStart = Stopwatch.GetTimestamp();
         Collect();
         CollectMs = Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
+        gathered = true;
+    }
+
+    /// <summary>
+    /// Gathering runs before the last frame is shown (<see cref="RaylibPlatform.Render"/> calls
+    /// <see cref="Gather"/> first): it reads only the scene, and the raster threads get its time.
+    /// </summary>
+    public bool gatherBeforePresent = true;
+
+    /// <summary>Set by <see cref="Gather"/>, taken by the next <see cref="Draw"/>.</summary>
+    private bool gathered;
+
+    private Vector3 eye, forward, up;
+    private float fov, near, far;
+    private SceneLight sceneLight;
+
+    /// <summary>Draws the world into the current frame (between BeginDrawing and EndDrawing), gathering it first unless that was done.</summary>
+    public void Draw()
+    {
+        if (!gathered)
+        {
+            Gather();
+        }
+        gathered = false;
+        var background = EngineCamera.main?.backgroundColor ?? new Engine.Color(0.53f, 0.75f, 0.93f);
+        Raylib.ClearBackground(RaylibConvert.Colour(background));
 
         var rlCamera = new Camera3D(RaylibConvert.Point(eye), RaylibConvert.Point(eye + forward), RaylibConvert.Point(up), fov,
             CameraProjection.Perspective);
 
-        var light = Light.main;
-        var lightDirection = light is not null ? light.direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
-        var lightColour = light is not null ? light.color : Engine.Color.white;
-        var intensity = light?.intensity ?? 1f;
-        var sky = RenderSettings.ambientSkyColor;
-        var ground = RenderSettings.ambientGroundColor;
         var fog = RenderSettings.fogColor;
         shaders.SetScene(
-            Vector3.Normalize(RaylibConvert.Point(lightDirection)),
-            new Vector3(lightColour.r, lightColour.g, lightColour.b) * intensity,
-            new Vector3(sky.r, sky.g, sky.b),
-            new Vector3(ground.r, ground.g, ground.b),
+            sceneLight.Direction,
+            sceneLight.Colour,
+            sceneLight.Sky,
+            sceneLight.Ground,
             RaylibConvert.Point(eye),
             new Vector3(fog.r, fog.g, fog.b),
             new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f));
@@ -175,9 +227,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Instances = 0;
         Triangles = 0;
+        var opaque = view.Light is null ? placedMaterial : prelitMaterial;
         foreach (var collector in collectors)
         {
-            DrawCalls += collector.Placed.Draw(placedMaterial);
+            DrawCalls += collector.Placed.Draw(opaque);
             Instances += collector.Placed.Parts;
             Triangles += collector.Placed.Triangles;
         }
@@ -190,6 +243,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var collector in collectors)
             {
                 DrawBatch(collector.Shadows, ref shadowMaterial, meshes.ShadowDisc);
+                DrawPlacedShadows(collector);
             }
             Raylib.EndBlendMode();
             Rlgl.EnableBackfaceCulling();
@@ -212,11 +266,27 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>The first light (or a default sun) and the ambient, in raylib's space.</summary>
+    private static SceneLight CurrentLight()
+    {
+        var light = Light.main;
+        var direction = light is not null ? light.direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
+        var colour = light is not null ? light.color : Engine.Color.white;
+        var intensity = light?.intensity ?? 1f;
+        var sky = RenderSettings.ambientSkyColor;
+        var ground = RenderSettings.ambientGroundColor;
+        return new SceneLight(
+            Vector3.Normalize(RaylibConvert.Point(direction)),
+            new Vector3(colour.r, colour.g, colour.b) * intensity,
+            new Vector3(sky.r, sky.g, sky.b),
+            new Vector3(ground.r, ground.g, ground.b));
+    }
+
     private bool AnyShadows()
     {
         foreach (var collector in collectors)
         {
-            if (collector.Shadows.Count > 0)
+            if (collector.ShadowCount > 0)
             {
                 return true;
             }
@@ -237,6 +307,18 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private Mesh MeshFor(InstanceBatch batch) => meshes[batch.Mesh, batch.Detail];
+
+    private unsafe void DrawPlacedShadows(PartCollector collector)
+    {
+        if (collector.PlacedShadows.Count == 0)
+        {
+            return;
+        }
+        placedShadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.Colour(collector.Shadows.Colour);
+        DrawCalls += collector.PlacedShadows.Draw(placedShadowMaterial);
+        Instances += collector.PlacedShadows.Count;
+        Triangles += 2L * collector.PlacedShadows.Count;
+    }
 
     private unsafe void DrawBatch(InstanceBatch batch, ref Material material, Mesh mesh)
     {
@@ -267,7 +349,7 @@ internal sealed class SceneRenderer : IDisposable
             .Select(b => $"{b.Mesh}{(b.Detail != PartDetail.Full ? " " + b.Detail : "")}{(b.Mirrored ? " mirrored" : "")} {b.Count} x {MeshFor(b).TriangleCount}")
             .Prepend($"placed in the world {collectors.Sum(c => c.Placed.Parts)} parts, {collectors.Sum(c => c.Placed.Triangles)} triangles " +
                      $"({string.Join(", ", DescribePlaced())})")
-            .Append($"blob shadows {collectors.Sum(c => c.Shadows.Count)}");
+            .Append($"blob shadows {collectors.Sum(c => c.ShadowCount)}");
 
     /// <summary>Opaque parts by mesh and detail: count and triangles.</summary>
     private IEnumerable<string> DescribePlaced()
@@ -289,8 +371,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>What is held between frames: see-through batches, their transform slots, placed chunks, meshes in GL.</summary>
     internal (int batches, long transformSlots, int chunks, int meshes) Held() =>
-        (collectors.Sum(c => c.BatchesHeld), collectors.Sum(c => c.TransformSlots), collectors.Sum(c => c.Placed.Chunks),
-            meshes.Count + 1 + collectors.Sum(c => c.Placed.ChunksUploaded));
+        (collectors.Sum(c => c.BatchesHeld), collectors.Sum(c => c.TransformSlots),
+            collectors.Sum(c => c.Placed.Chunks + c.PlacedShadows.Chunks),
+            meshes.Count + 1 + collectors.Sum(c => c.Placed.ChunksUploaded + c.PlacedShadows.ChunksUploaded));
 
     /// <summary>Subtrees smaller than this are walked whole by one collector; bigger ones are opened up.</summary>
     private const int OpenUpChildren = 16;
@@ -304,7 +387,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             collector.Begin(view);
         }
-        // The upper levels of the scene on this thread, their subtrees shared out in order.
+        // The upper levels of the scene on this thread, their subtrees dealt round the shares.
         workCount = 0;
         var main = collectors[0];
         foreach (var scene in SceneManager.LoadedScenes())
@@ -315,14 +398,15 @@ internal sealed class SceneRenderer : IDisposable
                 Split(main, roots[i], Matrix4x4.Identity, 0);
             }
         }
-        if (crew is null || workCount < 2 * collectors.Length)
+        var shares = Math.Clamp(gatherShares, 1, collectors.Length);
+        if (crew is null || shares == 1 || workCount < 2 * shares)
         {
-            workShare = workCount;
+            workStride = 1;
             WalkShare(0);
         }
         else
         {
-            workShare = (workCount + collectors.Length - 1) / collectors.Length;
+            workStride = shares;
             crew.Run();
         }
         // Let go of this frame's objects: a level left behind is not kept alive by the list.
@@ -342,9 +426,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Collector <paramref name="c"/> walks its run of this frame's subtrees.</summary>
     private void WalkShare(int c)
     {
+        if (c >= workStride)
+        {
+            return;
+        }
         var collector = collectors[c];
-        var end = Math.Min(workCount, (c + 1) * workShare);
-        for (var i = c * workShare; i < end; i++)
+        for (var i = c; i < workCount; i += workStride)
         {
             var (go, parentWorld) = work[i];
             collector.Visit(go, parentWorld);
@@ -393,6 +480,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var collector in collectors)
         {
             collector.Placed.Dispose();
+            collector.PlacedShadows.Dispose();
         }
         shaders.Dispose();
         meshes.Dispose();

@@ -19,6 +19,12 @@ internal sealed class WorldMesh : IDisposable
     private readonly List<Chunk> chunks = new();
     private int current;
 
+    /// <summary>Set when this frame's colours are lit here: no normals are written or uploaded.</summary>
+    private SceneLight? light;
+
+    /// <summary>Set when a round part's triangles turned away from this eye (raylib's space) are left out.</summary>
+    private Vector3? eye;
+
     /// <summary>Parts and triangles in the last frame.</summary>
     public int Parts { get; private set; }
 
@@ -41,8 +47,14 @@ internal sealed class WorldMesh : IDisposable
         public bool Uploaded;
     }
 
-    public void Begin()
+    /// <summary>
+    /// Starts a frame. With <paramref name="lightHere"/> the parts' colours are lit as they are written
+    /// (for <see cref="LitShader.Prelit"/>); without it normals are written for the shader to light.
+    /// </summary>
+    public void Begin(SceneLight? lightHere = null, Vector3? dropFacesAwayFrom = null)
     {
+        light = lightHere;
+        eye = dropFacesAwayFrom;
         foreach (var chunk in chunks)
         {
             chunk.VertexCount = 0;
@@ -59,8 +71,31 @@ internal sealed class WorldMesh : IDisposable
         var first = chunk.VertexCount;
         var inverseScale = InverseScale(world);
         var rgb = RaylibConvert.Colour(colour);
-        CopyVertices(chunk, g, world, inverseScale, rgb, 0, g.positions.Length);
-        CopyIndices(chunk, g, first, mirrored, 0, g.indices.Length);
+        if (light is { } lit && eye is { } towards)
+        {
+            // Only the vertices of the triangles kept are lit: about half of a round part's face away.
+            CopyPositions(chunk, g, world);
+            CopyFrontIndices(chunk, g, first, mirrored, towards);
+            LightKept(chunk, g, first, world, inverseScale, lit.For(SceneLight.Colour01(rgb)));
+            Parts++;
+            return;
+        }
+        if (light is { } sun)
+        {
+            CopyLitVertices(chunk, g, world, inverseScale, rgb, sun);
+        }
+        else
+        {
+            CopyVertices(chunk, g, world, inverseScale, rgb, 0, g.positions.Length);
+        }
+        if (eye is { } from)
+        {
+            CopyFrontIndices(chunk, g, first, mirrored, from);
+        }
+        else
+        {
+            CopyIndices(chunk, g, first, mirrored, 0, g.indices.Length);
+        }
         Parts++;
     }
 
@@ -109,7 +144,14 @@ internal sealed class WorldMesh : IDisposable
                 continue;
             }
             var first = chunk.VertexCount;
-            CopyVertices(chunk, box, world, inverseScale, rgb, 4 * f, 4);
+            if (light is { } lit)
+            {
+                CopyLitFace(chunk, box, world, inverseScale, rgb, lit, 4 * f);
+            }
+            else
+            {
+                CopyVertices(chunk, box, world, inverseScale, rgb, 4 * f, 4);
+            }
             // The face's indices point at its own four vertices, now from the chunk's first.
             CopyIndices(chunk, box, first - 4 * f, mirrored, 6 * f, 6);
         }
@@ -136,7 +178,7 @@ internal sealed class WorldMesh : IDisposable
             var source = start + i;
             // Raylib's world mirrors ours in X: the same mirrored placement the instanced draws use.
             chunk.Positions[v] = RaylibConvert.Point(Vector3.Transform(RaylibConvert.Point(g.positions[source]), world));
-            chunk.Normals[v] = RaylibConvert.Point(Vector3.TransformNormal(RaylibConvert.Point(g.normals[source]) * inverseScale, world));
+            chunk.Normals[v] = WorldNormal(g.normals[source], world, inverseScale);
             var c = v * 4;
             chunk.Colours[c] = rgb.R;
             chunk.Colours[c + 1] = rgb.G;
@@ -144,6 +186,84 @@ internal sealed class WorldMesh : IDisposable
             chunk.Colours[c + 3] = 255;
         }
         chunk.VertexCount += count;
+    }
+
+    /// <summary>Every vertex of a round part lit by its own normal.</summary>
+    private static void CopyLitVertices(Chunk chunk, PrimitiveGeometry g, in Matrix4x4 world, Vector3 inverseScale, Raylib_cs.Color rgb,
+        in SceneLight lit)
+    {
+        var first = chunk.VertexCount;
+        var surface = lit.For(SceneLight.Colour01(rgb));
+        for (var i = 0; i < g.positions.Length; i++)
+        {
+            var v = first + i;
+            chunk.Positions[v] = RaylibConvert.Point(Vector3.Transform(RaylibConvert.Point(g.positions[i]), world));
+            SetColour(chunk, v, surface.Shade(WorldNormal(g.normals[i], world, inverseScale)));
+        }
+        chunk.VertexCount += g.positions.Length;
+    }
+
+    private static void CopyPositions(Chunk chunk, PrimitiveGeometry g, in Matrix4x4 world)
+    {
+        var first = chunk.VertexCount;
+        for (var i = 0; i < g.positions.Length; i++)
+        {
+            chunk.Positions[first + i] = RaylibConvert.Point(Vector3.Transform(RaylibConvert.Point(g.positions[i]), world));
+        }
+        chunk.VertexCount += g.positions.Length;
+    }
+
+    /// <summary>Which of the part being placed's vertices have been lit (one collector's own, so one thread's).</summary>
+    private bool[] vertexLit = new bool[256];
+
+    /// <summary>Lights the vertices the part's kept triangles (its indices from <see cref="indicesFrom"/> on) use, each once.</summary>
+    private void LightKept(Chunk chunk, PrimitiveGeometry g, int first, in Matrix4x4 world, Vector3 inverseScale, in SurfaceLight surface)
+    {
+        if (vertexLit.Length < g.positions.Length)
+        {
+            vertexLit = new bool[g.positions.Length];
+        }
+        Array.Clear(vertexLit, 0, g.positions.Length);
+        for (var i = indicesFrom; i < chunk.IndexCount; i++)
+        {
+            var v = chunk.Indices[i];
+            var local = v - first;
+            if (!vertexLit[local])
+            {
+                vertexLit[local] = true;
+                SetColour(chunk, v, surface.Shade(WorldNormal(g.normals[local], world, inverseScale)));
+            }
+        }
+    }
+
+    /// <summary>Where the last <see cref="CopyFrontIndices"/> began writing.</summary>
+    private int indicesFrom;
+
+    /// <summary>One face of a box (four vertices from <paramref name="start"/>): one normal, so one colour for all four.</summary>
+    private static void CopyLitFace(Chunk chunk, PrimitiveGeometry box, in Matrix4x4 world, Vector3 inverseScale, Raylib_cs.Color rgb,
+        in SceneLight lit, int start)
+    {
+        var first = chunk.VertexCount;
+        var shade = lit.Shade(SceneLight.Colour01(rgb), WorldNormal(box.normals[start], world, inverseScale));
+        for (var i = 0; i < 4; i++)
+        {
+            chunk.Positions[first + i] = RaylibConvert.Point(Vector3.Transform(RaylibConvert.Point(box.positions[start + i]), world));
+            SetColour(chunk, first + i, shade);
+        }
+        chunk.VertexCount += 4;
+    }
+
+    /// <summary>A local normal in raylib's world, not normalised.</summary>
+    private static Vector3 WorldNormal(Vector3 local, in Matrix4x4 world, Vector3 inverseScale) =>
+        RaylibConvert.Point(Vector3.TransformNormal(RaylibConvert.Point(local) * inverseScale, world));
+
+    private static void SetColour(Chunk chunk, int v, Vector3 shade)
+    {
+        var c = v * 4;
+        chunk.Colours[c] = SceneLight.ToByte(shade.X);
+        chunk.Colours[c + 1] = SceneLight.ToByte(shade.Y);
+        chunk.Colours[c + 2] = SceneLight.ToByte(shade.Z);
+        chunk.Colours[c + 3] = 255;
     }
 
     /// <summary>Indices <paramref name="start"/> on, each moved by <paramref name="offset"/>.</summary>
@@ -160,6 +280,35 @@ internal sealed class WorldMesh : IDisposable
         }
         chunk.IndexCount = at;
         Triangles += count / 3;
+    }
+
+    /// <summary>
+    /// The part's triangles that face <paramref name="from"/>, as the GL's back-face culling would keep
+    /// them (wound counter-clockwise seen from the eye), already placed from <paramref name="first"/> on.
+    /// </summary>
+    private void CopyFrontIndices(Chunk chunk, PrimitiveGeometry g, int first, bool mirrored, Vector3 from)
+    {
+        var indices = g.indices;
+        var positions = chunk.Positions;
+        var at = chunk.IndexCount;
+        indicesFrom = at;
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            var a = first + indices[i];
+            // Through a negative scale the triangle turns the other way: wind it back.
+            var b = first + indices[mirrored ? i + 2 : i + 1];
+            var c = first + indices[mirrored ? i + 1 : i + 2];
+            var pa = positions[a];
+            if (Vector3.Dot(Vector3.Cross(positions[b] - pa, positions[c] - pa), from - pa) <= 0f)
+            {
+                continue;
+            }
+            chunk.Indices[at++] = (ushort)a;
+            chunk.Indices[at++] = (ushort)b;
+            chunk.Indices[at++] = (ushort)c;
+        }
+        Triangles += (at - chunk.IndexCount) / 3;
+        chunk.IndexCount = at;
     }
 
     private Chunk ChunkWithRoom(int vertices, int indices)
@@ -190,6 +339,9 @@ internal sealed class WorldMesh : IDisposable
         return (chunk.Positions[..chunk.VertexCount], chunk.Normals[..chunk.VertexCount], chunk.Indices[..chunk.IndexCount]);
     }
 
+    /// <summary>Chunk <paramref name="index"/>'s vertex colours this frame, four bytes a vertex.</summary>
+    internal byte[] FilledColours(int index) => index < chunks.Count ? chunks[index].Colours[..(chunks[index].VertexCount * 4)] : [];
+
     /// <summary>Uploads what was filled and draws it; returns the draw calls made.</summary>
     public unsafe int Draw(Material material)
     {
@@ -211,11 +363,15 @@ internal sealed class WorldMesh : IDisposable
                 chunk.Mesh = mesh;
                 chunk.Uploaded = true;
             }
-            Raylib.UpdateMeshBuffer(chunk.Mesh, 0, new ReadOnlySpan<Vector3>(chunk.Positions, 0, chunk.VertexCount), 0);
-            Raylib.UpdateMeshBuffer(chunk.Mesh, 2, new ReadOnlySpan<Vector3>(chunk.Normals, 0, chunk.VertexCount), 0);
-            Raylib.UpdateMeshBuffer(chunk.Mesh, 3, new ReadOnlySpan<byte>(chunk.Colours, 0, chunk.VertexCount * 4), 0);
-            Raylib.UpdateMeshBuffer(chunk.Mesh, 6, new ReadOnlySpan<ushort>(chunk.Indices, 0, chunk.IndexCount), 0);
-            var draw = chunk.Mesh;
+            var target = chunk.Mesh;
+            Raylib.UpdateMeshBuffer(target, 0, new ReadOnlySpan<Vector3>(chunk.Positions, 0, chunk.VertexCount), 0);
+            if (light is null)
+            {
+                Raylib.UpdateMeshBuffer(target, 2, new ReadOnlySpan<Vector3>(chunk.Normals, 0, chunk.VertexCount), 0);
+            }
+            Raylib.UpdateMeshBuffer(target, 3, new ReadOnlySpan<byte>(chunk.Colours, 0, chunk.VertexCount * 4), 0);
+            Raylib.UpdateMeshBuffer(target, 6, new ReadOnlySpan<ushort>(chunk.Indices, 0, chunk.IndexCount), 0);
+            var draw = target;
             draw.TriangleCount = chunk.IndexCount / 3;
             Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
             calls++;
