@@ -47,6 +47,11 @@ public sealed class NativeHeapTests
             Assert.False(NativeHeap.Trim());
             return;
         }
+        // The page count's own code compiled first: the JIT's memory comes from the same heap and could
+        // land in the holes about to be made.
+        var probe = Marshal.AllocHGlobal(Block);
+        ResidentPages([probe]);
+        Marshal.FreeHGlobal(probe);
         // Big blocks with small ones kept between them: freeing the big ones leaves holes the heap cannot
         // shrink over, which is how a frame's freed blocks sit among the driver's long-lived ones.
         var big = new nint[Blocks];
@@ -63,11 +68,11 @@ public sealed class NativeHeapTests
         }
         try
         {
-            // Counted over the freed blocks' own pages, so nothing else the process does meanwhile counts.
-            var resident = ResidentPages(big);
+            // What is left resident of the freed blocks' own pages after the trim: a hand-back still running
+            // from an earlier window test may have taken them first, which counts the same.
             NativeHeap.Trim();
-            var returned = (long)(resident - ResidentPages(big)) * Environment.SystemPageSize;
-            Assert.True(returned >= Blocks * Block / 2, $"only {returned / 1e6:0.0} MB of {Blocks * Block / 1e6:0.0} MB freed went back");
+            var kept = (long)ResidentPages(big) * Environment.SystemPageSize;
+            Assert.True(kept <= Blocks * Block / 2, $"{kept / 1e6:0.0} MB of the {Blocks * Block / 1e6:0.0} MB freed stayed resident");
         }
         finally
         {
@@ -81,7 +86,6 @@ public sealed class NativeHeapTests
     private static (long inUse, long free, long arenas) Figures() =>
         NativeHeap.Figures() ?? throw new InvalidOperationException("glibc gave no figures on Linux");
 
-    /// <summary>Resident bytes, from the kernel's page counts (the second field of statm).</summary>
     /// <summary>Resident pages wholly inside the given blocks (a freed block's first page holds the heap's own notes).</summary>
     private static int ResidentPages(nint[] blocks)
     {
