@@ -26,14 +26,21 @@ internal sealed class ShadowMesh : IDisposable
 
     public int ChunksUploaded => chunks.Count(c => c.Uploaded);
 
-    private sealed class Chunk
+    private sealed class Chunk : GlChunk
     {
         public readonly Vector3[] Positions = new Vector3[ChunkBlobs * 4];
         public readonly Vector2[] Corners = new Vector2[ChunkBlobs * 4];
         public readonly ushort[] Indices = new ushort[ChunkBlobs * 6];
         public int Blobs;
-        public Mesh Mesh;
-        public bool Uploaded;
+
+        protected override Mesh MakeMesh()
+        {
+            var mesh = new Mesh(ChunkBlobs * 4, ChunkBlobs * 2);
+            mesh.AllocVertices();
+            mesh.AllocTexCoords();
+            mesh.AllocIndices();
+            return mesh;
+        }
     }
 
     public void Begin()
@@ -95,36 +102,15 @@ internal sealed class ShadowMesh : IDisposable
             {
                 continue;
             }
-            if (!chunk.Uploaded)
-            {
-                var mesh = new Mesh(ChunkBlobs * 4, ChunkBlobs * 2);
-                mesh.AllocVertices();
-                mesh.AllocTexCoords();
-                mesh.AllocIndices();
-                Raylib.UploadMesh(ref mesh, true);
-                chunk.Mesh = mesh;
-                chunk.Uploaded = true;
-            }
-            Raylib.UpdateMeshBuffer(chunk.Mesh, 0, new ReadOnlySpan<Vector3>(chunk.Positions, 0, chunk.Blobs * 4), 0);
-            Raylib.UpdateMeshBuffer(chunk.Mesh, 1, new ReadOnlySpan<Vector2>(chunk.Corners, 0, chunk.Blobs * 4), 0);
-            Raylib.UpdateMeshBuffer(chunk.Mesh, 6, new ReadOnlySpan<ushort>(chunk.Indices, 0, chunk.Blobs * 6), 0);
-            var draw = chunk.Mesh;
-            draw.TriangleCount = chunk.Blobs * 2;
-            Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+            var mesh = chunk.Gl();
+            Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(chunk.Positions, 0, chunk.Blobs * 4), 0);
+            Raylib.UpdateMeshBuffer(mesh, 1, new ReadOnlySpan<Vector2>(chunk.Corners, 0, chunk.Blobs * 4), 0);
+            Raylib.UpdateMeshBuffer(mesh, 6, new ReadOnlySpan<ushort>(chunk.Indices, 0, chunk.Blobs * 6), 0);
+            chunk.DrawGl(material, chunk.Blobs * 2);
             calls++;
         }
         return calls;
     }
 
-    public void Dispose()
-    {
-        foreach (var chunk in chunks)
-        {
-            if (chunk.Uploaded)
-            {
-                Raylib.UnloadMesh(chunk.Mesh);
-                chunk.Uploaded = false;
-            }
-        }
-    }
+    public void Dispose() => GlChunk.UnloadAll(chunks);
 }

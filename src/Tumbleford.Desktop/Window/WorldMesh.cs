@@ -35,7 +35,7 @@ internal sealed class WorldMesh : IDisposable
 
     public int ChunksUploaded => chunks.Count(c => c.Uploaded);
 
-    private sealed class Chunk
+    private sealed class Chunk : GlChunk
     {
         public readonly Vector3[] Positions = new Vector3[ChunkVertices];
         public readonly Vector3[] Normals = new Vector3[ChunkVertices];
@@ -43,8 +43,16 @@ internal sealed class WorldMesh : IDisposable
         public readonly ushort[] Indices = new ushort[ChunkIndices];
         public int VertexCount;
         public int IndexCount;
-        public Mesh Mesh;
-        public bool Uploaded;
+
+        protected override Mesh MakeMesh()
+        {
+            var mesh = new Mesh(ChunkVertices, ChunkIndices / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            return mesh;
+        }
     }
 
     /// <summary>
@@ -352,18 +360,7 @@ internal sealed class WorldMesh : IDisposable
             {
                 continue;
             }
-            if (!chunk.Uploaded)
-            {
-                var mesh = new Mesh(ChunkVertices, ChunkIndices / 3);
-                mesh.AllocVertices();
-                mesh.AllocNormals();
-                mesh.AllocColors();
-                mesh.AllocIndices();
-                Raylib.UploadMesh(ref mesh, true);
-                chunk.Mesh = mesh;
-                chunk.Uploaded = true;
-            }
-            var target = chunk.Mesh;
+            var target = chunk.Gl();
             Raylib.UpdateMeshBuffer(target, 0, new ReadOnlySpan<Vector3>(chunk.Positions, 0, chunk.VertexCount), 0);
             if (light is null)
             {
@@ -371,23 +368,11 @@ internal sealed class WorldMesh : IDisposable
             }
             Raylib.UpdateMeshBuffer(target, 3, new ReadOnlySpan<byte>(chunk.Colours, 0, chunk.VertexCount * 4), 0);
             Raylib.UpdateMeshBuffer(target, 6, new ReadOnlySpan<ushort>(chunk.Indices, 0, chunk.IndexCount), 0);
-            var draw = target;
-            draw.TriangleCount = chunk.IndexCount / 3;
-            Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+            chunk.DrawGl(material, chunk.IndexCount / 3);
             calls++;
         }
         return calls;
     }
 
-    public void Dispose()
-    {
-        foreach (var chunk in chunks)
-        {
-            if (chunk.Uploaded)
-            {
-                Raylib.UnloadMesh(chunk.Mesh);
-                chunk.Uploaded = false;
-            }
-        }
-    }
+    public void Dispose() => GlChunk.UnloadAll(chunks);
 }
