@@ -12,6 +12,9 @@ internal static class InvokeScheduler
     /// <summary>Finished calls, reused: a behaviour that invokes every frame makes no garbage.</summary>
     private static readonly Stack<Call> spare = new();
 
+    /// <summary>Call records made so far (not reused ones): flat while a behaviour keeps renewing its call.</summary>
+    internal static int CallsMade { get; private set; }
+
     private sealed class Call
     {
         public Behaviour Owner { get; private set; } = null!;
@@ -35,7 +38,11 @@ internal static class InvokeScheduler
             Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        var call = spare.Count > 0 ? spare.Pop() : new Call();
+        if (!spare.TryPop(out var call))
+        {
+            call = new Call();
+            CallsMade++;
+        }
         calls.Add(call.Set(owner, methodName, Time.time + MathF.Max(0f, seconds), repeatRate, Time.frameCount));
     }
 

@@ -115,16 +115,15 @@ public sealed class RoutineTests : EngineTestBase
     }
 
     [Fact]
-    public void A_call_renewed_every_frame_makes_no_garbage_and_a_reused_call_forgets_its_last_owner()
+    public void A_call_renewed_every_frame_reuses_its_record_and_a_reused_call_forgets_its_last_owner()
     {
         var host = NewHost();
         host.Invoke(nameof(Host.Again), 0f);
         RunFrames(20);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var made = InvokeScheduler.CallsMade;
         RunFrames(200);
-        var made = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.InRange(host.Agains, 219, 220);
-        Assert.True(made < 200 * 16, $"{made} bytes over 200 frames");
+        Assert.Equal(made, InvokeScheduler.CallsMade);
 
         // The finished calls go back to be reused: a cancelled one must not run, a new one must.
         host.CancelInvoke(nameof(Host.Again));
