@@ -144,7 +144,7 @@ public static class EngineLoop
     {
         foreach (var behaviour in EngineObject.FindObjectsOfType<Behaviour>())
         {
-            Guard.Run(behaviour, () => behaviour.OnApplicationPause(paused));
+            Guard.Run(behaviour, b => b.OnApplicationPause(paused));
         }
     }
 

@@ -94,21 +94,9 @@ internal static class Lifecycle
 /// <summary>Runs game callbacks so that one failing component is logged and does not stop the frame.</summary>
 internal static class Guard
 {
-    internal static void Run(EngineObject context, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception ex)
-        {
-            Debug.LogException(ex, context);
-        }
-    }
-
     /// <summary>
-    /// As <see cref="Run(EngineObject, Action)"/> with a static lambda taking the object: a method
-    /// group of the object's (component.EngineAwake) makes a delegate on every call.
+    /// Runs <paramref name="action"/> on <paramref name="context"/>; callers pass a static lambda taking
+    /// the object, since a method group of the object's (component.EngineAwake) makes a delegate on every call.
     /// </summary>
     internal static void Run<T>(T context, Action<T> action) where T : EngineObject
     {
